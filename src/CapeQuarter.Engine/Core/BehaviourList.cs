@@ -1,0 +1,65 @@
+namespace CapeQuarter.Engine;
+
+/// <summary>
+/// An ordered list of behaviours that tolerates adds and removes while it is being walked:
+/// removal leaves a hole that is closed after the walk, additions join at the end.
+/// </summary>
+internal sealed class BehaviourList
+{
+    private Behaviour?[] items = new Behaviour?[64];
+    private int count;
+    private int holes;
+    private int walking;
+    private readonly Func<Behaviour, int> getSlot;
+    private readonly Action<Behaviour, int> setSlot;
+
+    public BehaviourList(Func<Behaviour, int> getSlot, Action<Behaviour, int> setSlot)
+    {
+        this.getSlot = getSlot;
+        this.setSlot = setSlot;
+    }
+
+    public int Count => count - holes;
+
+    public void Add(Behaviour b)
+    {
+        if (getSlot(b) >= 0) return;
+        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[count] = b;
+        setSlot(b, count);
+        count++;
+    }
+
+    public void Remove(Behaviour b)
+    {
+        int s = getSlot(b);
+        if (s < 0) return;
+        items[s] = null;
+        setSlot(b, -1);
+        holes++;
+    }
+
+    public int BeginWalk() { walking++; return count; }
+    public Behaviour? this[int i] => items[i];
+
+    public void EndWalk()
+    {
+        if (--walking == 0 && holes > 0) Compact();
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < count; r++)
+        {
+            var b = items[r];
+            if (b == null) continue;
+            items[w] = b;
+            setSlot(b, w);
+            w++;
+        }
+        Array.Clear(items, w, count - w);
+        count = w;
+        holes = 0;
+    }
+}

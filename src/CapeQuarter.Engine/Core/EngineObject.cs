@@ -1,0 +1,45 @@
+namespace CapeQuarter.Engine;
+
+/// <summary>
+/// Base of everything that lives in a scene or a resource registry and can be destroyed.
+/// A destroyed object reads as "none" through <see cref="EngineObjectExtensions.Alive"/>.
+/// </summary>
+public abstract class EngineObject
+{
+    internal bool destroyed;
+    internal bool destroyQueued;
+
+    public virtual string name { get; set; } = "";
+
+    /// <summary>True once the object has been removed at the end of the frame it was destroyed in.</summary>
+    public bool IsDestroyed => destroyed;
+
+    public static void Destroy(EngineObject? obj, float delay = 0f) => Runtime.Current.Destroy(obj, delay);
+
+    public static void DontDestroyOnLoad(GameObject obj) => obj.transform.root.gameObject.survivesSceneLoad = true;
+
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+        => Runtime.Current.Scene.FindObjectOfType<T>(includeInactive);
+
+    public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        Runtime.Current.Scene.FindObjectsOfType(list, includeInactive);
+        return list;
+    }
+
+    public static GameObject Instantiate(Template template, Transform? parent = null)
+        => template.Instantiate(parent);
+
+    public static GameObject Instantiate(Template template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+        => template.Instantiate(position, rotation, parent);
+
+    public override string ToString() => $"{GetType().Name}({name})";
+}
+
+public static class EngineObjectExtensions
+{
+    /// <summary>The one test for "this reference still points at a live object".</summary>
+    public static bool Alive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] this EngineObject? obj)
+        => obj is not null && !obj.destroyed;
+}

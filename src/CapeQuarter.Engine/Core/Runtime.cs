@@ -1,0 +1,169 @@
+using System.Diagnostics;
+
+namespace CapeQuarter.Engine;
+
+/// <summary>When the runtime's systems run within a frame.</summary>
+public enum FramePhase
+{
+    /// <summary>Every physics step, before FixedUpdate (physics simulation and its callbacks).</summary>
+    FixedStep,
+    /// <summary>After Update, routines and delayed calls; before LateUpdate (animation, navigation agents).</summary>
+    AfterUpdate,
+    /// <summary>After LateUpdate, before rendering (particles, interface layout).</summary>
+    AfterLateUpdate,
+}
+
+/// <summary>An engine subsystem stepped by the runtime.</summary>
+public interface IFrameSystem
+{
+    void Step(float deltaTime);
+}
+
+/// <summary>
+/// One running engine: scene, clocks, input, lifecycle, routines, delayed calls and the
+/// subsystems. Hosts (the desktop window, the headless test host) drive it frame by frame.
+/// </summary>
+public sealed class Runtime
+{
+    private static Runtime? current;
+
+    /// <summary>The runtime behaviours belong to. Set by the host.</summary>
+    public static Runtime Current => current ?? throw new InvalidOperationException("No engine runtime is running");
+    public static bool HasCurrent => current != null;
+
+    public Scene Scene { get; private set; } = new();
+    public TimeState Time { get; } = new();
+    public InputState Input { get; } = new();
+    internal Lifecycle Lifecycle { get; }
+    internal RoutineScheduler Routines { get; }
+    internal InvokeScheduler Invokes { get; }
+    internal DestroyQueue Destruction { get; }
+    public SceneLoader Scenes { get; }
+    public RenderRegistry Rendering { get; } = new();
+
+    private readonly List<IFrameSystem>[] systems = [new(), new(), new()];
+    private readonly Dictionary<Type, object> services = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+
+    /// <summary>Rethrow behaviour exceptions (tests) or log them and go on (the game).</summary>
+    public bool RethrowErrors { get; set; } = true;
+    public int ErrorCount { get; private set; }
+    public Action<string>? ErrorLog { get; set; }
+
+    public Runtime()
+    {
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        Destruction = new DestroyQueue(this);
+        Scenes = new SceneLoader(this);
+    }
+
+    /// <summary>Makes this runtime the one behaviours and statics refer to.</summary>
+    public void MakeCurrent() => current = this;
+
+    public static void ClearCurrent() => current = null;
+
+    public int RoutineCount => Routines.ActiveCount;
+    public int PendingInvokeCount => Invokes.PendingCount;
+
+    public void AddSystem(FramePhase phase, IFrameSystem system) => systems[(int)phase].Add(system);
+    public void RemoveSystem(FramePhase phase, IFrameSystem system) => systems[(int)phase].Remove(system);
+
+    /// <summary>One shared instance of a subsystem per runtime (physics world, navigation, ...).</summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (!services.TryGetValue(typeof(T), out var s)) services[typeof(T)] = s = new T();
+        return (T)s;
+    }
+
+    public T? TryService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
+
+    public void Destroy(EngineObject? obj, float delay) => Destruction.Request(obj, delay);
+
+    /// <summary>Builds objects with the lifecycle held back until <paramref name="build"/> returns.</summary>
+    public T Build<T>(Func<T> build)
+    {
+        Lifecycle.Suspend();
+        try { return build(); }
+        finally { Lifecycle.Resume(); }
+    }
+
+    /// <summary>Runs one frame: input must already be set for it; <paramref name="render"/> draws it.</summary>
+    public void Frame(float dt, Action? render = null)
+    {
+        var t = Time;
+        t.unscaledDeltaTime = dt;
+        float scaled = MathF.Min(dt, t.maximumDeltaTime) * t.timeScale;
+        t.deltaTime = scaled;
+        t.time += scaled;
+        t.unscaledTime += dt;
+        t.realtimeSinceStartup = clock.Elapsed.TotalSeconds;
+        t.frameCount++;
+
+        Input.BeginFrame();
+        Lifecycle.RunPendingStarts();
+
+        t.fixedAccumulator += scaled;
+        int steps = 0;
+        float fdt = t.fixedDeltaTime;
+        while (t.fixedAccumulator >= fdt - 1e-6f && steps < 8)
+        {
+            t.fixedAccumulator -= fdt;
+            steps++;
+            t.inFixedStep = true;
+            foreach (var s in systems[(int)FramePhase.FixedStep]) s.Step(fdt);
+            Walk(Lifecycle.fixedUpdates, static b => b.FixedUpdate());
+            t.inFixedStep = false;
+            Lifecycle.RunPendingStarts();
+        }
+        if (steps == 8) t.fixedAccumulator = 0f;
+
+        Lifecycle.RunPendingStarts();
+        Walk(Lifecycle.updates, static b => b.Update());
+        Routines.RunFramePhase();
+        Invokes.Run();
+        foreach (var s in systems[(int)FramePhase.AfterUpdate]) s.Step(scaled);
+        Walk(Lifecycle.lateUpdates, static b => b.LateUpdate());
+        foreach (var s in systems[(int)FramePhase.AfterLateUpdate]) s.Step(scaled);
+
+        render?.Invoke();
+
+        Routines.RunEndOfFrame();
+        Destruction.Run();
+        Scenes.RunPending();
+        Input.EndFrame();
+    }
+
+    private void Walk(BehaviourList list, Action<Behaviour> call)
+    {
+        int n = list.BeginWalk();
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var b = list[i];
+                if (b == null || !b.started || !b.live) continue;
+                try { call(b); }
+                catch (Exception e) when (!RethrowErrors) { Report(e, b); }
+            }
+        }
+        finally { list.EndWalk(); }
+    }
+
+    internal void Guard(Behaviour b, Action<Behaviour> call)
+    {
+        try { call(b); }
+        catch (Exception e) when (!RethrowErrors) { Report(e, b); }
+    }
+
+    internal void Report(Exception e, Behaviour? where)
+    {
+        ErrorCount++;
+        var msg = $"[error] {where?.GetType().Name} on '{(where != null && !where.destroyed ? where.name : "?")}': {e}";
+        if (ErrorLog != null) ErrorLog(msg);
+        else Console.Error.WriteLine(msg);
+        if (RethrowErrors) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();
+    }
+}

@@ -1,0 +1,32 @@
+namespace CapeQuarter.Engine;
+
+/// <summary>
+/// The saved-value store: integers and floats by case-sensitive key, persisted by the store
+/// itself the moment they are set. These five operations are all the game uses.
+/// </summary>
+public interface IValueStore
+{
+    int GetInt(string key, int defaultValue);
+    int GetInt(string key);
+    void SetInt(string key, int value);
+    float GetFloat(string key, float defaultValue);
+    void SetFloat(string key, float value);
+}
+
+/// <summary>The store the game talks to; the host installs the real one at start-up.</summary>
+public static class SavedValues
+{
+    private static IValueStore store = new MemoryValueStore();
+
+    public static IValueStore Store
+    {
+        get => store;
+        set => store = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public static int GetInt(string key, int defaultValue) => store.GetInt(key, defaultValue);
+    public static int GetInt(string key) => store.GetInt(key);
+    public static void SetInt(string key, int value) => store.SetInt(key, value);
+    public static float GetFloat(string key, float defaultValue) => store.GetFloat(key, defaultValue);
+    public static void SetFloat(string key, float value) => store.SetFloat(key, value);
+}
