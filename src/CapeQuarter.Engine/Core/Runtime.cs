@@ -5,6 +5,8 @@ namespace CapeQuarter.Engine;
 /// <summary>When the runtime's systems run within a frame.</summary>
 public enum FramePhase
 {
+    /// <summary>Right after the frame's input is latched (interface pointer routing).</summary>
+    AfterInput,
     /// <summary>Every physics step, before FixedUpdate (physics simulation and its callbacks).</summary>
     FixedStep,
     /// <summary>After Update, routines and delayed calls; before LateUpdate (animation, navigation agents).</summary>
@@ -41,7 +43,7 @@ public sealed class Runtime
     public SceneLoader Scenes { get; }
     public RenderRegistry Rendering { get; } = new();
 
-    private readonly List<IFrameSystem>[] systems = [new(), new(), new()];
+    private readonly List<IFrameSystem>[] systems = [new(), new(), new(), new()];
     private readonly Dictionary<Type, object> services = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
 
@@ -103,6 +105,7 @@ public sealed class Runtime
         t.frameCount++;
 
         Input.BeginFrame();
+        foreach (var s in systems[(int)FramePhase.AfterInput]) s.Step(scaled);
         Lifecycle.RunPendingStarts();
 
         t.fixedAccumulator += scaled;

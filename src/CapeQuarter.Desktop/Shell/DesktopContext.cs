@@ -1,0 +1,36 @@
+using Raylib_cs;
+using CapeQuarter.Engine;
+
+namespace CapeQuarter.Desktop;
+
+/// <summary>What the shell hands to its layers each frame.</summary>
+public sealed class DesktopContext
+{
+    public Runtime Runtime { get; set; } = null!;
+    /// <summary>Window size in pixels.</summary>
+    public int Width { get; set; }
+    public int Height { get; set; }
+    /// <summary>The Raylib camera built from the scene's main camera this frame.</summary>
+    public Camera3D Camera { get; set; }
+    /// <summary>The main camera's view-projection (engine axes: +X right on screen), for projecting world points.</summary>
+    public System.Numerics.Matrix4x4 ViewProjection { get; set; }
+    /// <summary>The interface font (a system TrueType font, or Raylib's own).</summary>
+    public Font Font { get; set; }
+    /// <summary>F3: frame statistics.</summary>
+    public bool ShowStats { get; set; }
+    /// <summary>F4: collider wireframes.</summary>
+    public bool ShowColliders { get; set; }
+    /// <summary>F5: navigation mesh and agent paths.</summary>
+    public bool ShowNavigation { get; set; }
+    /// <summary>Development keys and views are on (--dev).</summary>
+    public bool DevMode { get; set; }
+
+    /// <summary>Projects a world point to window pixels; z &lt; 0 or &gt; 1 means off screen (behind or past the far plane).</summary>
+    public System.Numerics.Vector3 WorldToScreen(System.Numerics.Vector3 world)
+    {
+        var clip = System.Numerics.Vector4.Transform(new System.Numerics.Vector4(world, 1f), ViewProjection);
+        if (clip.W <= 1e-6f) return new System.Numerics.Vector3(0, 0, -1);
+        var ndc = new System.Numerics.Vector3(clip.X, clip.Y, clip.Z) / clip.W;
+        return new System.Numerics.Vector3((ndc.X * 0.5f + 0.5f) * Width, (1f - (ndc.Y * 0.5f + 0.5f)) * Height, ndc.Z * 0.5f + 0.5f);
+    }
+}
