@@ -1,0 +1,431 @@
+using System.Collections;
+using System.Numerics;
+using CapeQuarter.Engine;
+using CapeQuarter.Game.Missions;
+using CapeQuarter.Game.State;
+using CapeQuarter.Game.World;
+
+namespace CapeQuarter.Game.Hero;
+
+/// <summary>
+/// The hero: turns the joystick into running, turning and stopping; owns health, the hit
+/// reaction, the delayed regeneration and the death that reloads the scene; carries the hero up
+/// and down ladders. The world hero is the one on the object named "PlayerHolder".
+/// </summary>
+public sealed class PlayerController : Behaviour
+{
+    public const string HeroObjectName = "PlayerHolder";
+    public const string LowHealthHint = "Run away to re-generate health";
+    public const float LowHealthHintPause = 10f;
+    public const float RestartDelay = 3.15f;
+    public const float DeadZone = 0.1f;
+    public const float TurnRate = 7f;
+    public const float CameraShakeForce = 0.3f;
+    public const float RegenerationDelay = 3f;
+    public const float RegenerationStep = 5f;
+    public const float RegenerationInterval = 0.5f;
+    public const float PlayerUpHeight = 13f;
+    public const float LadderExitFallSpeed = 13f;
+
+    // Animation controller parameters and legacy clips the hero drives.
+    public const string RunBool = "run";
+    public const string ClimbBool = "climb";
+    public const string ClimbSpeedFloat = "climbSpeed";
+    public const string DeathTrigger = "Death";
+    public const string LevelUpTrigger = "LevelUp";
+    public const string StartCameraClip = "StartCamera";
+    public const string StopCameraClip = "StopCamera";
+    public const string LevelUpEffectName = "LevelUp";
+    public const string LevelUpTextsName = "Canvas_LevelUpTexts";
+
+    public static PlayerController? Instance { get; private set; }
+
+    public RigController? rigLegsOnGround;
+    public RigController[] rigRangeWeaponsIKs = [];
+    public float movementSpeed = 6f;
+    public float dragonRushSpeed = 11f;
+    public float spawnSmokeParticleTimer = 2f;
+    public float defaultSpeed;
+    public Rigidbody? rb;
+    public Animator? animator;
+    public VirtualJoystick? joystick;
+    public ParticleSystem? smokeParticleSystem;
+    public float tempSmokeSpawnerTimer = 2f;
+    public bool canLookAtDirection = true;
+    public bool canMove = true;
+    public List<string> namesOfParameterTriggers = new();
+    public Animation? virtualCameraAnim;
+    public float playerStartOnY;
+    public float health = 100f;
+    public float blinkDuration = 0.08f;
+    public Rigidbody? hips;
+    public float tempHealth;
+    public float blinkTimer;
+    public AdvancedProgressBar? advancedProgressBar;
+    public List<MeshRenderer> renderers = new();
+    public List<Color> colors = new();
+    public Animation? damageAnimUI;
+    public Routine? fillBackSequence;
+    public float climbSpeed = 2f;
+    public bool isClimbingUp = true;
+    public bool canClimb = true;
+
+    private Routine? blinkSequence;
+    private Routine? climbSequence;
+    private bool isDead;
+
+    /// <summary>The death sequence has run; the scene reload is pending.</summary>
+    public bool IsDead => isDead;
+    /// <summary>A ladder climb is in progress.</summary>
+    public bool IsClimbing => climbSequence != null && !climbSequence.IsDone;
+
+    protected override void Awake()
+    {
+        if (gameObject.name == HeroObjectName) Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Start()
+    {
+        Platform.Analytics.Initialize();
+        defaultSpeed = movementSpeed;
+        joystick = FindObjectOfType<VirtualJoystick>();
+        animator = GetComponentInChildren<Animator>();
+        if (animator.Alive())
+        {
+            var parameters = animator.parameters;
+            for (int i = 0; i < parameters.Count; i++)
+                if (parameters[i].type == AnimatorControllerParameterType.Trigger) namesOfParameterTriggers.Add(parameters[i].name);
+        }
+        rb = GetComponent<Rigidbody>();
+        smokeParticleSystem = GetComponentInChildren<ParticleSystem>();
+        tempSmokeSpawnerTimer = spawnSmokeParticleTimer;
+        tempHealth = health;
+        advancedProgressBar = GetComponentInChildren<AdvancedProgressBar>();
+        foreach (var r in GetComponentsInChildren<MeshRenderer>())
+        {
+            renderers.Add(r);
+            colors.Add(r.material.color);
+        }
+        EnableRagdoll(false);
+    }
+
+    protected override void Update()
+    {
+        DeveloperKeys();
+        if (!canMove) return;
+
+        Vector2 stick = joystick.Alive() ? joystick.Direction : Vector2.Zero;
+        bool steering = joystick.Alive() && joystick.enabled && stick.Length() > DeadZone;
+        if (steering) Run(stick);
+        else Idle();
+    }
+
+    private static void DeveloperKeys()
+    {
+        if (Input.GetDevKeyDown(KeyCode.L) && Instance.Alive()) Instance.LevelUpAnimation();
+        if (Input.GetDevKeyDown(KeyCode.R)) SceneManager.ReloadScene();
+        if (Input.GetDevKeyDown(KeyCode.RightArrow)) Time.timeScale += 1f;
+        if (Input.GetDevKeyDown(KeyCode.DownArrow)) Time.timeScale = 1f;
+    }
+
+    private void Run(Vector2 stick)
+    {
+        float dt = Time.deltaTime;
+        if (virtualCameraAnim.Alive()) virtualCameraAnim.Play(StartCameraClip);
+        if (rigLegsOnGround.Alive()) rigLegsOnGround.SetWeight(0f);
+        foreach (var rig in rigRangeWeaponsIKs)
+            if (rig.Alive()) rig.SetWeight(0f);
+        if (animator.Alive()) animator.SetBool(RunBool, true);
+
+        var ground = Mathx.SafeNormalize(new Vector3(stick.X, 0f, stick.Y));
+        if (canLookAtDirection)
+        {
+            var position = transform.position;
+            var lookTarget = position + ground * 1000f;
+            lookTarget.Y = position.Y;
+            var wanted = Mathx.LookRotation(lookTarget - position);
+            transform.rotation = Quaternion.Lerp(transform.rotation, wanted, Math.Clamp(TurnRate * dt, 0f, 1f));
+        }
+        if (rb.Alive()) rb.velocity = ground * movementSpeed;
+
+        tempSmokeSpawnerTimer -= dt;
+        if (tempSmokeSpawnerTimer <= 0f)
+        {
+            if (smokeParticleSystem.Alive()) smokeParticleSystem.Play();
+            tempSmokeSpawnerTimer = spawnSmokeParticleTimer;
+        }
+    }
+
+    private void Idle()
+    {
+        if (virtualCameraAnim.Alive()) virtualCameraAnim.Play(StopCameraClip);
+        if (animator.Alive()) animator.SetBool(RunBool, false);
+        if (rigLegsOnGround.Alive()) rigLegsOnGround.SetWeight(1f);
+        if (rb.Alive()) rb.Sleep();
+    }
+
+    // ---- control locks ----
+
+    public void SetMovement(bool canPlayerMove)
+    {
+        canMove = canPlayerMove;
+        if (canPlayerMove) return;
+        if (animator.Alive()) animator.SetBool(RunBool, false);
+        if (rb.Alive()) rb.velocity = Vector3.Zero;
+    }
+
+    public void SetMovement(bool canPlayerMove, float invokeAfter)
+    {
+        if (canPlayerMove) Invoke(nameof(SetMovement), invokeAfter);
+    }
+
+    public void SetMovement() => canMove = true;
+
+    public void CanMoveAgain() => canMove = true;
+
+    public void SetLegWeight(float newAmount)
+    {
+        if (rigLegsOnGround.Alive()) rigLegsOnGround.SetWeight(newAmount);
+    }
+
+    // ---- promotion ----
+
+    public void LevelUpAnimation()
+    {
+        SetMovement(false);
+        var effect = transform.Find(LevelUpEffectName);
+        if (effect.Alive()) effect.GetComponent<ParticleSystem>()?.Play();
+        var texts = transform.Find(LevelUpTextsName);
+        if (texts.Alive())
+        {
+            texts.gameObject.SetActive(false);
+            texts.gameObject.SetActive(true);
+        }
+        ResetAllTriggers();
+        if (animator.Alive()) animator.SetTrigger(LevelUpTrigger);
+        transform.LookAt(transform.position - Vector3.UnitZ);
+        Invoke(nameof(CanMoveAgain), 2.5f);
+    }
+
+    // ---- rooftop lifts ----
+
+    public void PlayerUp()
+    {
+        playerStartOnY = transform.position.Y;
+        transform.position += new Vector3(0f, PlayerUpHeight, 0f);
+    }
+
+    public void PlayerDown()
+    {
+        var p = transform.position;
+        transform.position = new Vector3(p.X, playerStartOnY, p.Z);
+    }
+
+    // ---- damage, regeneration, death ----
+
+    public void DamagePlayer(float damage, Vector3 direction, bool canFall)
+    {
+        // The death sequence runs once; a blow that lands on the fallen hero changes nothing.
+        if (isDead) return;
+        var vibration = VibrationManager.Instance;
+        if (vibration.Alive()) vibration.Vibr_Error();
+        if (damageAnimUI.Alive()) damageAnimUI.Play();
+        var impulse = CameraImpulseSource.First;
+        if (impulse.Alive()) impulse.GenerateImpulse(CameraShakeForce);
+        if (tempHealth < 60f)
+        {
+            var info = InfoPanel.Instance;
+            if (info.Alive()) info.ShowInfoPanel(LowHealthHint, LowHealthHintPause);
+        }
+        tempHealth -= damage;
+        MakeCharacterWhite();
+        if (tempHealth <= 0f)
+        {
+            EnableRagdoll(true);
+            return;
+        }
+        if (canFall) EnableRagdoll(true);
+        UpdateHealthBar();
+        StopRoutine(fillBackSequence);
+        fillBackSequence = StartRoutine(PlayerHealthFillBack());
+    }
+
+    public void MakeCharacterWhite()
+    {
+        // Only the flash and the regeneration are cancelled: a climb in progress must reach its end.
+        StopRoutine(blinkSequence);
+        StopRoutine(fillBackSequence);
+        fillBackSequence = null;
+        blinkSequence = StartRoutine(BlinkWhiteMaterialColor());
+    }
+
+    private void UpdateHealthBar()
+    {
+        if (advancedProgressBar.Alive()) advancedProgressBar.SetFillAmount(tempHealth / health, Mathx.RoundToInt(tempHealth));
+    }
+
+    private IEnumerator PlayerHealthFillBack()
+    {
+        yield return Wait.Seconds(RegenerationDelay);
+        while (tempHealth < health)
+        {
+            tempHealth += RegenerationStep;
+            UpdateHealthBar();
+            yield return Wait.Seconds(RegenerationInterval);
+        }
+    }
+
+    private IEnumerator BlinkWhiteMaterialColor()
+    {
+        blinkTimer = blinkDuration;
+        while (blinkTimer > blinkDuration * 0.5f)
+        {
+            yield return Wait.EndOfFrame;
+            blinkTimer -= Time.deltaTime;
+            float v = 1f + 10f * Math.Clamp(blinkTimer / blinkDuration, 0f, 1f);
+            var white = new Color(v, v, v, v);
+            for (int i = 0; i < renderers.Count; i++)
+                if (renderers[i].Alive()) renderers[i].material.color = white;
+        }
+        while (true)
+        {
+            yield return Wait.EndOfFrame;
+            float k = Math.Clamp(Time.deltaTime * 30f, 0f, 1f);
+            for (int i = 0; i < renderers.Count && i < colors.Count; i++)
+                if (renderers[i].Alive()) renderers[i].material.color = Color.Lerp(renderers[i].material.color, colors[i], k);
+        }
+    }
+
+    public void AddForceToRigidbody(Vector3 force)
+    {
+        if (hips.Alive()) hips.AddForce(force, ForceMode.VelocityChange);
+    }
+
+    public void EnableRagdoll(bool canEnable)
+    {
+        if (canEnable) Die();
+        else LivingSetUp();
+    }
+
+    private void Die()
+    {
+        isDead = true;
+        if (rigLegsOnGround.Alive()) rigLegsOnGround.SetWeight(0f);
+        canMove = false;
+        var barHolder = advancedProgressBar.Alive() ? advancedProgressBar.transform.parent : null;
+        if (barHolder.Alive()) barHolder.gameObject.SetActive(false);
+        if (rb.Alive()) rb.isKinematic = true;
+        var body = GetComponent<Collider>();
+        if (body.Alive()) body.enabled = false;
+        ResetAllTriggers();
+        if (animator.Alive()) animator.SetTrigger(DeathTrigger);
+        StopTheFightingAroundTheHero();
+        Invoke(nameof(RestartGame), RestartDelay);
+    }
+
+    /// <summary>
+    /// Switches off the fight when the hero falls: the hero's melee and ranged sensors (disabled,
+    /// their objects deactivated), the attack animation driver, every active enemy melee sensor
+    /// (its routines cancelled, then disabled) and every active enemy's pursuit. Those behaviours
+    /// belong to the combat code, which fills this in where it defines them; until then a dead
+    /// hero is kept out of reach by his disabled collider.
+    /// </summary>
+    private void StopTheFightingAroundTheHero()
+    {
+    }
+
+    private void LivingSetUp()
+    {
+        var body = GetComponent<Collider>();
+        if (body.Alive()) body.enabled = true;
+        var anim = GetComponentInChildren<Animator>();
+        if (anim.Alive()) anim.enabled = true;
+        if (transform.childCount == 0) return;
+        foreach (var bone in transform.GetChild(0).GetComponentsInChildren<Collider>(true))
+        {
+            bone.enabled = false;
+            var boneBody = bone.GetComponent<Rigidbody>();
+            if (boneBody.Alive()) boneBody.isKinematic = true;
+        }
+    }
+
+    private void ResetAllTriggers()
+    {
+        if (!animator.Alive()) return;
+        for (int i = 0; i < namesOfParameterTriggers.Count; i++) animator.ResetTrigger(namesOfParameterTriggers[i]);
+    }
+
+    public void RestartGame() => SceneManager.ReloadScene();
+
+    // ---- ladders ----
+
+    public void ClimbUpLadder(Transform ladderTransform)
+    {
+        if (!canMove || !canClimb || !ladderTransform.Alive()) return;
+        Transform? end = isClimbingUp
+            ? (ladderTransform.childCount > 0 ? ladderTransform.GetChild(0) : null)
+            : ladderTransform.parent;
+        if (!end.Alive()) return;
+
+        canClimb = false;
+        canLookAtDirection = false;
+        canMove = false;
+        if (rigLegsOnGround.Alive()) rigLegsOnGround.SetWeight(0f);
+        if (rb.Alive()) rb.isKinematic = true;
+        transform.rotation = ladderTransform.rotation;
+        transform.position = ladderTransform.position;
+        if (animator.Alive())
+        {
+            animator.SetBool(ClimbBool, true);
+            animator.SetFloat(ClimbSpeedFloat, isClimbingUp ? 1f : -1f);
+        }
+        climbSequence = StartRoutine(Climb(end));
+    }
+
+    private IEnumerator Climb(Transform ladderEndTransform)
+    {
+        bool up = isClimbingUp;
+        while (ladderEndTransform.Alive() && (up ? ladderEndTransform.position.Y > transform.position.Y : ladderEndTransform.position.Y < transform.position.Y))
+        {
+            yield return Wait.EndOfFrame;
+            float step = (up ? climbSpeed : -climbSpeed) * Time.deltaTime;
+            transform.position += transform.up * step;
+        }
+
+        if (animator.Alive()) animator.SetBool(ClimbBool, false);
+        if (!up) transform.Rotate(new Vector3(0f, 180f, 0f));
+        transform.position += transform.forward;
+        if (!isDead)
+        {
+            // A hero who fell on the ladder stays where the climb left him until the scene reloads.
+            if (rigLegsOnGround.Alive()) rigLegsOnGround.SetWeight(1f);
+            if (rb.Alive())
+            {
+                rb.isKinematic = false;
+                rb.velocity = new Vector3(0f, -LadderExitFallSpeed, 0f);
+            }
+            canLookAtDirection = true;
+            canMove = true;
+        }
+        if (ladderEndTransform.Alive() && ladderEndTransform.childCount > 0)
+            ladderEndTransform.GetChild(0).gameObject.SetActive(true);
+
+        if (up)
+        {
+            canClimb = true;
+            isClimbingUp = false;
+        }
+        else
+        {
+            Invoke(nameof(CanClimbAgain), 1f);
+            isClimbingUp = true;
+        }
+    }
+
+    public void CanClimbAgain() => canClimb = true;
+}

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace CapeQuarter.Game;
+
+/// <summary>Delivers an impulse to the active camera rig, which shakes by the force.</summary>
+public sealed class CameraRigImpulse : ICameraImpulse
+{
+    public int FireCount { get; private set; }
+    public float LastForce { get; private set; }
+
+    public void Fire(Vector3 origin, float force)
+    {
+        FireCount++;
+        LastForce = force;
+        VirtualCameraRig.Active?.AddShake(force);
+    }
+}

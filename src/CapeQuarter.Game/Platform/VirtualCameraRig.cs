@@ -1,0 +1,76 @@
+using System.Numerics;
+using CapeQuarter.Engine;
+
+namespace CapeQuarter.Game;
+
+/// <summary>
+/// The virtual camera: the rig's root follows its target on the ground, the arm below it holds
+/// the camera at the viewing angle (its clips pull the camera back while the hero runs), and
+/// impulses shake the camera itself with a quickly decaying jitter.
+/// </summary>
+public sealed class VirtualCameraRig : Behaviour
+{
+    public Transform? target;
+    /// <summary>The shaken transform (the camera); its rest position is its local origin.</summary>
+    public Transform? shakeTransform;
+    /// <summary>How fast the rig catches up with its target, per second.</summary>
+    public float followSharpness = 8f;
+    /// <summary>Shake offset in units per unit of impulse force.</summary>
+    public float shakeDistancePerForce = 0.9f;
+    /// <summary>How fast a shake dies away, per second.</summary>
+    public float shakeDecay = 9f;
+    public float shakeFrequency = 28f;
+
+    private float shake;
+    private float shakePhase;
+
+    private sealed class Registry
+    {
+        public readonly List<VirtualCameraRig> rigs = new();
+    }
+
+    /// <summary>The camera rig that receives impulses: the last one switched on.</summary>
+    public static VirtualCameraRig? Active
+    {
+        get
+        {
+            if (!Runtime.HasCurrent) return null;
+            var list = Runtime.Current.Service<Registry>().rigs;
+            return list.Count > 0 ? list[^1] : null;
+        }
+    }
+
+    /// <summary>Current strength of the shake (0 when still).</summary>
+    public float ShakeStrength => shake;
+
+    public void AddShake(float force) => shake = MathF.Min(shake + MathF.Max(0f, force), 3f);
+
+    protected override void OnEnable() => Runtime.Current.Service<Registry>().rigs.Add(this);
+    protected override void OnDisable() => Runtime.Current.Service<Registry>().rigs.Remove(this);
+
+    protected override void Start()
+    {
+        if (target.Alive()) transform.position = target.position;
+    }
+
+    protected override void LateUpdate()
+    {
+        float dt = Time.deltaTime;
+        if (target.Alive())
+            transform.position = Vector3.Lerp(transform.position, target.position, 1f - MathF.Exp(-followSharpness * dt));
+
+        if (!shakeTransform.Alive()) return;
+        if (shake > 0.001f)
+        {
+            shakePhase += dt * shakeFrequency;
+            float a = shake * shakeDistancePerForce;
+            shakeTransform.localPosition = new Vector3(MathF.Sin(shakePhase * 1.3f) * a, MathF.Sin(shakePhase * 1.7f + 1f) * a, 0f);
+            shake *= MathF.Exp(-shakeDecay * dt);
+        }
+        else if (shake > 0f)
+        {
+            shake = 0f;
+            shakeTransform.localPosition = Vector3.Zero;
+        }
+    }
+}
