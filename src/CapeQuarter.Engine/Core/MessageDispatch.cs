@@ -10,18 +10,20 @@ namespace CapeQuarter.Engine;
 public static class MessageDispatch
 {
     private delegate void Caller(Behaviour target, object? arg);
-    private static readonly ConcurrentDictionary<(Type, string), Caller?> cache = new();
+    private static readonly ConcurrentDictionary<(Type, string, bool), Caller?> cache = new();
 
     /// <summary>Calls <paramref name="method"/> on <paramref name="target"/> if its type has it. Returns whether it did.</summary>
     public static bool Call(Behaviour target, string method, object? arg = null)
     {
-        var caller = cache.GetOrAdd((target.GetType(), method), static k => Build(k.Item1, k.Item2));
+        // With overloads (SetMovement() and SetMovement(bool)), a call without an argument takes
+        // the parameterless one and a call with an argument the one-parameter one.
+        var caller = cache.GetOrAdd((target.GetType(), method, arg != null), static k => Build(k.Item1, k.Item2, k.Item3));
         if (caller == null) return false;
         caller(target, arg);
         return true;
     }
 
-    public static bool Has(Type type, string method) => cache.GetOrAdd((type, method), static k => Build(k.Item1, k.Item2)) != null;
+    public static bool Has(Type type, string method) => cache.GetOrAdd((type, method, false), static k => Build(k.Item1, k.Item2, k.Item3)) != null;
 
     private static Caller MakeVoid<T>(MethodInfo m) where T : Behaviour
     {
@@ -29,14 +31,16 @@ public static class MessageDispatch
         return (b, _) => d((T)b);
     }
 
-    private static Caller? Build(Type type, string name)
+    private static Caller? Build(Type type, string name, bool hasArg)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
         {
-            foreach (var m in t.GetMethods(flags | BindingFlags.DeclaredOnly))
+            var candidates = t.GetMethods(flags | BindingFlags.DeclaredOnly)
+                .Where(m => m.Name == name && !m.IsGenericMethodDefinition && m.GetParameters().Length <= 1)
+                .OrderBy(m => m.GetParameters().Length == (hasArg ? 1 : 0) ? 0 : 1);
+            foreach (var m in candidates)
             {
-                if (m.Name != name || m.IsGenericMethodDefinition) continue;
                 var ps = m.GetParameters();
                 if (ps.Length == 0 && t.IsSubclassOf(typeof(Behaviour)))
                 {
