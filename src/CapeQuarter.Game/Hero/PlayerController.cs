@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using CapeQuarter.Engine;
+using CapeQuarter.Game.Combat;
+using CapeQuarter.Game.Enemies;
 using CapeQuarter.Game.Missions;
 using CapeQuarter.Game.State;
 using CapeQuarter.Game.World;
@@ -329,14 +331,26 @@ public sealed class PlayerController : Behaviour
     }
 
     /// <summary>
-    /// Switches off the fight when the hero falls: the hero's melee and ranged sensors (disabled,
-    /// their objects deactivated), the attack animation driver, every active enemy melee sensor
-    /// (its routines cancelled, then disabled) and every active enemy's pursuit. Those behaviours
-    /// belong to the combat code, which fills this in where it defines them; until then a dead
-    /// hero is kept out of reach by his disabled collider.
+    /// Switches off the fight when the hero falls: the hero's melee sensor (disabled, its object
+    /// deactivated), the attack animation driver, every active enemy melee sensor (its routines
+    /// cancelled, then disabled) and every active enemy's pursuit.
     /// </summary>
     private void StopTheFightingAroundTheHero()
     {
+        var melee = GetComponentInChildren<MeleeSensor>(true);
+        if (melee.Alive())
+        {
+            melee.enabled = false;
+            melee.gameObject.SetActive(false);
+        }
+        var driver = GetComponentInChildren<PlayerAnimator>(true);
+        if (driver.Alive()) driver.enabled = false;
+        foreach (var sensor in FindObjectsOfType<MeleeSensorEnemy>())
+        {
+            sensor.StopAllRoutines();
+            sensor.enabled = false;
+        }
+        foreach (var enemy in FindObjectsOfType<Enemy>()) enemy.FollowPlayer(false);
     }
 
     private void LivingSetUp()

@@ -1,0 +1,134 @@
+using System.Collections;
+using System.Numerics;
+using CapeQuarter.Engine;
+using CapeQuarter.Game.Enemies;
+using CapeQuarter.Game.Hero;
+
+namespace CapeQuarter.Game.Combat;
+
+/// <summary>
+/// The hero's melee reach: keeps the enemies inside the volume, turns the hero toward the first of
+/// them and swings at a fixed cadence while they are there. The swing's clip does the damage.
+/// </summary>
+public sealed class MeleeSensor : Behaviour
+{
+    public const int SwingLayer = 1;
+
+    public float meleeAttackCoolDownTime = 1f;
+    public List<Transform> enemies = new();
+    public Transform? playerTransform;
+    public bool isUsingPower;
+    public bool canAttack = true;
+    public Animator? animator;
+    public List<string> namesOfParameterTriggers = new();
+    public RigController[] rigsToDisableOnAttackIK = [];
+
+    private PlayerController? player;
+    private MeshRenderer? marker;
+
+    protected override void Start()
+    {
+        player = GetComponentInParent<PlayerController>();
+        animator = player.Alive() ? player.GetComponentInChildren<Animator>() : null;
+        if (animator.Alive())
+            foreach (var p in animator.parameters)
+                if (p.type == AnimatorControllerParameterType.Trigger) namesOfParameterTriggers.Add(p.name);
+        playerTransform = transform.parent;
+        marker = GetComponent<MeshRenderer>();
+        if (marker.Alive()) marker.enabled = false;
+    }
+
+    private static bool IsEnemy(Collider other, out Enemy? enemy)
+    {
+        enemy = null;
+        if (!other.gameObject.name.Contains("Enemy")) return false;
+        enemy = other.GetComponent<Enemy>();
+        return enemy.Alive();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!IsEnemy(other, out _)) return;
+        var t = other.transform;
+        if (!enemies.Contains(t))
+        {
+            enemies.Add(t);
+            RestartLoop();
+        }
+        canAttack = !isUsingPower;
+        RestartLoop();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!IsEnemy(other, out _)) return;
+        if (!enemies.Remove(other.transform)) return;
+        if (player.Alive()) player.canLookAtDirection = true;
+        CancelInvoke(nameof(CanAttackAgain));
+        StopAllRoutines();
+    }
+
+    private void RestartLoop()
+    {
+        CancelInvoke(nameof(CanAttackAgain));
+        StopAllRoutines();
+        StartRoutine(MeleeAttack());
+    }
+
+    protected override void Update()
+    {
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            if (enemies[i].Alive()) continue;
+            enemies.RemoveAt(i);
+            if (enemies.Count == 0)
+            {
+                canAttack = false;
+                CancelInvoke(nameof(CanAttackAgain));
+                StopAllRoutines();
+                if (player.Alive()) player.canLookAtDirection = true;
+            }
+        }
+
+        bool engaged = enemies.Count > 0;
+        if (marker.Alive() && marker.enabled != engaged) marker.enabled = engaged;
+        if (!engaged || !playerTransform.Alive()) return;
+
+        var wanted = Mathx.LookRotation(enemies[0].position - playerTransform.position);
+        float t = Math.Clamp(5f * Time.deltaTime, 0f, 1f);
+        playerTransform.rotation = Quaternion.Lerp(playerTransform.rotation, wanted, t);
+    }
+
+    public IEnumerator MeleeAttack()
+    {
+        while (!canAttack) yield return Wait.Seconds(0.1f);
+        while (true)
+        {
+            if (!IsInvoking(nameof(CanAttackAgain))) Invoke(nameof(CanAttackAgain), meleeAttackCoolDownTime);
+            if (!isUsingPower && animator.Alive() && animator.GetLayerWeight(SwingLayer) != 1f)
+            {
+                foreach (var rig in rigsToDisableOnAttackIK)
+                    if (rig.Alive()) rig.SetWeight(0f);
+                PlayAttackAnim();
+                if (player.Alive()) player.canLookAtDirection = false;
+                canAttack = false;
+            }
+            yield return Wait.Seconds(meleeAttackCoolDownTime);
+        }
+    }
+
+    public void PlayAttackAnim()
+    {
+        if (!animator.Alive()) return;
+        animator.SetLayerWeight(SwingLayer, 1f);
+        foreach (var t in namesOfParameterTriggers) animator.ResetTrigger(t);
+        animator.SetTrigger("Attack");
+    }
+
+    public void StopAttackAnim()
+    {
+        if (animator.Alive()) animator.SetLayerWeight(SwingLayer, 0f);
+    }
+
+    public void CanAttackAgain() => canAttack = true;
+}

@@ -1,0 +1,73 @@
+using CapeQuarter.Engine;
+using CapeQuarter.Game.World;
+
+namespace CapeQuarter.Game.Enemies;
+
+/// <summary>
+/// A street prop that wobbles when it is bumped, struck or caught in a blast. At start it wraps
+/// itself in a holder so that its hit animation can turn it to a new heading each time.
+/// </summary>
+public sealed class EnvironmentHit : Behaviour
+{
+    public Animation? anim;
+    public Transform? mesh;
+    public bool didTriggerOnce;
+
+    private Transform? holder;
+    private NoRotateY? noRotate;
+
+    protected override void Start()
+    {
+        anim = GetComponent<Animation>();
+        mesh = transform.childCount > 0 ? transform.GetChild(0) : null;
+
+        var formerParent = transform.parent;
+        holder = new GameObject(name + " Holder").transform;
+        holder.SetParent(transform, false);
+        holder.SetParent(formerParent, true);
+        transform.SetParent(holder, true);
+
+        if (mesh.Alive())
+        {
+            noRotate = mesh.gameObject.AddComponent(new NoRotateY());
+            noRotate.enabled = false;
+        }
+        TriggerHit();
+    }
+
+    /// <summary>Plays the hit once; a hit while it plays is ignored.</summary>
+    public void TriggerHit()
+    {
+        if (!anim.Alive() || anim.isPlaying) return;
+        anim.Play();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var n = other.gameObject.name;
+        if (n.Contains("Player") || n.Contains("Enemy")) TriggerHit();
+    }
+
+    /// <summary>Animation event: the model leaves the prop and stays upright on its own.</summary>
+    public void UnParentChildren()
+    {
+        if (!mesh.Alive() || !holder.Alive()) return;
+        if (!didTriggerOnce && noRotate.Alive()) noRotate.enabled = true;
+        mesh.SetParent(holder.parent, true);
+    }
+
+    /// <summary>Animation event: the prop takes a new random heading and the model goes back in.</summary>
+    public void ReParentChildren()
+    {
+        if (holder.Alive()) holder.Rotate(0f, Rng.Range(0, 360), 0f);
+        if (mesh.Alive()) mesh.SetParent(transform, true);
+    }
+
+    /// <summary>Animation event: after the first hit the model is no longer kept upright.</summary>
+    public void DestroyNoRotate()
+    {
+        if (didTriggerOnce) return;
+        if (noRotate.Alive()) noRotate.enabled = false;
+        didTriggerOnce = true;
+    }
+}

@@ -1,0 +1,28 @@
+using CapeQuarter.Engine;
+
+namespace CapeQuarter.Game.Upgrades;
+
+/// <summary>A melee weapon of the hero: its combat value, unlock state and upgrade curves.</summary>
+public sealed class MeleeWeapon : DataAsset
+{
+    public enum WeaponType { Fist = 0, Bat = 1, Katana = 2, Showel = 3 }
+
+    public WeaponType type;
+    public Sprite? icon;
+    public float reloadTime;
+    public float damage = 5f;
+    public bool isUnlocked;
+    public int unlockPrice = 5;
+    public string upgradableSaveKeyName = "";
+    public AnimationCurve priceCurve = new();
+    public AnimationCurve upgradableValueCurve = new();
+
+    public MeleeWeapon(string name, WeaponType type, float damage)
+    {
+        this.name = name;
+        this.type = type;
+        this.damage = damage;
+    }
+
+    public void UnlockItem() => isUnlocked = true;
+}
