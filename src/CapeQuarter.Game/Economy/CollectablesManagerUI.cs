@@ -1,4 +1,5 @@
 using CapeQuarter.Engine;
+using CapeQuarter.Game.State;
 
 namespace CapeQuarter.Game.Economy;
 
@@ -71,7 +72,7 @@ public sealed class CollectablesManagerUI : Behaviour
         if (asset.Alive()) asset.count = SavedValues.GetInt(SaveKey(asset), 0);
     }
 
-    private static string SaveKey(Collectable asset) => "Collectable" + asset.name;
+    private static string SaveKey(Collectable asset) => SaveKeys.Collectable(asset.name);
 
     public Collectable? AssetOf(CollectableType type) => type switch
     {

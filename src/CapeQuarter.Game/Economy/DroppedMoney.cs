@@ -1,5 +1,6 @@
 using System.Numerics;
 using CapeQuarter.Engine;
+using CapeQuarter.Game.Hero;
 
 namespace CapeQuarter.Game.Economy;
 
@@ -71,7 +72,13 @@ public sealed class DroppedMoney : Behaviour
         else EngineObject.Destroy(gameObject);
     }
 
-    private static bool IsHero(Collider other) => false;
+    /// <summary>The hero's collider: it or the body it moves with carries the hero controller.</summary>
+    private static bool IsHero(Collider other)
+    {
+        if (other.gameObject.GetComponent<PlayerController>().Alive()) return true;
+        var body = other.attachedRigidbody;
+        return body.Alive() && body.gameObject.GetComponent<PlayerController>().Alive();
+    }
 
     /// <summary>Child <paramref name="index"/> of the main camera: the counters' places in the world.</summary>
     private static Transform? CounterPoint(int index)
