@@ -2,7 +2,6 @@ using System.Numerics;
 using CapeQuarter.Engine;
 using CapeQuarter.Game.Enemies;
 using CapeQuarter.Game.State;
-using CapeQuarter.Game.World;
 
 namespace CapeQuarter.Content.Enemies;
 
@@ -12,20 +11,15 @@ public static class EnemyParts
     public const float ReachRadius = 1.35f;
     public const float BarHeight = 2.35f;
 
-    /// <summary>
-    /// The health bar over the head, in a holder that keeps the world heading of the camera (the
-    /// holder records its heading when it wakes, so it is turned against the enemy's own heading).
-    /// </summary>
-    public static AdvancedProgressBar HealthBar(Transform enemy, float enemyHeading)
+    /// <summary>The health bar over the head, in a holder object, turned to the camera.</summary>
+    public static AdvancedProgressBar HealthBar(Transform enemy)
     {
         var holder = new GameObject("HealthBarHolder");
         holder.transform.SetParent(enemy, false);
         holder.transform.localPosition = new Vector3(0, BarHeight, 0);
-        holder.transform.localRotation = Mathx.Euler(0, -enemyHeading, 0);
-        holder.AddComponent(new NoRotateY());
 
         var canvas = Ui.WorldCanvas("HealthBarCanvas", holder.transform, Vector3.Zero, new Vector2(120, 34), 0.01f);
-        canvas.transform.localRotation = Mathx.Euler(50, 0, 0);
+        canvas.gameObject.AddComponent(new FaceCamera());
         var root = canvas.transform;
         Ui.Image("Frame", root, Ui.Center, Vector2.Zero, new Vector2(120, 26), null, new Color(0.08f, 0.07f, 0.12f, 0.9f)).raycastTarget = false;
         var white = Ui.Bar("WhiteBar", root, Ui.Center, Vector2.Zero, new Vector2(112, 18), new Color(1f, 1f, 1f, 0.95f));
