@@ -63,7 +63,7 @@ public sealed class RagdollTests : PhysicsTestBase
         }
         var hips = ragdoll.hips!;
         Assert.Equal(new Vector3(2.95f, 1f, 0f), hips.transform.position);
-        Assert.True(Engine.Physics.Raycast(new Vector3(2.95f, 1.3f, -3), Vector3.UnitZ, out var hit, 6f, 1 << PhysicsLayers.EnemyRagdoll));
+        Assert.True(CapeQuarter.Engine.Physics.Raycast(new Vector3(2.95f, 1.3f, -3), Vector3.UnitZ, out var hit, 6f, 1 << PhysicsLayers.EnemyRagdoll));
         Assert.Equal("spine", hit.collider.name);
         Assert.True(Vector3.Distance(heroStart, hero.transform.position) < 0.05f, "the living bones pushed the hero");
     }
