@@ -26,8 +26,13 @@ public sealed class DesktopApp
     private bool captureThisFrame;
     private bool screenshotWritten;
     private double smoothedFps;
+    private readonly Action render;
 
-    public DesktopApp(LaunchOptions options) => this.options = options;
+    public DesktopApp(LaunchOptions options)
+    {
+        this.options = options;
+        render = Render;
+    }
 
     /// <summary>Runs the game; returns the process exit code.</summary>
     public int Run()
@@ -135,7 +140,7 @@ public sealed class DesktopApp
             drewThisFrame = false;
             try
             {
-                runtime.Frame(dt, Render);
+                runtime.Frame(dt, render);
             }
             catch (Exception e)
             {

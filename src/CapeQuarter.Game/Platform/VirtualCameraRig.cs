@@ -4,15 +4,24 @@ using CapeQuarter.Engine;
 namespace CapeQuarter.Game;
 
 /// <summary>
-/// The virtual camera: the rig's root follows its target on the ground, the arm below it holds
-/// the camera at the viewing angle (its clips pull the camera back while the hero runs), and
-/// impulses shake the camera itself with a quickly decaying jitter.
+/// The virtual camera: the rig's root follows its target, a dolly below the tilted arm sets the
+/// camera's distance between <see cref="nearDistance"/> and <see cref="farDistance"/> by
+/// <see cref="pullBack"/> (which the rig's clips animate: back while the hero runs, in when he
+/// stands), and impulses shake the camera itself with a quickly decaying jitter.
 /// </summary>
 public sealed class VirtualCameraRig : Behaviour
 {
     public Transform? target;
     /// <summary>The shaken transform (the camera); its rest position is its local origin.</summary>
     public Transform? shakeTransform;
+    /// <summary>The transform moved along the arm to set the camera's distance.</summary>
+    public Transform? dolly;
+    public float nearDistance = 16f;
+    public float farDistance = 19f;
+    /// <summary>0 = near, 1 = far; the camera eases towards it.</summary>
+    public float pullBack;
+    /// <summary>How fast the camera follows a change of <see cref="pullBack"/>, per second.</summary>
+    public float pullSharpness = 2.5f;
     /// <summary>How fast the rig catches up with its target, per second.</summary>
     public float followSharpness = 8f;
     /// <summary>Shake offset in units per unit of impulse force.</summary>
@@ -23,6 +32,7 @@ public sealed class VirtualCameraRig : Behaviour
 
     private float shake;
     private float shakePhase;
+    private float pull;
 
     private sealed class Registry
     {
@@ -51,6 +61,16 @@ public sealed class VirtualCameraRig : Behaviour
     protected override void Start()
     {
         if (target.Alive()) transform.position = target.position;
+        pull = pullBack;
+        PlaceDolly();
+    }
+
+    /// <summary>The camera's distance from the target along the arm right now.</summary>
+    public float CurrentDistance => nearDistance + (farDistance - nearDistance) * pull;
+
+    private void PlaceDolly()
+    {
+        if (dolly.Alive()) dolly.localPosition = new Vector3(0f, 0f, -CurrentDistance);
     }
 
     protected override void LateUpdate()
@@ -58,6 +78,8 @@ public sealed class VirtualCameraRig : Behaviour
         float dt = Time.deltaTime;
         if (target.Alive())
             transform.position = Vector3.Lerp(transform.position, target.position, 1f - MathF.Exp(-followSharpness * dt));
+        pull += (Math.Clamp(pullBack, 0f, 1f) - pull) * (1f - MathF.Exp(-pullSharpness * dt));
+        PlaceDolly();
 
         if (!shakeTransform.Alive()) return;
         if (shake > 0.001f)

@@ -17,7 +17,7 @@ public sealed class FeedbackTests : EngineTestBase
         Platform.Haptics = haptics;
         vibration = new GameObject("Vibration").AddComponent(new VibrationManager());
         var p = new GameObject("Info");
-        p.AddComponent(new Animation());
+        p.AddComponent(new CapeQuarter.Engine.Animation());
         new GameObject("Label").transform.SetParent(p.transform);
         p.transform.GetChild(0).gameObject.AddComponent(new Text());
         panel = p.AddComponent(new InfoPanel());

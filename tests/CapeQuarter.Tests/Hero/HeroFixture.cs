@@ -53,7 +53,7 @@ public sealed class HeroFixture
         var legs = new GameObject("LegsRig");
         legs.transform.SetParent(root.transform);
         legs.AddComponent(new Rig { weight = 1f });
-        legs.AddComponent(new Animation());
+        legs.AddComponent(new CapeQuarter.Engine.Animation());
         var legRig = legs.AddComponent(new RigController());
 
         var aim = new GameObject("AimRig");
@@ -79,7 +79,7 @@ public sealed class HeroFixture
 
         new GameObject("Vibration").AddComponent(new VibrationManager());
         var panel = new GameObject("InfoPanel", new RectTransform());
-        panel.AddComponent(new Animation());
+        panel.AddComponent(new CapeQuarter.Engine.Animation());
         var infoLabel = new GameObject("InfoText", new RectTransform());
         infoLabel.transform.SetParent(panel.transform);
         infoLabel.AddComponent(new Text());

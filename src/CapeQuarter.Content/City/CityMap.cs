@@ -1,0 +1,118 @@
+using System.Numerics;
+
+namespace CapeQuarter.Content.City;
+
+/// <summary>
+/// The map of the city: its districts, the street grid, the blocks and their lots, and the
+/// placement of every set-up. Every piece that puts something somewhere takes the place from
+/// here, so this file is where to look for "where is ...".
+///
+/// Axes: +X east (screen right), +Z north (away from the camera), +Y up; one unit is a metre.
+/// The camera looks north from the south, so within a block the lots along its south edge hold
+/// the tall buildings (they stand behind the street in view) and the north lots stay low (they
+/// stand between the camera and the next street).
+///
+/// District 1, the Old Quarter: a 3 x 3 grid of 30 m blocks centred on the origin.
+///
+///   z = 45  ───────── Quarry Street ─────────
+///            │  NW: Lantern Park │ N  │ NE  │
+///   z = 15  ───────── Bell Street ───────────
+///            │  W       │ Centre │  E      │
+///   z = -15 ───────── Mill Street ───────────   ← the hero starts here, in front of the Centre block
+///            │  SW      │  S     │  SE     │
+///   z = -45 ───────── Canal Street ──────────
+///          West Ave  Cape Ave  Lantern Ave  East Ave
+///          x = -45   x = -15   x = 15       x = 45
+///
+/// The ladder building is the Centre block's south-west lot; its ladder climbs its south wall
+/// from the Mill Street sidewalk.
+/// </summary>
+public static class CityMap
+{
+    // ---- the grid ----
+
+    public const float BlockPitch = 30f;
+    public const float StreetWidth = 8f;
+    public const float SidewalkWidth = 2.5f;
+    /// <summary>Half the side of the district, to the outer edge of its border streets.</summary>
+    public const float DistrictHalfSize = 45f + StreetWidth * 0.5f;
+    /// <summary>The low wall that keeps the hero in the district.</summary>
+    public const float BoundaryHalfSize = DistrictHalfSize + 3f;
+
+    public static readonly District[] Districts =
+    [
+        new("Old Quarter", new Vector2(-DistrictHalfSize, -DistrictHalfSize), new Vector2(DistrictHalfSize, DistrictHalfSize)),
+    ];
+
+    /// <summary>Streets running east-west (constant z) and north-south (constant x).</summary>
+    public static readonly Street[] Streets =
+    [
+        new("Canal Street", StreetAxis.EastWest, -45f),
+        new("Mill Street", StreetAxis.EastWest, -15f),
+        new("Bell Street", StreetAxis.EastWest, 15f),
+        new("Quarry Street", StreetAxis.EastWest, 45f),
+        new("West Avenue", StreetAxis.NorthSouth, -45f),
+        new("Cape Avenue", StreetAxis.NorthSouth, -15f),
+        new("Lantern Avenue", StreetAxis.NorthSouth, 15f),
+        new("East Avenue", StreetAxis.NorthSouth, 45f),
+    ];
+
+    /// <summary>Block centres, named by compass position in the district.</summary>
+    public static readonly Block[] Blocks =
+    [
+        new("SW", new Vector2(-30, -30), BlockUse.Buildings),
+        new("S", new Vector2(0, -30), BlockUse.Buildings),
+        new("SE", new Vector2(30, -30), BlockUse.Buildings),
+        new("W", new Vector2(-30, 0), BlockUse.Buildings),
+        new("Centre", new Vector2(0, 0), BlockUse.Buildings),
+        new("E", new Vector2(30, 0), BlockUse.Buildings),
+        new("NW", new Vector2(-30, 30), BlockUse.Park),
+        new("N", new Vector2(0, 30), BlockUse.Buildings),
+        new("NE", new Vector2(30, 30), BlockUse.Buildings),
+    ];
+
+    /// <summary>Half the side of a block's built area (inside its sidewalks).</summary>
+    public const float LotAreaHalf = BlockPitch * 0.5f - StreetWidth * 0.5f - SidewalkWidth;
+
+    // ---- set-ups ----
+
+    /// <summary>Where the hero stands when the scene starts: Mill Street, facing north.</summary>
+    public static readonly Vector3 HeroSpawn = new(-4f, 0f, -15f);
+
+    /// <summary>The ladder building: the Centre block's south-west lot.</summary>
+    public static readonly LadderSite Ladder = new(Block: "Centre", Lot: LotCorner.SouthWest, RoofHeight: 6f, OffsetAlongWall: 1.5f);
+
+    /// <summary>The park in the north-west block: fountain in the middle, paths to the four sides.</summary>
+    public static readonly Vector2 ParkCentre = new(-30, 30);
+
+    /// <summary>The screen counters the coins fly to sit behind the main camera's children 0 (money) and 1 (quest items).</summary>
+    public const int MoneyCounterPointIndex = 0;
+    public const int QuestCounterPointIndex = 1;
+
+    public static Block BlockNamed(string name) => Array.Find(Blocks, b => b.Name == name) ?? throw new ArgumentException("no block " + name, nameof(name));
+
+    /// <summary>Centre of a lot (quarter of a block's built area) on the ground.</summary>
+    public static Vector3 LotCentre(Block block, LotCorner corner)
+    {
+        float q = LotAreaHalf * 0.5f;
+        float dx = corner is LotCorner.SouthWest or LotCorner.NorthWest ? -q : q;
+        float dz = corner is LotCorner.SouthWest or LotCorner.SouthEast ? -q : q;
+        return new Vector3(block.Centre.X + dx, 0, block.Centre.Y + dz);
+    }
+}
+
+public sealed record District(string Name, Vector2 Min, Vector2 Max);
+
+public enum StreetAxis { EastWest, NorthSouth }
+
+/// <summary>A straight street across the district; <see cref="Offset"/> is its z (east-west) or x (north-south).</summary>
+public sealed record Street(string Name, StreetAxis Axis, float Offset);
+
+public enum BlockUse { Buildings, Park }
+
+public sealed record Block(string Name, Vector2 Centre, BlockUse Use);
+
+public enum LotCorner { SouthWest, SouthEast, NorthWest, NorthEast }
+
+/// <summary>The building with the ladder: its lot, its roof height and where along its south wall the ladder stands (from the wall's middle, towards east).</summary>
+public sealed record LadderSite(string Block, LotCorner Lot, float RoofHeight, float OffsetAlongWall);

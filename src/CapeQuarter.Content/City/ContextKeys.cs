@@ -1,0 +1,18 @@
+namespace CapeQuarter.Content.City;
+
+/// <summary>Names under which the city's pieces hand shared objects to each other while the scene is built.</summary>
+public static class ContextKeys
+{
+    /// <summary>Transform: the screen canvas of the interface; panels go under it.</summary>
+    public const string HudCanvas = "HudCanvas";
+    /// <summary>Camera: the main camera (its children 0 and 1 sit behind the money and quest counters).</summary>
+    public const string MainCamera = "MainCamera";
+    /// <summary>Transform: the root of the first district.</summary>
+    public const string District = "District";
+    /// <summary>Transform: the ladder's bottom anchor.</summary>
+    public const string LadderBottom = "LadderBottom";
+    /// <summary>GameObject: the hero's root, "PlayerHolder".</summary>
+    public const string Hero = "Hero";
+    /// <summary>VirtualCameraRig: the camera rig that follows the hero.</summary>
+    public const string CameraRig = "CameraRig";
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using CapeQuarter.Engine;
+
+namespace CapeQuarter.Content.City;
+
+/// <summary>
+/// The first district, the Old Quarter: sun, ground and streets, the buildings of eight blocks,
+/// the ladder building, street furniture and trees, Lantern Park and the hedge round it all.
+/// </summary>
+public sealed class DistrictContent : ICityContent
+{
+    public const string RootName = "District_OldQuarter";
+    public const string LadderBuildingName = "Building_Centre_SW";
+
+    public int Order => 0;
+
+    private static readonly float[] TallHeights = [9f, 12f, 15f, 10.5f, 13.5f, 9f, 12f, 10.5f];
+    private static readonly float[] LowHeights = [6f, 3.6f, 4.5f, 6f, 3.6f, 4.5f, 6f, 3.6f];
+    private static readonly WindowPattern[] Patterns = [WindowPattern.Grid, WindowPattern.Shutters, WindowPattern.TallPairs, WindowPattern.Ribbon];
+    private static readonly Color[] Accents =
+    [
+        Color.Hex("E4572E"), Color.Hex("2E86AB"), Color.Hex("F3A712"), Color.Hex("29BF12"),
+        Color.Hex("A846A0"), Color.Hex("EF476F"), Color.Hex("118AB2"), Color.Hex("06D6A0"),
+    ];
+
+    public void Build(CityBuildContext ctx)
+    {
+        var root = new GameObject(RootName).transform;
+
+        var sun = new GameObject("Sun");
+        sun.transform.SetParent(root, false);
+        sun.transform.rotation = Mathx.Euler(52, 30, 0);
+        sun.AddComponent(new Light { type = LightType.Directional, color = new Color(1f, 0.94f, 0.82f), intensity = 1.15f });
+
+        StreetFactory.Build(root);
+
+        int index = 0;
+        foreach (var block in CityMap.Blocks)
+        {
+            if (block.Use == BlockUse.Park)
+            {
+                ParkFactory.Build(root, block.Centre);
+                continue;
+            }
+            var holder = new GameObject("Block_" + block.Name).transform;
+            holder.SetParent(root, false);
+            foreach (var corner in new[] { LotCorner.SouthWest, LotCorner.SouthEast, LotCorner.NorthWest, LotCorner.NorthEast })
+            {
+                string name = "Building_" + block.Name + "_" + Short(corner);
+                var lot = CityMap.LotCentre(block, corner);
+                bool ladder = block.Name == CityMap.Ladder.Block && corner == CityMap.Ladder.Lot;
+                var style = ladder ? LadderStyle() : Style(index, corner);
+                var building = BuildingFactory.Build(name, lot, style, holder, ladder ? CityMap.Ladder.OffsetAlongWall : null);
+                if (ladder)
+                {
+                    var bottom = LadderFactory.Build(building.transform, style, CityMap.Ladder.OffsetAlongWall);
+                    ctx.Set(ContextKeys.LadderBottom, bottom);
+                }
+                index++;
+            }
+            Furnish(holder, block);
+        }
+        Boundary(root);
+        ctx.Set(ContextKeys.District, root);
+    }
+
+    private static string Short(LotCorner c) => c switch
+    {
+        LotCorner.SouthWest => "SW",
+        LotCorner.SouthEast => "SE",
+        LotCorner.NorthWest => "NW",
+        _ => "NE",
+    };
+
+    private static BuildingStyle LadderStyle() => new(7.6f, 7.6f, CityMap.Ladder.RoofHeight, CityPalette.Walls[5], Accents[0],
+        WindowPattern.Grid, RoofStyle.Flat, DoorFacesNorth: false, Shopfront: false);
+
+    /// <summary>Tall along a block's south edge, low along its north edge; colours, windows and roofs vary lot by lot.</summary>
+    private static BuildingStyle Style(int i, LotCorner corner)
+    {
+        bool south = corner is LotCorner.SouthWest or LotCorner.SouthEast;
+        float height = south ? TallHeights[i % TallHeights.Length] : LowHeights[i % LowHeights.Length];
+        float width = 6.6f + (i * 37 % 11) * 0.11f;
+        float depth = 6.6f + (i * 53 % 11) * 0.11f;
+        var roof = south
+            ? (i % 3 == 0 ? RoofStyle.FlatWithTank : RoofStyle.Flat)
+            : (height <= 4.5f ? RoofStyle.Gable : (i % 2 == 0 ? RoofStyle.Gable : RoofStyle.Flat));
+        return new BuildingStyle(width, depth, height,
+            CityPalette.Walls[(i * 5) % CityPalette.Walls.Length],
+            Accents[(i * 3) % Accents.Length],
+            Patterns[(i + (south ? 0 : 2)) % Patterns.Length],
+            roof,
+            DoorFacesNorth: !south,
+            Shopfront: i % 3 == 1);
+    }
+
+    /// <summary>Lamps, trees, benches and small furniture along a block's sidewalks, clear of the ladder's foot.</summary>
+    private static void Furnish(Transform holder, Block block)
+    {
+        var props = new StreetProps(holder, "Props_" + block.Name);
+        var c = new Vector3(block.Centre.X, 0, block.Centre.Y);
+        float edge = CityMap.BlockPitch * 0.5f - CityMap.StreetWidth * 0.5f - 0.7f;
+        var ladderFoot = LadderFoot();
+        bool Clear(Vector3 p) => Vector3.Distance(Mathx.Flat(p), Mathx.Flat(ladderFoot)) > 3.5f;
+
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float z = side * edge;
+            var facing = new Vector3(0, 0, side);
+            props.Lamp(c + new Vector3(-7f, 0, z));
+            props.Lamp(c + new Vector3(7f, 0, z));
+            var tree = c + new Vector3(-2.5f * side, 0, z);
+            if (Clear(tree)) props.Tree(tree);
+            var bench = c + new Vector3(2.8f * side, 0, z - side * 0.3f);
+            if (Clear(bench)) props.Bench(bench, facing);
+
+            float x = side * edge;
+            props.Tree(c + new Vector3(x, 0, -4.5f));
+            props.Tree(c + new Vector3(x, 0, 4.5f));
+            var small = c + new Vector3(x, 0, 0);
+            switch ((int)(block.Centre.X + block.Centre.Y + side * 7) & 3)
+            {
+                case 0: props.Hydrant(small); break;
+                case 1: props.Bin(small); break;
+                case 2: props.Mailbox(small); break;
+                default: props.Hydrant(small); break;
+            }
+        }
+        props.Finish();
+    }
+
+    /// <summary>Where the ladder meets the sidewalk.</summary>
+    public static Vector3 LadderFoot()
+    {
+        var lot = CityMap.LotCentre(CityMap.BlockNamed(CityMap.Ladder.Block), CityMap.Ladder.Lot);
+        return new Vector3(lot.X + CityMap.Ladder.OffsetAlongWall, 0, lot.Z - LadderStyle().Depth * 0.5f - LadderFactory.HangDistance);
+    }
+
+    private static void Boundary(Transform root)
+    {
+        var props = new StreetProps(root, "BoundaryHedge");
+        float b = CityMap.BoundaryHalfSize;
+        float len = b * 2f + 1.2f;
+        props.Hedge(new Vector3(0, 0, -b), new Vector3(len, 1.1f, 1.2f));
+        props.Hedge(new Vector3(0, 0, b), new Vector3(len, 1.1f, 1.2f));
+        props.Hedge(new Vector3(-b, 0, 0), new Vector3(1.2f, 1.1f, len));
+        props.Hedge(new Vector3(b, 0, 0), new Vector3(1.2f, 1.1f, len));
+        for (float t = -b + 4f; t < b - 2f; t += 9f)
+        {
+            props.Tree(new Vector3(t, 0, b + 3f), 1.4f);
+            props.Tree(new Vector3(-b - 3f, 0, t), 1.4f);
+            props.Tree(new Vector3(b + 3f, 0, t + 4f), 1.4f);
+        }
+        props.Finish();
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using CapeQuarter.Engine;
+
+namespace CapeQuarter.Content.City;
+
+/// <summary>
+/// The ground of the district: one flat collider on the "Ground" layer, the asphalt, the raised
+/// look of the sidewalks and curbs, lane markings and zebra crossings, drawn as a few flat meshes.
+/// </summary>
+public static class StreetFactory
+{
+    public static void Build(Transform parent)
+    {
+        float outer = CityMap.BoundaryHalfSize + 30f;
+        var ground = new GameObject("Ground") { layer = CityLayers.Ground };
+        ground.transform.SetParent(parent, false);
+        ground.AddComponent(new BoxCollider { center = new Vector3(0, -0.5f, 0), size = new Vector3(outer * 2f, 1f, outer * 2f) });
+
+        // Grass beyond the district, asphalt over the whole street grid.
+        var mb = new MeshBuilder();
+        mb.Quad(new Vector3(0, -0.01f, 0), Vector3.UnitY, Vector3.UnitX, outer * 2f, outer * 2f, CityPalette.GrassDark);
+        float d = CityMap.DistrictHalfSize;
+        mb.Quad(Vector3.Zero, Vector3.UnitY, Vector3.UnitX, d * 2f, d * 2f, CityPalette.Asphalt);
+        Renderer(parent, "Asphalt", mb, shadows: false);
+
+        var walks = new MeshBuilder();
+        foreach (var block in CityMap.Blocks) BlockGround(walks, block);
+        Renderer(parent, "Sidewalks", walks, shadows: false);
+
+        var marks = new MeshBuilder();
+        foreach (var street in CityMap.Streets) LaneMarks(marks, street);
+        foreach (var a in CityMap.Streets)
+        {
+            if (a.Axis != StreetAxis.EastWest) continue;
+            foreach (var b in CityMap.Streets)
+                if (b.Axis == StreetAxis.NorthSouth) Crossings(marks, new Vector2(b.Offset, a.Offset));
+        }
+        Renderer(parent, "StreetMarkings", marks, shadows: false);
+    }
+
+    private static void BlockGround(MeshBuilder mb, Block block)
+    {
+        float half = CityMap.BlockPitch * 0.5f - CityMap.StreetWidth * 0.5f;
+        var c = new Vector3(block.Centre.X, 0, block.Centre.Y);
+        // A curb box gives the sidewalk its edge; it stands 5 cm, low enough that nothing needs to step up on it.
+        mb.Box(c + new Vector3(0, 0.025f, 0), new Vector3(half * 2f, 0.05f, half * 2f), CityPalette.Curb);
+        mb.Quad(c + new Vector3(0, 0.052f, 0), Vector3.UnitY, Vector3.UnitX, half * 2f - 0.3f, half * 2f - 0.3f, CityPalette.Sidewalk);
+        // Paving joints every 1.5 m along the sidewalk ring.
+        for (float t = -half + 1.5f; t < half - 0.5f; t += 1.5f)
+        {
+            foreach (float side in new[] { -1f, 1f })
+            {
+                float edge = side * (half - CityMap.SidewalkWidth * 0.5f - 0.1f);
+                mb.Quad(c + new Vector3(t, 0.056f, edge), Vector3.UnitY, Vector3.UnitZ, CityMap.SidewalkWidth - 0.3f, 0.05f, CityPalette.Curb);
+                mb.Quad(c + new Vector3(edge, 0.056f, t), Vector3.UnitY, Vector3.UnitX, CityMap.SidewalkWidth - 0.3f, 0.05f, CityPalette.Curb);
+            }
+        }
+        float lot = CityMap.LotAreaHalf;
+        var inner = block.Use == BlockUse.Park ? CityPalette.Grass : CityPalette.Paving;
+        mb.Quad(c + new Vector3(0, 0.054f, 0), Vector3.UnitY, Vector3.UnitX, lot * 2f, lot * 2f, inner);
+    }
+
+    private static void LaneMarks(MeshBuilder mb, Street s)
+    {
+        float d = CityMap.DistrictHalfSize;
+        float clear = CityMap.StreetWidth * 0.5f + 2.2f;
+        for (float t = -d + 1f; t < d - 1f; t += 3f)
+        {
+            if (NearCrossing(t, clear)) continue;
+            var p = s.Axis == StreetAxis.EastWest ? new Vector3(t + 0.75f, 0.012f, s.Offset) : new Vector3(s.Offset, 0.012f, t + 0.75f);
+            var along = s.Axis == StreetAxis.EastWest ? Vector3.UnitX : Vector3.UnitZ;
+            mb.Quad(p, Vector3.UnitY, along, 1.5f, 0.16f, CityPalette.LaneMark);
+        }
+    }
+
+    private static bool NearCrossing(float t, float clear)
+    {
+        foreach (var s in CityMap.Streets)
+            if (MathF.Abs(t + 0.75f - s.Offset) < clear) return true;
+        return false;
+    }
+
+    /// <summary>Zebra stripes across each of the four arms of a junction.</summary>
+    private static void Crossings(MeshBuilder mb, Vector2 junction)
+    {
+        float w = CityMap.StreetWidth;
+        float dist = w * 0.5f + 1.3f;
+        var c = new Vector3(junction.X, 0.014f, junction.Y);
+        for (int arm = 0; arm < 4; arm++)
+        {
+            var dir = arm switch { 0 => Vector3.UnitX, 1 => -Vector3.UnitX, 2 => Vector3.UnitZ, _ => -Vector3.UnitZ };
+            var across = new Vector3(dir.Z, 0, dir.X);
+            var centre = c + dir * dist;
+            if (MathF.Abs(centre.X) > CityMap.DistrictHalfSize || MathF.Abs(centre.Z) > CityMap.DistrictHalfSize) continue;
+            for (int i = 0; i < 6; i++)
+            {
+                float o = -w * 0.5f + 0.6f + i * (w - 1.2f) / 5f;
+                mb.Quad(centre + across * o, Vector3.UnitY, dir, 2.0f, 0.5f, CityPalette.LaneMark);
+            }
+        }
+    }
+
+    private static void Renderer(Transform parent, string name, MeshBuilder mb, bool shadows)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.AddComponent(new MeshRenderer { mesh = mb.Build(name), material = new Material(Color.white), castShadows = shadows });
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using CapeQuarter.Content.City;
+using CapeQuarter.Engine;
+using CapeQuarter.Game.Hero;
+using CapeQuarter.Game.Missions;
+
+namespace CapeQuarter.Content.Interface.Hud;
+
+/// <summary>
+/// The screen interface the hero needs: the screen canvas every panel goes under, the red damage
+/// flash, the hint panel, the joystick and the drag-to-run hint over it.
+/// </summary>
+public sealed class HudContent : ICityContent
+{
+    public const string CanvasName = "HudCanvas";
+    public const string DamageFlashName = "DamageFlash";
+    public const string InfoPanelName = "InfoPanel";
+    public const string HintsName = "Hints";
+    public const string DragToRunName = "DragToRun";
+    public const string DragToRunText = "Drag to run";
+    public const float InfoPanelShownFor = 2.6f;
+
+    public int Order => 5;
+
+    public void Build(CityBuildContext ctx)
+    {
+        var canvasObject = new GameObject(CanvasName, new RectTransform());
+        canvasObject.AddComponent(new Canvas { renderMode = RenderMode.ScreenSpaceOverlay, sortingOrder = 0 });
+        var canvas = (RectTransform)canvasObject.transform;
+
+        DamageFlash(canvas);
+        InfoPanel(canvas);
+        Hints(canvas);
+
+        new GameObject("Joystick").AddComponent(new VirtualJoystick());
+        ctx.Set(ContextKeys.HudCanvas, canvas);
+    }
+
+    public static RectTransform Rect(string name, Transform parent)
+    {
+        var go = new GameObject(name, new RectTransform());
+        go.transform.SetParent(parent, false);
+        return (RectTransform)go.transform;
+    }
+
+    /// <summary>A red veil over the whole screen that flares and fades when the hero is hit.</summary>
+    private static void DamageFlash(RectTransform canvas)
+    {
+        var r = Rect(DamageFlashName, canvas);
+        r.Stretch();
+        var red = new Color(0.95f, 0.08f, 0.1f, 0f);
+        var image = r.gameObject.AddComponent(new Image { color = red, raycastTarget = false });
+        var anim = r.gameObject.AddComponent(new Animation());
+        anim.AddClip(new AnimationClip(DamageFlashName, 0.45f)
+            .Float(a => image.color = red.WithAlpha(a), (0f, 0f), (0.06f, 0.42f), (0.45f, 0f)));
+    }
+
+    /// <summary>The hint panel: slides down from the top, stays, slides back and frees itself for the next hint.</summary>
+    private static void InfoPanel(RectTransform canvas)
+    {
+        var panel = Rect(InfoPanelName, canvas);
+        const float shownY = -330f, hiddenY = 220f;
+        panel.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0, hiddenY), new Vector2(900, 150));
+        panel.gameObject.AddComponent(new Image { color = new Color(0.12f, 0.13f, 0.2f, 0.88f), raycastTarget = false });
+        var accent = Rect("Accent", panel);
+        accent.Set(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(18, 0));
+        accent.gameObject.AddComponent(new Image { color = Color.Hex("FFD23F"), raycastTarget = false });
+        var label = Rect("InfoText", panel);
+        label.Stretch(40, 10, 30, 10);
+        label.gameObject.AddComponent(new Text { fontSize = 50f, color = Color.white, outline = true, alignment = TextAnchor.MiddleCenter });
+
+        float t = InfoPanelShownFor;
+        var anim = panel.gameObject.AddComponent(new Animation());
+        anim.AddClip(new AnimationClip("InfoPanelShow", t)
+            .Float(y => panel.anchoredPosition = new Vector2(0, y), (0f, hiddenY), (0.3f, shownY), (t - 0.35f, shownY), (t, hiddenY))
+            .Event(t, nameof(Game.Missions.InfoPanel.StoppedShowingInfoPanel)));
+        panel.gameObject.AddComponent(new InfoPanel());
+    }
+
+    /// <summary>The drag-to-run hint over the joystick; any press dismisses it for good.</summary>
+    private static void Hints(RectTransform canvas)
+    {
+        var group = Rect(HintsName, canvas);
+        group.Stretch();
+        var hint = Rect(DragToRunName, group);
+        hint.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(620, 300));
+
+        var pad = Rect("Pad", hint);
+        pad.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(170, 170));
+        pad.gameObject.AddComponent(new Image { color = new Color(1f, 1f, 1f, 0.35f), raycastTarget = false });
+        var knob = Rect("Knob", pad);
+        knob.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80));
+        knob.gameObject.AddComponent(new Image { color = new Color(1f, 1f, 1f, 0.9f), raycastTarget = false });
+        var anim = knob.gameObject.AddComponent(new Animation { playAutomatically = true });
+        anim.AddClip(new AnimationClip("HintSwipe", 1.6f, WrapMode.Loop)
+            .Float(x => knob.anchoredPosition = new Vector2(x, 0), (0f, -55f), (0.8f, 55f), (1.6f, -55f)));
+
+        var label = Rect("Label", hint);
+        label.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 100));
+        label.gameObject.AddComponent(new Text { text = DragToRunText, fontSize = 60f, color = Color.white, outline = true, outlineWidth = 4f });
+
+        hint.gameObject.AddComponent(new DragToRunTutorial { destroyOnMouseClick = true, onlyShowOnce = true });
+    }
+}
