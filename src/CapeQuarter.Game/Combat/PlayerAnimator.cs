@@ -23,6 +23,11 @@ public sealed class PlayerAnimator : Behaviour
         if (!name.Contains("UI")) Instance = this;
     }
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     protected override void Start()
     {
         animator = GetComponent<Animator>();

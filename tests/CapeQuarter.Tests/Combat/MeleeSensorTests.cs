@@ -1,0 +1,151 @@
+using System.Numerics;
+using CapeQuarter.Engine;
+using CapeQuarter.Game.Combat;
+using CapeQuarter.Game.Enemies;
+using CapeQuarter.Tests.Enemies;
+
+namespace CapeQuarter.Tests.Combat;
+
+public sealed class MeleeSensorTests : EngineTestBase
+{
+    private readonly FightFixture.HeroParts hero;
+
+    public MeleeSensorTests()
+    {
+        hero = FightFixture.Hero(Vector3.Zero);
+        host.Step();
+    }
+
+    private MeleeSensor Sensor => hero.sensor;
+    private bool Swinging => hero.animator.GetLayerWeight(MeleeSensor.SwingLayer) == 1f;
+
+    private Collider Target(string name, bool withEnemy, Vector3 position)
+    {
+        var go = new GameObject(name);
+        go.transform.position = position;
+        var c = go.AddComponent(new CapsuleCollider());
+        if (withEnemy) go.AddComponent(new Enemy { canRandomizeHealth = false });
+        return c;
+    }
+
+    private void EndSwing()
+    {
+        hero.driver.StopMeleeAttackAnim();
+        hero.animator.ResetTrigger("Attack");
+    }
+
+    [Theory]
+    [InlineData("Enemy", true, true)]
+    [InlineData("StreetEnemy (3)", true, true)]
+    [InlineData("Enemy", false, false)]
+    [InlineData("Bandit", true, false)]
+    [InlineData("Dead", true, false)]
+    public void Only_objects_named_enemy_with_an_enemy_behaviour_count(string name, bool withEnemy, bool listed)
+    {
+        var c = Target(name, withEnemy, new Vector3(0, 0, 1));
+        FightFixture.Enter(Sensor, c);
+
+        Assert.Equal(listed ? 1 : 0, Sensor.enemies.Count);
+        Assert.Equal(listed, Swinging);
+        Assert.Equal(listed, hero.animator.GetTrigger("Attack"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Re_entry_keeps_one_entry_and_one_loop_and_takes_the_gate_from_the_skill_flag(bool usingPower)
+    {
+        var c = Target("Enemy", true, new Vector3(0, 0, 1));
+        FightFixture.Enter(Sensor, c);
+        int routines = rt.RoutineCount;
+        host.Step(5);
+
+        Sensor.isUsingPower = usingPower;
+        FightFixture.Enter(Sensor, c);
+        FightFixture.Enter(Sensor, c);
+
+        Assert.Single(Sensor.enemies);
+        Assert.Equal(!usingPower, Sensor.canAttack);
+        Assert.Equal(routines, rt.RoutineCount);
+    }
+
+    [Fact]
+    public void An_enemy_entering_during_a_skill_waits_until_a_later_entry_without_the_skill()
+    {
+        Sensor.isUsingPower = true;
+        var c = Target("Enemy", true, new Vector3(0, 0, 1));
+        FightFixture.Enter(Sensor, c);
+
+        host.Run(2f);
+        Assert.False(Sensor.canAttack);
+        Assert.False(Sensor.IsInvoking(nameof(MeleeSensor.CanAttackAgain)));
+        Assert.False(Swinging);
+
+        Sensor.isUsingPower = false;
+        host.Run(1.5f);
+        Assert.False(Swinging);
+
+        FightFixture.Enter(Sensor, c);
+        Assert.True(Swinging);
+    }
+
+    [Fact]
+    public void One_of_two_enemies_leaving_stops_the_swings_but_the_hero_still_turns_to_the_other()
+    {
+        var a = Target("Enemy A", true, new Vector3(2, 0, 0));
+        var b = Target("Enemy B", true, new Vector3(0, 0, 2));
+        FightFixture.Enter(Sensor, a);
+        FightFixture.Enter(Sensor, b);
+        Assert.True(Swinging);
+        host.Run(0.5f);
+        EndSwing();
+
+        FightFixture.Exit(Sensor, b);
+        Assert.True(hero.hero.canLookAtDirection);
+        host.Run(3f);
+
+        Assert.False(Swinging);
+        Assert.Single(Sensor.enemies);
+        Assert.True(Vector3.Dot(hero.hero.transform.forward, Vector3.UnitX) > 0.99f);
+    }
+
+    [Fact]
+    public void A_destroyed_enemy_leaves_the_list_on_the_next_frame_and_turning_goes_back_to_the_joystick()
+    {
+        var a = Target("Enemy", true, new Vector3(0, 0, 1));
+        FightFixture.Enter(Sensor, a);
+        Assert.False(hero.hero.canLookAtDirection);
+        host.Step();
+        Assert.True(hero.sensor.GetComponent<MeshRenderer>()!.enabled);
+
+        EngineObject.Destroy(a.gameObject);
+        host.Step();
+        Assert.True(a.gameObject.IsDestroyed);
+        Assert.Single(Sensor.enemies);
+        host.Step();
+        Assert.Empty(Sensor.enemies);
+        Assert.True(hero.hero.canLookAtDirection);
+        Assert.False(Sensor.canAttack);
+        Assert.False(Sensor.IsInvoking(nameof(MeleeSensor.CanAttackAgain)));
+        Assert.False(hero.sensor.GetComponent<MeshRenderer>()!.enabled);
+    }
+
+    [Fact]
+    public void A_swing_longer_than_the_cooldown_delays_the_next_to_the_next_whole_second()
+    {
+        var a = Target("Enemy", true, new Vector3(0, 0, 1));
+        FightFixture.Enter(Sensor, a);
+        Assert.True(Swinging);
+        hero.animator.ResetTrigger("Attack");
+
+        host.Run(1.3f);
+        Assert.False(hero.animator.GetTrigger("Attack"));
+        EndSwing();
+
+        host.Run(0.6f);
+        Assert.False(Swinging);
+        host.Run(0.2f);
+        Assert.True(Swinging);
+        Assert.True(hero.animator.GetTrigger("Attack"));
+    }
+}
