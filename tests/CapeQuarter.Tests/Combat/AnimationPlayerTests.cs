@@ -6,13 +6,13 @@ namespace CapeQuarter.Tests.Combat;
 public sealed class AnimationPlayerTests : EngineTestBase
 {
     private readonly GameObject panel;
-    private readonly Engine.Animation anim;
+    private readonly CapeQuarter.Engine.Animation anim;
     private readonly AnimationPlayer player;
 
     public AnimationPlayerTests()
     {
         panel = new GameObject("AcceptPanel");
-        anim = panel.AddComponent(new Engine.Animation(
+        anim = panel.AddComponent(new CapeQuarter.Engine.Animation(
             new AnimationClip("Idle", 0.2f), new AnimationClip("AcceptButtonsIn", 0.2f), new AnimationClip("AcceptButtonsOut", 0.2f),
             new AnimationClip("MoveDownLadder", 0.2f)));
         player = panel.AddComponent(new AnimationPlayer { animToPlayOnlyOnce = "AcceptButtonsIn", resetterAnimName = "AcceptButtonsOut" });

@@ -10,7 +10,7 @@ public sealed class EnvironmentHitTests : EngineTestBase
     private readonly Transform street;
     private readonly EnvironmentHit prop;
     private readonly Transform model;
-    private readonly Engine.Animation anim;
+    private readonly CapeQuarter.Engine.Animation anim;
     private readonly List<string> events = new();
 
     public EnvironmentHitTests()
@@ -23,7 +23,7 @@ public sealed class EnvironmentHitTests : EngineTestBase
         go.AddComponent(new BoxCollider { isTrigger = true });
         model = new GameObject("BinModel").transform;
         model.SetParent(go.transform, false);
-        anim = go.AddComponent(new Engine.Animation(new AnimationClip("Hit", 0.5f)
+        anim = go.AddComponent(new CapeQuarter.Engine.Animation(new AnimationClip("Hit", 0.5f)
             .Rotation("", (0f, Vector3.Zero), (0.25f, new Vector3(15, 0, 0)), (0.5f, Vector3.Zero))));
         prop = go.AddComponent(new EnvironmentHit());
         host.Step();

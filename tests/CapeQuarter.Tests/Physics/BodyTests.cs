@@ -116,7 +116,7 @@ public sealed class BodyTests : PhysicsTestBase
         Assert.Equal(y, go.transform.position.Y);
         Assert.Equal(0, World.BodyCount);
         Assert.Equal(1, World.ColliderCount);
-        Assert.True(Engine.Physics.Raycast(new Vector3(0, y, -3), Vector3.UnitZ, 10f, Engine.Physics.AllLayers, true));
+        Assert.True(CapeQuarter.Engine.Physics.Raycast(new Vector3(0, y, -3), Vector3.UnitZ, 10f, CapeQuarter.Engine.Physics.AllLayers, true));
     }
 
     [Fact]

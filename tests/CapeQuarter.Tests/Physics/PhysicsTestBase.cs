@@ -10,7 +10,7 @@ public abstract class PhysicsTestBase : EngineTestBase
 
     public override void Dispose()
     {
-        Engine.Physics.ResetLayerCollisions();
+        CapeQuarter.Engine.Physics.ResetLayerCollisions();
         base.Dispose();
     }
 

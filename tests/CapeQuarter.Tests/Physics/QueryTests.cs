@@ -14,14 +14,14 @@ public sealed class QueryTests : PhysicsTestBase
         Box("Roof", new Vector3(0, 3, 0), new Vector3(2, 0.2f, 2));
         Steps(1);
 
-        Assert.True(Engine.Physics.Raycast(new Vector3(0, 2, 0), -Vector3.UnitY, out var hit, 5f));
+        Assert.True(CapeQuarter.Engine.Physics.Raycast(new Vector3(0, 2, 0), -Vector3.UnitY, out var hit, 5f));
         Assert.Equal("Ground", hit.collider.name);
         Assert.Equal(2f, hit.distance, 3);
         Assert.Equal(0f, hit.point.Y, 3);
         Assert.Equal(1f, hit.normal.Y, 3);
 
-        Assert.False(Engine.Physics.Raycast(new Vector3(0, 2, 0), -Vector3.UnitY, 1.9f));
-        Assert.True(Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out hit));
+        Assert.False(CapeQuarter.Engine.Physics.Raycast(new Vector3(0, 2, 0), -Vector3.UnitY, 1.9f));
+        Assert.True(CapeQuarter.Engine.Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, out hit));
         Assert.Equal("Roof", hit.collider.name);
     }
 
@@ -35,8 +35,8 @@ public sealed class QueryTests : PhysicsTestBase
 
         var cases = new (int mask, bool triggers, string? first)[]
         {
-            (Engine.Physics.AllLayers, false, "Wall"),
-            (Engine.Physics.AllLayers, true, "WaypointNear"),
+            (CapeQuarter.Engine.Physics.AllLayers, false, "Wall"),
+            (CapeQuarter.Engine.Physics.AllLayers, true, "WaypointNear"),
             (Mask(4), false, null),
             (Mask(4), true, "WaypointNear"),
             (Mask(12), true, "Wall"),
@@ -44,11 +44,11 @@ public sealed class QueryTests : PhysicsTestBase
         };
         foreach (var (mask, triggers, first) in cases)
         {
-            bool got = Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 30f, mask, triggers);
+            bool got = CapeQuarter.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 30f, mask, triggers);
             Assert.Equal(first, got ? hit.collider.name : null);
         }
 
-        var all = Engine.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 30f, Engine.Physics.AllLayers, true);
+        var all = CapeQuarter.Engine.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 30f, CapeQuarter.Engine.Physics.AllLayers, true);
         Assert.Equal(["WaypointNear", "Wall", "WaypointFar"], all.Select(h => h.collider.name));
     }
 
@@ -58,7 +58,7 @@ public sealed class QueryTests : PhysicsTestBase
         Box("Own", Vector3.Zero, new Vector3(1, 1, 1), trigger: true);
         Box("Other", new Vector3(0, 0, 4), new Vector3(1, 1, 1), trigger: true);
         Steps(1);
-        Assert.True(Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 30f, Engine.Physics.AllLayers, true));
+        Assert.True(CapeQuarter.Engine.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 30f, CapeQuarter.Engine.Physics.AllLayers, true));
         Assert.Equal("Other", hit.collider.name);
         Assert.Equal(3.5f, hit.distance, 3);
     }
@@ -74,14 +74,14 @@ public sealed class QueryTests : PhysicsTestBase
         cap.height = 4f;
         cap.direction = 2; // along local Z, turned onto world X
         Steps(1);
-        Assert.True(Engine.Physics.Raycast(new Vector3(1.4f, 0, 0), Vector3.UnitZ, out var hit));
+        Assert.True(CapeQuarter.Engine.Physics.Raycast(new Vector3(1.4f, 0, 0), Vector3.UnitZ, out var hit));
         Assert.Equal(9.5f, hit.distance, 2);
-        Assert.False(Engine.Physics.Raycast(new Vector3(0, 0.6f, 0), Vector3.UnitZ));
+        Assert.False(CapeQuarter.Engine.Physics.Raycast(new Vector3(0, 0.6f, 0), Vector3.UnitZ));
 
         go.transform.position = new Vector3(0, 5, 10);
         Steps(1);
-        Assert.False(Engine.Physics.Raycast(new Vector3(1.4f, 0, 0), Vector3.UnitZ));
-        Assert.True(Engine.Physics.Raycast(new Vector3(1.4f, 5, 0), Vector3.UnitZ));
+        Assert.False(CapeQuarter.Engine.Physics.Raycast(new Vector3(1.4f, 0, 0), Vector3.UnitZ));
+        Assert.True(CapeQuarter.Engine.Physics.Raycast(new Vector3(1.4f, 5, 0), Vector3.UnitZ));
     }
 
     [Fact]
@@ -94,13 +94,13 @@ public sealed class QueryTests : PhysicsTestBase
         Steps(1);
 
         string Names(Collider[] cs) => string.Join(",", cs.Select(c => c.name).Order());
-        Assert.Equal("OtherLayer,Prop,Sensor", Names(Engine.Physics.OverlapSphere(Vector3.Zero, 0.7f)));
-        Assert.Equal("Prop,Sensor", Names(Engine.Physics.OverlapSphere(Vector3.Zero, 0.7f, Mask(3))));
-        Assert.Equal("Prop", Names(Engine.Physics.OverlapSphere(Vector3.Zero, 0.7f, Mask(3), includeTriggers: false)));
-        Assert.Equal("", Names(Engine.Physics.OverlapSphere(new Vector3(0, 0, 5), 0.2f)));
+        Assert.Equal("OtherLayer,Prop,Sensor", Names(CapeQuarter.Engine.Physics.OverlapSphere(Vector3.Zero, 0.7f)));
+        Assert.Equal("Prop,Sensor", Names(CapeQuarter.Engine.Physics.OverlapSphere(Vector3.Zero, 0.7f, Mask(3))));
+        Assert.Equal("Prop", Names(CapeQuarter.Engine.Physics.OverlapSphere(Vector3.Zero, 0.7f, Mask(3), includeTriggers: false)));
+        Assert.Equal("", Names(CapeQuarter.Engine.Physics.OverlapSphere(new Vector3(0, 0, 5), 0.2f)));
 
         var reused = new List<Collider>();
-        Assert.Equal(1, Engine.Physics.OverlapSphere(new Vector3(3, 0, 0), 0.2f, reused));
+        Assert.Equal(1, CapeQuarter.Engine.Physics.OverlapSphere(new Vector3(3, 0, 0), 0.2f, reused));
         Assert.Equal("Far", reused[0].name);
     }
 

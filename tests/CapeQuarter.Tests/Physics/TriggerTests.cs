@@ -125,7 +125,7 @@ public sealed class TriggerTests : PhysicsTestBase
     [Fact]
     public void Layers_that_ignore_each_other_never_trigger()
     {
-        Engine.Physics.IgnoreLayerCollision(3, 4);
+        CapeQuarter.Engine.Physics.IgnoreLayerCollision(3, 4);
         var zone = Box("Zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true, layer: 3);
         var log = zone.AddComponent<PhysicsLog>();
         Sphere("Ignored", Vector3.Zero, 0.2f, layer: 4);
