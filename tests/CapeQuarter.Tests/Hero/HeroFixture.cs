@@ -35,8 +35,11 @@ public sealed class HeroFixture
 
     private void Build()
     {
+        var ground = new GameObject("Ground");
+        ground.AddComponent(new BoxCollider { center = new Vector3(0, -0.5f, 0), size = new Vector3(200, 1, 200) });
+
         var root = new GameObject(PlayerController.HeroObjectName);
-        root.AddComponent(new Rigidbody());
+        root.AddComponent(new Rigidbody { constraints = RigidbodyConstraints.FreezeRotation });
         root.AddComponent(new CapsuleCollider { center = new Vector3(0, 1, 0) });
 
         var model = new GameObject("Model");

@@ -34,7 +34,7 @@ public sealed class PlayerMovementTests : HeroTestBase
         Assert.True(Vector3.Dot(fx.hero.transform.forward, Vector3.UnitX) > 0.99f, $"forward {fx.hero.transform.forward}");
 
         fx.joystick.enabled = false;
-        host.Step(2);
+        host.Step(4);
         Assert.False(fx.Animator.GetBool("run"));
         Assert.True(fx.Body.IsSleeping);
     }
