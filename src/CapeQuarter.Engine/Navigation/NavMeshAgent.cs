@@ -26,8 +26,10 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Turn the object toward its motion.</summary>
     public bool updateRotation = true;
 
-    private readonly NavMeshPath currentPath = new();
-    private float[] suffix = new float[8];
+    // Room for the corners of a path across a city, so re-pathing does not grow these.
+    private const int CornerRoom = 32;
+    private readonly NavMeshPath currentPath = new(CornerRoom);
+    private float[] suffix = new float[CornerRoom];
     private int cornerIndex;
     private bool holdsPath;
     private Vector3 target;

@@ -92,8 +92,8 @@ public sealed class MeleeSensorTests : EngineTestBase
     [Fact]
     public void One_of_two_enemies_leaving_stops_the_swings_but_the_hero_still_turns_to_the_other()
     {
-        var a = Target("Enemy A", true, new Vector3(2, 0, 0));
-        var b = Target("Enemy B", true, new Vector3(0, 0, 2));
+        var a = Target("Enemy A", true, new Vector3(5, 0, 0));
+        var b = Target("Enemy B", true, new Vector3(0, 0, 5));
         FightFixture.Enter(Sensor, a);
         FightFixture.Enter(Sensor, b);
         Assert.True(Swinging);

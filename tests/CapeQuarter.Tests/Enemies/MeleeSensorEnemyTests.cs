@@ -96,11 +96,11 @@ public sealed class MeleeSensorEnemyTests : EngineTestBase
     [Fact]
     public void Only_the_hero_by_name_is_noticed_and_the_marker_shows_while_he_is_inside()
     {
-        Build(At(0f, 1f));
+        Build(At(0f, 6f));
         var marker = enemy.sensor.GetComponent<MeshRenderer>()!;
         Assert.False(marker.enabled);
 
-        var other = FightFixture.Enemy(At(0f, 0.8f), name: "Enemy 2");
+        var other = FightFixture.Enemy(At(0f, 4f), name: "Enemy 2");
         host.Step();
         FightFixture.Enter(enemy.sensor, other.body);
         host.Step();
