@@ -27,7 +27,7 @@ public sealed class LeaderboardContent : ICityContent
         if (!hud.Alive()) return;
 
         var panel = PanelParts.Centred(PanelName, hud, new Vector2(0, 40), PanelSize);
-        PanelParts.Panel(panel, Color.Hex("1E2540").WithAlpha(0.96f), raycast: true);
+        PanelParts.Panel(panel, Color.Hex("1E2540"), raycast: true);
 
         var bg = PanelParts.Rect(LevelManager.LeaderBoardHeaderChild, panel, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(PanelSize.X - 48, 150));
         PanelParts.Panel(bg, Color.Hex("F2B233"));
