@@ -86,6 +86,7 @@ public sealed unsafe class GpuMesh : IDisposable
     }
 
     public int InstanceCount => Casters.Count + Others.Count + Transparent.Count;
+    public int Triangles => (indexed ? indexCount : vertexCount) / 3;
 
     /// <summary>Sends this frame's instances to the GPU.</summary>
     public void UploadInstances()

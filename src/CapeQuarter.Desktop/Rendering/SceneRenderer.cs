@@ -12,6 +12,8 @@ public struct RenderStats
 {
     public int Renderers;
     public int DrawCalls;
+    /// <summary>Triangles sent in the lit pass.</summary>
+    public int Triangles;
     public int PointLights;
     public bool Shadows;
 }
@@ -146,7 +148,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var m in queued)
         {
             int opaque = m.Casters.Count + m.Others.Count;
-            if (opaque > 0) { m.Draw(0, opaque); Stats.DrawCalls++; }
+            if (opaque > 0) { m.Draw(0, opaque); Stats.DrawCalls++; Stats.Triangles += opaque * m.Triangles; }
         }
         Rlgl.DisableDepthMask();
         Rlgl.EnableColorBlend();
@@ -155,6 +157,7 @@ public sealed class SceneRenderer : IDisposable
             if (m.Transparent.Count == 0) continue;
             m.Draw(m.Casters.Count + m.Others.Count, m.Transparent.Count);
             Stats.DrawCalls++;
+            Stats.Triangles += m.Transparent.Count * m.Triangles;
         }
         Rlgl.EnableDepthMask();
 

@@ -115,8 +115,10 @@ public sealed class DesktopApp
         var times = options.ReportFrameTimes ? new FrameTimes(Math.Min(frames, 100_000)) : null;
         var clock = Stopwatch.StartNew();
         long last = clock.ElapsedTicks;
+        long allocatedAtWarmUp = 0;
         for (int i = 0; i < frames; i++)
         {
+            if (i == FrameTimes.WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
             if (Raylib.WindowShouldClose()) break;
             long now = clock.ElapsedTicks;
             double realDt = (now - last) / (double)Stopwatch.Frequency;
@@ -149,7 +151,18 @@ public sealed class DesktopApp
             }
             if (!drewThisFrame) Render();
         }
-        if (times != null) Console.WriteLine(times.Summary());
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
+        if (times != null)
+        {
+            Console.WriteLine(times.Summary());
+            int measured = times.Count;
+            if (measured > 0)
+            {
+                double perFrame = allocated / (double)measured;
+                Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"last frame: {ctx.Render.Renderers} renderers in {ctx.Render.DrawCalls} draw calls ({ctx.Render.Triangles} triangles lit), {ctx.Render.PointLights} point lights, shadows {(ctx.Render.Shadows ? "on" : "off")}; {perFrame:0.#} bytes allocated per frame after warm-up"));
+            }
+        }
     }
 
     private void HandleShellKeys()

@@ -95,7 +95,7 @@ public sealed class UiDemoLayer : IDesktopLayer
         }
 
         // Skill button: the charge fills as a pie over a dimmed icon.
-        var skillBack = Ui.Image("SkillButton", root, Ui.BottomRight, new Vector2(-40, 300), new Vector2(220, 220), Sprites.Circle, new Color(0, 0, 0, 0.5f));
+        var skillBack = Ui.Image("SkillButton", root, Ui.BottomRight, new Vector2(-40, 480), new Vector2(220, 220), Sprites.Circle, new Color(0, 0, 0, 0.5f));
         Ui.Image("Dim", skillBack.transform, Ui.Center, Vector2.Zero, new Vector2(190, 190), Sprites.Lightning, new Color(0.4f, 0.4f, 0.4f, 1f));
         skill = Ui.Image("Charge", skillBack.transform, Ui.Center, Vector2.Zero, new Vector2(190, 190), Sprites.Lightning, white);
         skill.type = ImageType.Filled;
@@ -103,14 +103,14 @@ public sealed class UiDemoLayer : IDesktopLayer
         skillBack.gameObject.AddComponent(new Button { targetGraphic = skillBack });
 
         // Answer buttons.
-        Ui.Button("Accept", root, Ui.Bottom, new Vector2(-200, 330), new Vector2(360, 130), Sprites.Panel, Color.Hex("2EC4B6"), "Accept", () => clicks++);
-        Ui.Button("Decline", root, Ui.Bottom, new Vector2(200, 330), new Vector2(360, 130), Sprites.Panel, Color.Hex("E63946"), "Later");
+        Ui.Button("Accept", root, Ui.Bottom, new Vector2(-260, 290), new Vector2(360, 130), Sprites.Panel, Color.Hex("2EC4B6"), "Accept", () => clicks++);
+        Ui.Button("Decline", root, Ui.Bottom, new Vector2(140, 290), new Vector2(360, 130), Sprites.Panel, Color.Hex("E63946"), "Later");
 
         // Every icon in a strip along the bottom.
         var named = Sprites.Named().Where(n => !n.name.StartsWith("Ui/")).ToList();
         for (int i = 0; i < named.Count; i++)
         {
-            float x = 30 + i % 10 * 102, y = 150 - i / 10 * 100;
+            float x = 30 + i % 10 * 102, y = 130 - i / 10 * 100;
             Ui.Image(named[i].name, root, Ui.BottomLeft, new Vector2(x, y - 100), new Vector2(92, 92), named[i].sprite, white);
         }
 

@@ -5,7 +5,8 @@ namespace CapeQuarter.Engine;
 /// <summary>
 /// A sprite (or a flat colour when there is none) over the rect. Filled images show
 /// <see cref="fillAmount"/> of themselves: from the left or right, from the bottom or top, or as a
-/// pie that starts at the top and turns clockwise (or counter-clockwise).
+/// pie that starts at the top and turns clockwise (or counter-clockwise). A filled bar whose sprite
+/// has a border (a rounded panel) shrinks as a sliced image, so its ends stay round.
 /// </summary>
 public sealed class Image : Graphic
 {
@@ -47,15 +48,20 @@ public sealed class Image : Graphic
             case FillMethod.Horizontal:
                 {
                     float wdt = r.width * fill;
-                    if (fillOrigin == 1) w.Rect(new Rect(r.xMax - wdt, r.y, wdt, r.height), 1 - fill, 0, 1, 1, c);
-                    else w.Rect(new Rect(r.x, r.y, wdt, r.height), 0, 0, fill, 1, c);
+                    var part = fillOrigin == 1 ? new Rect(r.xMax - wdt, r.y, wdt, r.height) : new Rect(r.x, r.y, wdt, r.height);
+                    // A bordered sprite (a rounded bar) keeps its round ends at any fill.
+                    if (sprite != null && sprite.border != Vector4.Zero) PopulateSliced(w, part, c, sprite);
+                    else if (fillOrigin == 1) w.Rect(part, 1 - fill, 0, 1, 1, c);
+                    else w.Rect(part, 0, 0, fill, 1, c);
                     break;
                 }
             case FillMethod.Vertical:
                 {
                     float h = r.height * fill;
-                    if (fillOrigin == 1) w.Rect(new Rect(r.x, r.yMax - h, r.width, h), 0, 0, 1, fill, c);
-                    else w.Rect(new Rect(r.x, r.y, r.width, h), 0, 1 - fill, 1, 1, c);
+                    var part = fillOrigin == 1 ? new Rect(r.x, r.yMax - h, r.width, h) : new Rect(r.x, r.y, r.width, h);
+                    if (sprite != null && sprite.border != Vector4.Zero) PopulateSliced(w, part, c, sprite);
+                    else if (fillOrigin == 1) w.Rect(part, 0, 0, 1, fill, c);
+                    else w.Rect(part, 0, 1 - fill, 1, 1, c);
                     break;
                 }
             default: PopulateRadial(w, r, c); break;
