@@ -5,8 +5,9 @@ namespace CapeQuarter.Content.City;
 /// <summary>The physics layers of the city's static geometry.</summary>
 public sealed class CityLayers : IContentRegistration
 {
-    public const int Ground = 8;
-    public const int Building = 9;
+    // The physics layer table gives ragdolls their ground and walls on these indices.
+    public const int Ground = PhysicsLayers.Ground;
+    public const int Building = PhysicsLayers.Building;
     public const string GroundName = "Ground";
     public const string BuildingName = "Building";
 

@@ -28,7 +28,7 @@ public static class Bandits
     public static Enemy Build(int variant, Vector3 position, float heading, Transform? parent = null)
     {
         _ = attackHook.Value;
-        var root = new GameObject(ObjectName) { layer = Math.Max(0, LayerMask.NameToLayer("Enemy")) };
+        var root = new GameObject(ObjectName) { layer = PhysicsLayers.Enemy };
         if (parent != null) root.transform.SetParent(parent, false);
         root.transform.SetPositionAndRotation(position, Mathx.Euler(0, heading, 0));
         root.AddComponent(new CapsuleCollider { center = new Vector3(0, 0.9f, 0), radius = 0.32f, height = 1.8f });

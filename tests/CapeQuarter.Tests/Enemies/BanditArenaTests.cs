@@ -12,13 +12,13 @@ public sealed class BanditArenaTests : EngineTestBase
 
     public BanditArenaTests()
     {
-        var ground = new GameObject("Ground") { layer = LayerMask.NameToLayer("Ground") };
+        var ground = new GameObject("Ground") { layer = PhysicsLayers.Ground };
         ground.transform.position = new Vector3(0, -0.5f, 0);
         ground.AddComponent(new BoxCollider { size = new Vector3(60, 1, 60) });
         NavMesh.Bake(new NavBakeSettings { bounds = new Bounds(Vector3.Zero, new Vector3(60, 2, 60)) }, []);
         hero = FightFixture.Hero(Vector3.Zero);
         hero.hero.health = hero.hero.tempHealth = 10000f;
-        hero.hero.gameObject.layer = LayerMask.NameToLayer("Player");
+        hero.hero.gameObject.layer = PhysicsLayers.Player;
     }
 
     [Fact]
