@@ -17,6 +17,7 @@ public static class Bandits
     public const float Health = 60f;
     public const float DieForce = 6f;
     public const float Speed = 3.2f;
+    public const float RagdollMass = 60f;
 
     private static readonly Lazy<bool> attackHook = new(() =>
     {
@@ -36,7 +37,7 @@ public static class Bandits
 
         var rig = CharacterFactory.Bandit(variant);
         rig.transform.SetParent(root.transform, false);
-        var hips = Ragdoll.Add(rig.transform);
+        var hips = Ragdoll.BuildHumanoid(rig.transform, RagdollMass).hips;
 
         EnemyParts.HealthBar(root.transform);
         EnemyParts.ReachSensor(root.transform);
