@@ -14,7 +14,7 @@ public static class BuildingFactory
 
     public static GameObject Build(string name, Vector3 lotCentre, BuildingStyle s, Transform parent, float? southParapetGapAt = null)
     {
-        var go = new GameObject(name) { layer = CityLayers.Building };
+        var go = new GameObject(name) { layer = PhysicsLayers.Building };
         go.transform.SetParent(parent, false);
         go.transform.position = lotCentre;
         go.AddComponent(new BoxCollider { center = new Vector3(0, s.Height * 0.5f, 0), size = new Vector3(s.Width, s.Height, s.Depth) });
