@@ -22,7 +22,7 @@ public static class CombatMap
     public static readonly BanditGroup[] Groups =
     [
         // A loitering trio a short walk east of the hero's start: the first fight.
-        new("Mill Street gang", [new(At(5f, -14f), 250f, 0), new(At(7f, -16.5f), 290f, 1), new(At(8.5f, -13.5f), 240f, 3)]),
+        new("Mill Street gang", [new(At(6f, -14f), 250f, 0), new(At(7f, -16.5f), 290f, 1), new(At(7.5f, -13.5f), 240f, 3)]),
         // Round the corner of Cape Avenue, between Mill and Bell Street.
         new("Cape Avenue crew", [new(At(-15.5f, -3f), 160f, 2), new(At(-13.5f, 0f), 200f, 0), new(At(-16.5f, 2f), 120f, 1)]),
         // At the Bell Street crossing of Lantern Avenue.
