@@ -43,8 +43,8 @@ public sealed class BanditArenaTests : EngineTestBase
     {
         var bandit = Bandits.Build(1, new Vector3(0, 0, 3), 180f);
         host.Step(3);
-        int before = rt.Scene.CountObjects();
-        int tree = bandit.GetComponentsInChildren<Transform>(true).Length;
+        int before = FightFixture.ObjectsBesidesCoins();
+        int tree = FightFixture.TreeSize(bandit.transform);
         var ragdoll = bandit.transform.GetChild(0);
         var hips = bandit.hips!;
         var start = hips.transform.position;
@@ -60,6 +60,6 @@ public sealed class BanditArenaTests : EngineTestBase
         Assert.True(hips.transform.position.Y > -0.5f, "the body lies on the ground");
         host.Run(3f);
         Assert.True(ragdoll.gameObject.IsDestroyed);
-        Assert.Equal(before - tree, rt.Scene.CountObjects());
+        Assert.Equal(before - tree, FightFixture.ObjectsBesidesCoins());
     }
 }

@@ -1,9 +1,7 @@
 using System.Numerics;
 using CapeQuarter.Content;
-using CapeQuarter.Content.Economy;
 using CapeQuarter.Engine;
 using CapeQuarter.Game;
-using CapeQuarter.Game.Economy;
 using CapeQuarter.Game.Enemies;
 using CapeQuarter.Game.Hero;
 
@@ -20,17 +18,6 @@ public sealed class DistrictFightTests : EngineTestBase
         host.Step(2);
     }
 
-    private static int TreeSize(Transform t) => t.GetComponentsInChildren<Transform>(true).Length;
-
-    /// <summary>Objects in the scene, leaving out the coins a money burst throws and their landing marks.</summary>
-    private int ObjectsBesidesCoins()
-    {
-        int n = rt.Scene.CountObjects();
-        foreach (var root in rt.Scene.Roots)
-            if (root.gameObject.name is MoneyBurst.CoinName or EconomyAssets.DropMoneyTarget) n -= TreeSize(root);
-        return n;
-    }
-
     [Fact]
     public void Three_provoked_bandits_chase_and_strike_the_hero_fall_to_his_swings_and_leave_nothing_behind()
     {
@@ -38,7 +25,7 @@ public sealed class DistrictFightTests : EngineTestBase
         hero.health = hero.tempHealth = 100000f;
         var gang = GameObject.Find("BanditGroup Mill Street gang")!.GetComponentsInChildren<Enemy>();
         Assert.Equal(3, gang.Length);
-        int baseline = ObjectsBesidesCoins() - gang.Sum(e => TreeSize(e.transform));
+        int baseline = FightFixture.ObjectsBesidesCoins() - gang.Sum(e => FightFixture.TreeSize(e.transform));
         var ragdolls = gang.Select(e => e.transform.GetChild(0)).ToArray();
 
         foreach (var e in gang) e.FollowPlayer(true);
@@ -68,7 +55,7 @@ public sealed class DistrictFightTests : EngineTestBase
             Assert.InRange(goneAt[i]!.Value - diedAt[i]!.Value, 6f - 0.05f, 6f + 0.1f);
 
         host.Run(2.1f);
-        Assert.Equal(baseline, ObjectsBesidesCoins());
+        Assert.Equal(baseline, FightFixture.ObjectsBesidesCoins());
         Assert.True(hero.Alive() && !hero.IsDead);
     }
 }
