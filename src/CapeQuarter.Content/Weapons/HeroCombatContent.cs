@@ -18,7 +18,7 @@ public sealed class HeroCombatContent : ICityContent
 {
     public const string HolderName = "WeaponHolder";
     public const string SensorName = "MeleeSensor";
-    public const float ReachRadius = 1.8f;
+    public const float ReachRadius = 1.4f;
 
     public int Order => 100;
 
@@ -68,7 +68,7 @@ public sealed class HeroCombatContent : ICityContent
             var m = WeaponModels.Build(w.name, holder.transform);
             m.SetActive(w.type == Game.Upgrades.MeleeWeapon.WeaponType.Fist);
         }
-        holder.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0, 0.45f, 0), size = new Vector3(0.4f, 0.9f, 0.4f), enabled = false });
+        holder.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0, 0.5f, 0), size = new Vector3(0.5f, 1f, 0.5f), enabled = false });
         return holder.AddComponent(new DoDamage
         {
             availableWeapons = weapons,

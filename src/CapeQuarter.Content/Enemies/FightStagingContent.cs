@@ -1,0 +1,49 @@
+using System.Numerics;
+using CapeQuarter.Content.City;
+using CapeQuarter.Engine;
+using CapeQuarter.Game.Enemies;
+using CapeQuarter.Game.Hero;
+
+namespace CapeQuarter.Content.Enemies;
+
+/// <summary>
+/// Development staging for screenshots and frame-time runs: with the environment variable
+/// CAPEQUARTER_STAGE_FIGHT set to a number, that many bandits stand in a ring round the hero's
+/// start and the hero holds a bat; a crowd of eight or more (the frame-time runs) also makes him
+/// sturdy enough to keep fighting. Does nothing otherwise.
+/// </summary>
+public sealed class FightStagingContent : ICityContent
+{
+    public const string Variable = "CAPEQUARTER_STAGE_FIGHT";
+    public const float RingRadius = 1.1f;
+    public const float SturdyHealth = 100000f;
+    public const int SturdyFrom = 8;
+
+    public int Order => 195;
+
+    public static int RequestedBandits => int.TryParse(Environment.GetEnvironmentVariable(Variable), out var n) ? Math.Clamp(n, 0, 40) : 0;
+
+    public void Build(CityBuildContext ctx)
+    {
+        int count = RequestedBandits;
+        if (count == 0) return;
+        var hero = ctx.Get<GameObject>(ContextKeys.Hero);
+        var centre = hero != null ? hero.transform.position : CityMap.HeroSpawn;
+
+        var ring = new GameObject("BanditGroup Staged fight").transform;
+        for (int i = 0; i < count; i++)
+        {
+            float a = i * 360f / count + 20f;
+            var dir = new Vector3(MathF.Sin(a * Mathx.Deg2Rad), 0, MathF.Cos(a * Mathx.Deg2Rad));
+            float r = RingRadius + (i % 2) * 0.3f;
+            Bandits.Build(i, centre + dir * r, a + 180f, ring);
+        }
+
+        if (hero == null) return;
+        var controller = hero.GetComponent<PlayerController>();
+        if (controller != null && count >= SturdyFrom) controller.health = SturdyHealth;
+        var holder = hero.GetComponentInChildren<DoDamage>(true);
+        holder?.ChooseWeapon("Bat");
+        hero.GetComponentInChildren<Animator>(true)?.SetInteger(CharacterControllers.MeleeWeaponParameter, (int)Game.Upgrades.MeleeWeapon.WeaponType.Bat);
+    }
+}
