@@ -77,6 +77,7 @@ public sealed class DesktopApp
         finally
         {
             renderer?.Dispose();
+            if (ctx.Font.Texture.Id != 0 && ctx.Font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(ctx.Font);
             Raylib.CloseWindow();
         }
         return ExitCode();
@@ -251,6 +252,8 @@ public sealed class DesktopApp
             code = 1;
         }
         if (options.ScreenshotPath != null && !screenshotWritten) code = 1;
+        // Without the scene shader a screenshot would show only the sky: a failed smoke run, not a pass.
+        if (!renderer.Ready) code = 1;
         // A normal play session ends when the player closes the window; errors are on stderr.
         return options.IsBoundedRun ? code : 0;
     }
