@@ -195,6 +195,11 @@ public sealed class DesktopApp
             layers.DrawScreen(ctx);
             if (captureThisFrame) Capture();
         }
+        catch (Exception e)
+        {
+            // Caught here so the runtime still finishes the frame (end-of-frame routines, destruction, scene loads).
+            if (++loopErrors <= MaxLoggedLoopErrors) Console.Error.WriteLine($"[error] drawing failed: {e}");
+        }
         finally
         {
             Raylib.EndDrawing();
