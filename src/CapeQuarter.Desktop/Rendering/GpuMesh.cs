@@ -28,8 +28,13 @@ public sealed unsafe class GpuMesh : IDisposable
     /// <summary>Listed among this frame's meshes to draw.</summary>
     public bool Queued;
 
+    /// <summary>A sphere around the mesh in its own space, for culling.</summary>
+    public readonly Vector3 BoundsCentre;
+    public readonly float BoundsRadius;
+
     public GpuMesh(Geometry g)
     {
+        (BoundsCentre, BoundsRadius) = g.BoundingSphere();
         // 16-bit indices reach 65535 vertices; larger meshes are drawn as a plain triangle list.
         indexed = g.VertexCount <= ushort.MaxValue + 1;
         List<Vector3> pos = g.Positions, nrm = g.Normals;
