@@ -76,6 +76,6 @@ public sealed class CapsuleCollider : Collider
     internal override RigidBodyShape CreatePrimitive(Vector3 scale)
     {
         Dimensions(radiusValue, heightValue, directionValue, scale, out float r, out float half);
-        return new CapsuleShape(Positive(r), half * 2f);
+        return new ColliderCapsuleShape(this, Positive(r), half * 2f);
     }
 }

@@ -18,7 +18,7 @@ public abstract class Collider : Behaviour
     internal int id;                 // new on every registration, so stale pair records can tell
     internal int slot = -1;
     internal int looseSlot = -1;
-    internal ColliderShape? shape;
+    internal RigidBodyShape? shape;
     internal JRigidBody? ownBody;    // colliders without a rigid body above them
     internal Rigidbody? body;        // the rigid body carrying this collider
     internal int syncedVersion;

@@ -32,6 +32,6 @@ public sealed class SphereCollider : Collider
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale)
     {
-        return new SphereShape(Positive(radiusValue * JitterMath.MaxAbs(scale)));
+        return new ColliderSphereShape(this, Positive(radiusValue * JitterMath.MaxAbs(scale)));
     }
 }
