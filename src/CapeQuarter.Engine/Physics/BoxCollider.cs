@@ -38,9 +38,7 @@ public sealed class BoxCollider : Collider
         return Vector3.Transform(clamped, m);
     }
 
-    internal override Vector3 WorldCenter => transform.TransformPoint(centerValue);
-
-    internal override Vector3 LocalCenter => centerValue;
+    public override Vector3 worldCenter => transform.TransformPoint(centerValue);
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale)
     {

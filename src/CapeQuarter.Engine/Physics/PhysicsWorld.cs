@@ -119,12 +119,12 @@ public sealed class PhysicsWorld : IFrameSystem
                 if (c.following)
                 {
                     c.following = false;
-                    Arrive(b, c.WorldCenter, t.rotation * c.AxisRotation);
+                    Arrive(b, c.worldCenter, t.rotation * c.AxisRotation);
                 }
                 continue;
             }
             if (t.lossyScale != c.shapeScale) ReplaceShape(c);
-            var pos = c.WorldCenter;
+            var pos = c.worldCenter;
             var rot = t.rotation * c.AxisRotation;
             c.syncedVersion = t.version;
             c.awakeStep = stepIndex;
@@ -465,7 +465,7 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             // A body of its own sits on the collider's centre, turned to the shape's axis.
             var b = world.CreateRigidBody();
-            b.Position = c.WorldCenter.ToJ();
+            b.Position = c.worldCenter.ToJ();
             b.Orientation = (t.rotation * c.AxisRotation).ToJ();
             var shape = c.CreatePrimitive(scale);
             b.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -525,7 +525,7 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             var b = c.ownBody!;
             shape = c.CreatePrimitive(scale);
-            b.Position = c.WorldCenter.ToJ();
+            b.Position = c.worldCenter.ToJ();
             b.Orientation = (t.rotation * c.AxisRotation).ToJ();
             if (old != null) b.RemoveShape(old, MassInertiaUpdateMode.Preserve);
             b.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -538,7 +538,7 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         var bt = rb.transform;
         var inv = Quaternion.Inverse(bt.rotation);
-        translation = Vector3.Transform(c.WorldCenter - bt.position, inv);
+        translation = Vector3.Transform(c.worldCenter - bt.position, inv);
         rotation = Quaternion.Normalize(inv * c.transform.rotation * axisRotation);
     }
 
