@@ -16,6 +16,12 @@ namespace CapeQuarter.Engine;
 /// </summary>
 public sealed class PhysicsWorld : IFrameSystem
 {
+    /// <summary>Shows interpolating bodies between their last two step poses before drawing.</summary>
+    private sealed class Smoothing(PhysicsWorld owner) : IFrameSystem
+    {
+        public void Step(float deltaTime) => owner.Interpolate();
+    }
+
     private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => owner.FilterPair(proxyA, proxyB);
@@ -36,6 +42,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<(ulong, ulong)> collisionKeys = new();
     private readonly List<Collider> detachScratch = new();
     private readonly Action<Arbiter> beginCollide;
+    private readonly Func<Collider, Collider, bool> stillTouching;
     private int stepIndex;
     private int nextColliderId = 1;
     private int nextBodyId = 1;
@@ -46,6 +53,7 @@ public sealed class PhysicsWorld : IFrameSystem
         world = new World { SubstepCount = 2 };
         world.BroadPhaseFilter = new PairFilter(this);
         beginCollide = OnBeginCollide;
+        stillTouching = StillTouching;
         Queries = new PhysicsQueries(world);
     }
 
@@ -57,6 +65,7 @@ public sealed class PhysicsWorld : IFrameSystem
         w = rt.Service<PhysicsWorld>();
         w.runtime = rt;
         rt.AddSystem(FramePhase.FixedStep, w);
+        rt.AddSystem(FramePhase.AfterLateUpdate, new Smoothing(w));
         return w;
     }
 
@@ -88,7 +97,7 @@ public sealed class PhysicsWorld : IFrameSystem
         joints.Build(world, this);
         world.Step(deltaTime, false);
         WriteBack();
-        triggers.Sweep(stepIndex, events);
+        triggers.Sweep(stepIndex, events, stillTouching);
         collisionKeys.Clear();
         if (runtime != null) events.Dispatch(runtime);
         else events.Clear();
@@ -182,9 +191,7 @@ public sealed class PhysicsWorld : IFrameSystem
             {
                 if (moved)
                 {
-                    // Someone placed the body through its transform: it goes there, keeping its velocity.
-                    b.Position = t.position.ToJ();
-                    b.Orientation = t.rotation.ToJ();
+                    TakePlacement(rb, b, t);
                     rb.syncedVersion = t.version;
                     MarkAwake(rb);
                 }
@@ -262,9 +269,74 @@ public sealed class PhysicsWorld : IFrameSystem
             var b = rb.jbody!;
             if (!b.IsActive) continue;
             var t = rb.transform;
-            t.SetPositionAndRotation(b.Position.ToV(), b.Orientation.ToQ());
+            var pos = b.Position.ToV();
+            var rot = b.Orientation.ToQ();
+            rb.previousPosition = rb.currentPosition;
+            rb.previousRotation = rb.currentRotation;
+            rb.currentPosition = pos;
+            rb.currentRotation = rot;
+            t.SetPositionAndRotation(pos, rot);
+            rb.shownPosition = pos;
+            rb.shownRotation = rot;
             rb.syncedVersion = t.version;
         }
+    }
+
+    /// <summary>
+    /// Someone placed a dynamic body through its transform: it goes there, keeping its velocity.
+    /// Only what was changed moves it, so turning an interpolated body does not also pull it back
+    /// to where it was last drawn.
+    /// </summary>
+    private static void TakePlacement(Rigidbody rb, JRigidBody b, Transform t)
+    {
+        var pos = t.position;
+        var rot = t.rotation;
+        if (Vector3.DistanceSquared(pos, rb.shownPosition) > 1e-10f)
+        {
+            b.Position = pos.ToJ();
+            rb.previousPosition = rb.currentPosition = pos;
+        }
+        if (MathF.Abs(Quaternion.Dot(rot, rb.shownRotation)) < 0.9999999f)
+        {
+            b.Orientation = rot.ToJ();
+            rb.previousRotation = rb.currentRotation = rot;
+        }
+        rb.shownPosition = pos;
+        rb.shownRotation = rot;
+    }
+
+    private void Interpolate()
+    {
+        if (runtime == null) return;
+        var time = runtime.Time;
+        float alpha = time.fixedDeltaTime > 0f ? Math.Clamp(time.fixedAccumulator / time.fixedDeltaTime, 0f, 1f) : 1f;
+        if (!ordered) OrderDynamics();
+        for (int i = 0; i < dynamicOrder.Count; i++)
+        {
+            var rb = dynamicOrder[i];
+            if (rb.interpolation != RigidbodyInterpolation.Interpolate) continue;
+            var t = rb.transform;
+            // Placed or turned by game code since the step: the body takes that at once.
+            if (t.version != rb.syncedVersion) TakePlacement(rb, rb.jbody!, t);
+            if (rb.previousPosition == rb.currentPosition && rb.previousRotation == rb.currentRotation)
+            {
+                rb.syncedVersion = t.version;
+                continue;
+            }
+            var pos = Vector3.Lerp(rb.previousPosition, rb.currentPosition, alpha);
+            var rot = Quaternion.Slerp(rb.previousRotation, rb.currentRotation, alpha);
+            t.SetPositionAndRotation(pos, rot);
+            rb.shownPosition = pos;
+            rb.shownRotation = rot;
+            rb.syncedVersion = t.version;
+        }
+    }
+
+    /// <summary>Starts interpolation afresh from the body's pose now (when it joins or switches).</summary>
+    private static void ResetPoses(Rigidbody rb, Vector3 pos, Quaternion rot)
+    {
+        rb.previousPosition = rb.currentPosition = rb.shownPosition = pos;
+        rb.previousRotation = rb.currentRotation = rb.shownRotation = rot;
     }
 
     /// <summary>Parents before children, so writing a parent's pose never moves a child already written.</summary>
@@ -303,15 +375,13 @@ public sealed class PhysicsWorld : IFrameSystem
         if (!trigger && sa.RigidBody.MotionType != MotionType.Dynamic && sb.RigidBody.MotionType != MotionType.Dynamic) return false;
         var ra = ca.body;
         var rb = cb.body;
-        if (ra != null && !ra.detectCollisions) return false;
-        if (rb != null && !rb.detectCollisions) return false;
-        if (!LayerCollisionMatrix.Collide(ca.gameObject.layer, cb.gameObject.layer)) return false;
+        if (!MayTouch(ca, cb)) return false;
         if (!trigger)
         {
             if (ra != null && rb != null && joints.AreJoined(ra, rb)) return false;
             return true;
         }
-        if (!IsAwake(ca, sa) && !IsAwake(cb, sb))
+        if (!ca.IsAwake(stepIndex) && !cb.IsAwake(stepIndex))
         {
             // Neither moved: an overlap stays as it was.
             triggers.Keep(ca, cb, stepIndex);
@@ -322,12 +392,16 @@ public sealed class PhysicsWorld : IFrameSystem
         return false;
     }
 
-    private bool IsAwake(Collider c, RigidBodyShape s)
+    /// <summary>Whether the two may collide or trigger at all: bodies that detect, layers that meet.</summary>
+    private static bool MayTouch(Collider a, Collider b)
     {
-        if (c.awakeStep >= stepIndex) return true;
-        var b = s.RigidBody;
-        return b.MotionType != MotionType.Static && b.IsActive;
+        if (a.body != null && !a.body.detectCollisions) return false;
+        if (b.body != null && !b.body.detectCollisions) return false;
+        return LayerCollisionMatrix.Collide(a.gameObject.layer, b.gameObject.layer);
     }
+
+    private static bool StillTouching(Collider a, Collider b)
+        => a.shape != null && b.shape != null && (a.isTrigger || b.isTrigger) && MayTouch(a, b) && Overlap(a.shape, b.shape);
 
     private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
     {
@@ -541,6 +615,7 @@ public sealed class PhysicsWorld : IFrameSystem
         b.Position = t.position.ToJ();
         b.Orientation = t.rotation.ToJ();
         rb.syncedVersion = t.version;
+        ResetPoses(rb, t.position, t.rotation);
         b.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         ApplySettings(rb);
         b.BeginCollide += beginCollide;
@@ -601,6 +676,7 @@ public sealed class PhysicsWorld : IFrameSystem
         b.Position = t.position.ToJ();
         b.Orientation = t.rotation.ToJ();
         rb.syncedVersion = t.version;
+        ResetPoses(rb, t.position, t.rotation);
         rb.pendingVelocity = rb.pendingAngular = Vector3.Zero;
         if (rb.isKinematic)
         {
