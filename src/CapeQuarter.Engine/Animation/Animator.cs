@@ -338,6 +338,9 @@ public sealed class Animator : Behaviour, IEventSink
         for (int i = 0; i < conds.Count; i++)
             if (conds[i].mode == AnimatorConditionMode.If && parameterList[idx[i]].type == AnimatorControllerParameterType.Trigger)
                 values[idx[i]] = 0f;
+        var clears = t.clearParams;
+        for (int i = 0; i < clears.Length; i++)
+            if (clears[i] >= 0 && parameterList[clears[i]].type == AnimatorControllerParameterType.Trigger) values[clears[i]] = 0f;
         return true;
     }
 
