@@ -24,6 +24,19 @@ public sealed class DesktopContext
     public bool ShowNavigation { get; set; }
     /// <summary>Development keys and views are on (--dev).</summary>
     public bool DevMode { get; set; }
+    /// <summary>The scene is drawn through a main camera this frame (false: only screen layers draw).</summary>
+    public bool HasCamera { get; set; }
+    /// <summary>Duration of the last frame in milliseconds and a smoothed frames-per-second figure.</summary>
+    public double FrameMs { get; set; }
+    public double Fps { get; set; }
+    /// <summary>What the scene renderer drew last frame.</summary>
+    public RenderStats Render { get; set; }
+
+    /// <summary>
+    /// Extra counts for the F3 overlay (for example the physics world's bodies). A subsystem's
+    /// layer adds its entry once in Init; the value is read only while the overlay is shown.
+    /// </summary>
+    public List<(string Label, Func<int> Value)> Counters { get; } = new();
 
     /// <summary>Projects a world point to window pixels; z &lt; 0 or &gt; 1 means off screen (behind or past the far plane).</summary>
     public System.Numerics.Vector3 WorldToScreen(System.Numerics.Vector3 world)

@@ -1,0 +1,120 @@
+using System.Collections;
+using System.Diagnostics;
+using System.Globalization;
+using CapeQuarter.Engine;
+
+namespace CapeQuarter.Bench;
+
+/// <summary>
+/// Headless frame cost: 10,000 active behaviours, each with an Update and one routine that
+/// waits for seconds. Reports the median cost per behaviour per frame, the bytes allocated per
+/// frame in steady state, and the ratio to a bare loop making the same calls directly.
+/// </summary>
+public sealed class FrameBenchmark : IBenchmark
+{
+    public string Name => "frame";
+
+    public const int Behaviours = 10_000;
+    public const double GoalNsPerBehaviour = 100;
+    public const double GoalBytesPerFrame = 0;
+
+    private const int WarmUpFrames = 600;
+    private const int Batches = 41;
+    private const int FramesPerBatch = 20;
+    private const int AllocationFrames = 1200;
+
+    public int Run(string[] args)
+    {
+        using var host = new HeadlessHost(1f / 60f);
+        host.Runtime.Build(() =>
+        {
+            for (int i = 0; i < Behaviours; i++)
+                new GameObject("Ticker").AddComponent(new Ticker { wait = Wait.Seconds(0.2f + (i % 16) * 0.05f) });
+            return 0;
+        });
+        host.Step(WarmUpFrames);
+
+        var batchNs = new double[Batches];
+        for (int b = 0; b < Batches; b++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step(FramesPerBatch);
+            long t1 = Stopwatch.GetTimestamp();
+            batchNs[b] = (t1 - t0) * 1e9 / Stopwatch.Frequency / FramesPerBatch;
+        }
+        double frameNs = Median(batchNs);
+        double perBehaviour = frameNs / Behaviours;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int gcBefore = GC.CollectionCount(0);
+        host.Step(AllocationFrames);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int collections = GC.CollectionCount(0) - gcBefore;
+        double bytesPerFrame = (double)allocated / AllocationFrames;
+
+        double bareNs = BareLoopNs() / Behaviours;
+        long resumes = 0;
+        foreach (var r in host.Runtime.Scene.Roots) resumes += r.GetComponent<Ticker>()?.resumes ?? 0;
+
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Format(inv, "behaviours: {0:N0} (each Update + one routine waiting for seconds; {1:N0} routine resumes)", Behaviours, resumes));
+        Console.WriteLine(string.Format(inv, "frame: median {0:0.000} ms over {1} batches of {2} frames", frameNs / 1e6, Batches, FramesPerBatch));
+        Console.WriteLine(string.Format(inv, "per behaviour per frame: median {0:0.0} ns (goal <= {1:0} ns)", perBehaviour, GoalNsPerBehaviour));
+        Console.WriteLine(string.Format(inv, "allocated per frame: {0:0.##} bytes over {1} frames, {2} gen-0 collections (goal {3:0} bytes)", bytesPerFrame, AllocationFrames, collections, GoalBytesPerFrame));
+        Console.WriteLine(string.Format(inv, "bare loop (virtual call + counter per behaviour): {0:0.0} ns; engine / bare = {1:0.0}x", bareNs, perBehaviour / bareNs));
+
+        bool ok = perBehaviour <= GoalNsPerBehaviour && bytesPerFrame <= GoalBytesPerFrame;
+        Console.WriteLine(ok ? "goals met" : "GOALS MISSED");
+        return ok ? 0 : 1;
+    }
+
+    /// <summary>The same amount of work with no engine: one virtual call and one counter per behaviour.</summary>
+    private static double BareLoopNs()
+    {
+        var items = new BareItem[Behaviours];
+        for (int i = 0; i < items.Length; i++) items[i] = new BareItem();
+        var samples = new double[Batches];
+        for (int b = -5; b < Batches; b++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            for (int f = 0; f < FramesPerBatch; f++)
+                for (int i = 0; i < items.Length; i++) items[i].Tick();
+            long t1 = Stopwatch.GetTimestamp();
+            if (b >= 0) samples[b] = (t1 - t0) * 1e9 / Stopwatch.Frequency / FramesPerBatch;
+        }
+        return Median(samples);
+    }
+
+    private static double Median(double[] values)
+    {
+        var s = (double[])values.Clone();
+        Array.Sort(s);
+        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
+    }
+
+    private class BareItem
+    {
+        public int ticks;
+        public virtual void Tick() => ticks++;
+    }
+
+    private sealed class Ticker : Behaviour
+    {
+        public WaitForSeconds wait = Wait.Seconds(0.5f);
+        public int updates;
+        public int resumes;
+
+        protected internal override void Start() => StartRoutine(Loop());
+
+        protected internal override void Update() => updates++;
+
+        private IEnumerator Loop()
+        {
+            while (true)
+            {
+                yield return wait;
+                resumes++;
+            }
+        }
+    }
+}

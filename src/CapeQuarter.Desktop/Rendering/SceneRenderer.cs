@@ -1,0 +1,350 @@
+using System.Numerics;
+using Raylib_cs;
+using CapeQuarter.Engine;
+using EColor = CapeQuarter.Engine.Color;
+using Mesh = CapeQuarter.Engine.Mesh;
+using Camera = CapeQuarter.Engine.Camera;
+
+namespace CapeQuarter.Desktop;
+
+/// <summary>What one frame of the renderer drew.</summary>
+public struct RenderStats
+{
+    public int Renderers;
+    public int DrawCalls;
+    /// <summary>Triangles sent in the lit pass.</summary>
+    public int Triangles;
+    public int PointLights;
+    public bool Shadows;
+}
+
+/// <summary>
+/// Draws the live mesh renderers of the runtime's render registry: a shadow pass from the sun,
+/// then one lit pass, each one instanced draw per mesh. Materials are treated as display
+/// colours (no gamma conversion), so authored pastels come out as authored.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0, CullBack = 1;
+    private const int ShadowMapSize = 2048;
+    private const int SweepEvery = 300, UnusedFramesBeforeUnload = 600;
+
+    private readonly ShaderProgram lit;
+    private readonly ShaderProgram depth;
+    private readonly ShadowMap? shadows;
+    private readonly GpuMesh?[] primitives = new GpuMesh?[(int)PrimitiveShape.Custom];
+    private readonly Dictionary<Mesh, GpuMesh> built = new(ReferenceEqualityComparer.Instance);
+    private readonly List<GpuMesh> queued = new();
+    private readonly List<Mesh> sweep = new();
+    private readonly Vector4[] pointPositionRange = new Vector4[ShaderSource.MaxPointLights];
+    private readonly Vector4[] pointColour = new Vector4[ShaderSource.MaxPointLights];
+    private readonly float[] pointDistance = new float[ShaderSource.MaxPointLights];
+    private float[] sortKeys = new float[64];
+    private int[] sortOrder = new int[64];
+    private float[] sortScratch = new float[64 * GpuMesh.InstanceFloats];
+    private long frame;
+
+    private readonly int uViewProj, uLightViewProj, uNormalOffset, uSunDirection, uSunColour, uSkyColour, uGroundColour,
+        uCameraPosition, uFogColour, uFogRange, uPointCount, uPointPositionRange, uPointColour, uShadowMap, uShadows, uShadowTexel;
+    private readonly int uDepthLightViewProj;
+
+    /// <summary>False when the lit shader did not compile; the scene then is not drawn and the reason was logged.</summary>
+    public bool Ready => lit.Valid && depth.Valid;
+    public RenderStats Stats;
+
+    /// <summary>Cool light from the sky above and a warm bounce from the ground below.</summary>
+    public Vector3 SkyAmbient = new(0.56f, 0.61f, 0.72f);
+    public Vector3 GroundAmbient = new(0.36f, 0.33f, 0.30f);
+    /// <summary>Share of a light's intensity that reaches the surface; with the ambient above, a sunlit top face lands near 1.</summary>
+    public float LightScale = 0.62f;
+
+    public SceneRenderer()
+    {
+        lit = new ShaderProgram(ShaderSource.LitVertex, ShaderSource.LitFragment);
+        depth = new ShaderProgram(ShaderSource.DepthVertex, ShaderSource.DepthFragment);
+        if (!Ready)
+        {
+            Console.Error.WriteLine("CapeQuarter: the scene shader did not compile on this GPU (OpenGL 3.3 is needed); only the interface is drawn.");
+            return;
+        }
+        uViewProj = lit.Location("uViewProj");
+        uLightViewProj = lit.Location("uLightViewProj");
+        uNormalOffset = lit.Location("uNormalOffset");
+        uSunDirection = lit.Location("uSunDirection");
+        uSunColour = lit.Location("uSunColour");
+        uSkyColour = lit.Location("uSkyColour");
+        uGroundColour = lit.Location("uGroundColour");
+        uCameraPosition = lit.Location("uCameraPosition");
+        uFogColour = lit.Location("uFogColour");
+        uFogRange = lit.Location("uFogRange");
+        uPointCount = lit.Location("uPointCount");
+        uPointPositionRange = lit.Location("uPointPositionRange");
+        uPointColour = lit.Location("uPointColour");
+        uShadowMap = lit.Location("uShadowMap");
+        uShadows = lit.Location("uShadows");
+        uShadowTexel = lit.Location("uShadowTexel");
+        uDepthLightViewProj = depth.Location("uLightViewProj");
+        var map = new ShadowMap(ShadowMapSize);
+        if (map.Ready) shadows = map;
+        else
+        {
+            map.Dispose();
+            Console.Error.WriteLine("CapeQuarter: no depth framebuffer on this GPU; drawing without shadows.");
+        }
+    }
+
+    /// <summary>
+    /// Draws the scene for <paramref name="view"/>. Call inside BeginDrawing, before the 3D pass
+    /// for layers; leaves the depth buffer filled with the scene.
+    /// </summary>
+    public void Draw(RenderRegistry registry, in SceneView view)
+    {
+        frame++;
+        Stats = default;
+        if (!Ready) return;
+        Collect(registry, view.Position);
+        var sun = FindSun(registry);
+        CollectPointLights(registry, view.Position);
+
+        Rlgl.DrawRenderBatchActive();
+        foreach (var m in queued) m.UploadInstances();
+
+        bool shadowed = shadows != null && sun != null;
+        if (shadowed) DrawShadowPass(sun!, view);
+        Stats.Shadows = shadowed;
+
+        // Main pass.
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront); // mirrored projection: front faces are clockwise on screen
+        lit.Use();
+        lit.Set(uViewProj, view.ViewProjection);
+        var sunDir = sun != null ? Mathx.SafeNormalize(sun.transform.forward) : -Vector3.UnitY;
+        var sunColour = sun != null ? new Vector3(sun.color.r, sun.color.g, sun.color.b) * (sun.intensity * LightScale) : Vector3.Zero;
+        lit.Set(uSunDirection, sunDir);
+        lit.Set(uSunColour, sunColour);
+        lit.Set(uSkyColour, SkyAmbient);
+        lit.Set(uGroundColour, GroundAmbient);
+        lit.Set(uCameraPosition, view.Position);
+        lit.Set(uFogColour, new Vector3(view.Fog.r, view.Fog.g, view.Fog.b));
+        lit.Set(uFogRange, new Vector2(view.Far * 0.55f, view.Far));
+        lit.Set(uPointCount, Stats.PointLights);
+        lit.SetVec4Array(uPointPositionRange, pointPositionRange, Stats.PointLights);
+        lit.SetVec4Array(uPointColour, pointColour, Stats.PointLights);
+        lit.Set(uShadows, shadowed ? 1 : 0);
+        if (shadowed)
+        {
+            lit.Set(uLightViewProj, shadows!.LightViewProjection);
+            lit.Set(uShadowTexel, 1f / shadows.Size);
+            lit.Set(uNormalOffset, shadows.TexelWorld * 1.5f);
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(shadows.Texture);
+            lit.Set(uShadowMap, 1);
+        }
+        else lit.Set(uLightViewProj, Matrix4x4.Identity);
+
+        foreach (var m in queued)
+        {
+            int opaque = m.Casters.Count + m.Others.Count;
+            if (opaque > 0) { m.Draw(0, opaque); Stats.DrawCalls++; Stats.Triangles += opaque * m.Triangles; }
+        }
+        Rlgl.DisableDepthMask();
+        Rlgl.EnableColorBlend();
+        foreach (var m in queued)
+        {
+            if (m.Transparent.Count == 0) continue;
+            m.Draw(m.Casters.Count + m.Others.Count, m.Transparent.Count);
+            Stats.DrawCalls++;
+            Stats.Triangles += m.Transparent.Count * m.Triangles;
+        }
+        Rlgl.EnableDepthMask();
+
+        if (shadowed)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
+        Rlgl.DisableShader();
+        Rlgl.SetCullFace(CullBack);
+
+        foreach (var m in queued) m.ClearInstances();
+        queued.Clear();
+        if (frame % SweepEvery == 0) SweepUnused();
+    }
+
+    private void DrawShadowPass(Light sun, in SceneView view)
+    {
+        var map = shadows!;
+        map.Fit(Mathx.SafeNormalize(sun.transform.forward), view.Position, view.Rotation, view.FieldOfView, view.Aspect, view.Near, view.Far);
+        Rlgl.EnableFramebuffer(map.Framebuffer);
+        Rlgl.Viewport(0, 0, map.Size, map.Size);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        // Both faces cast, so open shapes and planes shadow too.
+        Rlgl.DisableBackfaceCulling();
+        depth.Use();
+        depth.Set(uDepthLightViewProj, map.LightViewProjection);
+        foreach (var m in queued)
+            if (m.Casters.Count > 0) { m.Draw(0, m.Casters.Count); Stats.DrawCalls++; }
+        Rlgl.DisableShader();
+        Rlgl.DisableFramebuffer();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Collect(RenderRegistry registry, Vector3 eye)
+    {
+        int slots = registry.RendererSlots;
+        for (int i = 0; i < slots; i++)
+        {
+            var r = registry.RendererAt(i);
+            if (r == null || r.mesh == null || r.material == null) continue;
+            var gpu = GpuFor(r.mesh);
+            if (gpu == null) continue;
+            var mat = r.material;
+            var model = r.transform.localToWorldMatrix;
+            if (mat.color.a < 0.999f)
+            {
+                if (mat.color.a <= 0.001f) continue;
+                gpu.Transparent.Add(model, mat.color, mat.emission, mat.unlit);
+            }
+            else if (r.castShadows && !mat.unlit) gpu.Casters.Add(model, mat.color, mat.emission, mat.unlit);
+            else gpu.Others.Add(model, mat.color, mat.emission, mat.unlit);
+            if (!gpu.Queued)
+            {
+                gpu.Queued = true;
+                queued.Add(gpu);
+            }
+            gpu.LastUsedFrame = frame;
+            Stats.Renderers++;
+        }
+        foreach (var m in queued)
+            if (m.Transparent.Count > 1) SortBackToFront(m.Transparent, eye);
+    }
+
+    private void SortBackToFront(InstanceList list, Vector3 eye)
+    {
+        int n = list.Count;
+        if (sortKeys.Length < n)
+        {
+            sortKeys = new float[n * 2];
+            sortOrder = new int[n * 2];
+        }
+        if (sortScratch.Length < list.Data.Length) sortScratch = new float[list.Data.Length];
+        for (int i = 0; i < n; i++)
+        {
+            int o = i * GpuMesh.InstanceFloats;
+            var p = new Vector3(list.Data[o + 12], list.Data[o + 13], list.Data[o + 14]);
+            sortKeys[i] = -Vector3.DistanceSquared(p, eye);
+            sortOrder[i] = i;
+        }
+        Array.Sort(sortKeys, sortOrder, 0, n);
+        Array.Copy(list.Data, sortScratch, n * GpuMesh.InstanceFloats);
+        for (int i = 0; i < n; i++)
+            Array.Copy(sortScratch, sortOrder[i] * GpuMesh.InstanceFloats, list.Data, i * GpuMesh.InstanceFloats, GpuMesh.InstanceFloats);
+    }
+
+    private GpuMesh? GpuFor(Mesh mesh)
+    {
+        if (mesh.shape != PrimitiveShape.Custom)
+        {
+            int s = (int)mesh.shape;
+            return primitives[s] ??= new GpuMesh(Geometry.Primitive(mesh.shape));
+        }
+        if (built.TryGetValue(mesh, out var gpu)) return gpu;
+        if (mesh.triangles.Length == 0 || mesh.vertices.Length == 0) return null;
+        gpu = new GpuMesh(Geometry.From(mesh));
+        built[mesh] = gpu;
+        return gpu;
+    }
+
+    /// <summary>Built meshes nobody drew for a while leave the GPU; they upload again if they come back.</summary>
+    private void SweepUnused()
+    {
+        foreach (var kv in built)
+            if (frame - kv.Value.LastUsedFrame > UnusedFramesBeforeUnload) sweep.Add(kv.Key);
+        foreach (var m in sweep)
+        {
+            built[m].Dispose();
+            built.Remove(m);
+        }
+        sweep.Clear();
+    }
+
+    private static Light? FindSun(RenderRegistry registry)
+    {
+        var lights = registry.Lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.type == LightType.Directional && l.Alive() && l.intensity > 0f) return l;
+        }
+        return null;
+    }
+
+    /// <summary>The point lights nearest the camera, at most <see cref="ShaderSource.MaxPointLights"/>.</summary>
+    private void CollectPointLights(RenderRegistry registry, Vector3 eye)
+    {
+        int count = 0;
+        var lights = registry.Lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.type != LightType.Point || l.intensity <= 0f || l.range <= 0f || !l.Alive()) continue;
+            var p = l.transform.position;
+            float d = Vector3.DistanceSquared(p, eye);
+            int at = count;
+            if (count == pointDistance.Length)
+            {
+                if (d >= pointDistance[count - 1]) continue;
+                at = count - 1;
+            }
+            else count++;
+            // Insertion into the distance-sorted arrays.
+            while (at > 0 && pointDistance[at - 1] > d)
+            {
+                pointDistance[at] = pointDistance[at - 1];
+                pointPositionRange[at] = pointPositionRange[at - 1];
+                pointColour[at] = pointColour[at - 1];
+                at--;
+            }
+            pointDistance[at] = d;
+            pointPositionRange[at] = new Vector4(p, l.range);
+            float k = l.intensity * LightScale;
+            pointColour[at] = new Vector4(l.color.r * k, l.color.g * k, l.color.b * k, 1f);
+        }
+        Stats.PointLights = count;
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in primitives) p?.Dispose();
+        foreach (var b in built.Values) b.Dispose();
+        built.Clear();
+        shadows?.Dispose();
+        lit.Dispose();
+        depth.Dispose();
+    }
+}
+
+/// <summary>The camera of one frame as the renderer needs it.</summary>
+public readonly record struct SceneView(
+    Vector3 Position, Quaternion Rotation, float FieldOfView, float Aspect, float Near, float Far,
+    Matrix4x4 View, Matrix4x4 Projection, EColor Fog)
+{
+    public Matrix4x4 ViewProjection => View * Projection;
+
+    public static SceneView From(Camera camera, float aspect)
+    {
+        var t = camera.transform;
+        var pos = t.position;
+        var rot = t.rotation;
+        float near = MathF.Max(camera.nearClipPlane, 0.01f);
+        float far = MathF.Max(camera.farClipPlane, near + 1f);
+        return new SceneView(pos, rot, camera.fieldOfView, aspect, near, far,
+            CameraMatrices.View(pos, rot), CameraMatrices.Perspective(camera.fieldOfView, aspect, near, far), camera.backgroundColor);
+    }
+}

@@ -1,0 +1,263 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using CapeQuarter.Engine;
+
+namespace CapeQuarter.Desktop;
+
+/// <summary>
+/// The game window: opens it, installs the store, starts the layers, loads the city and runs
+/// the main loop until the window closes or a bounded run has drawn its frames.
+/// </summary>
+public sealed class DesktopApp
+{
+    /// <summary>Frame time of bounded runs, so a screenshot after N frames shows the same moment on every machine.</summary>
+    public const float BoundedFrameTime = 1f / 60f;
+    private const int MaxLoggedLoopErrors = 50;
+
+    private readonly LaunchOptions options;
+    private readonly Runtime runtime = new();
+    private readonly DesktopContext ctx = new();
+    private readonly InputMapper input = new();
+    private LayerSet layers = null!;
+    private SceneRenderer renderer = null!;
+    private int loopErrors;
+    private bool drewThisFrame;
+    private bool captureThisFrame;
+    private bool screenshotWritten;
+    private double smoothedFps;
+    private readonly Action render;
+
+    public DesktopApp(LaunchOptions options)
+    {
+        this.options = options;
+        render = Render;
+    }
+
+    /// <summary>Runs the game; returns the process exit code.</summary>
+    public int Run()
+    {
+        DesktopOptions.Current = options;
+        Input.DevKeysEnabled = options.Dev;
+        if (options.Seed is int seed) Rng.Seed(seed);
+
+        runtime.MakeCurrent();
+        runtime.RethrowErrors = false;
+        runtime.ErrorLog = msg => Console.Error.WriteLine(msg);
+
+        var folder = options.SaveDir ?? FileValueStore.DefaultFolder();
+        DesktopOptions.SaveFolder = folder;
+        try
+        {
+            SavedValues.Store = new FileValueStore(folder, msg => Console.Error.WriteLine(msg));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without a writable save folder the game still runs; progress lasts until it closes.
+            Console.Error.WriteLine($"CapeQuarter: the save folder {folder} cannot be used ({e.Message}); progress will not be kept.");
+            SavedValues.Store = new MemoryValueStore();
+        }
+
+        OpenWindow();
+        try
+        {
+            ctx.Runtime = runtime;
+            ctx.DevMode = options.Dev;
+            ctx.Font = SystemFont.Load(out var fontSource);
+            if (options.IsBoundedRun) Console.WriteLine($"font: {fontSource}");
+            renderer = new SceneRenderer();
+            ctx.Width = Raylib.GetScreenWidth();
+            ctx.Height = Raylib.GetScreenHeight();
+            layers = LayerSet.FromAssembly(typeof(DesktopApp).Assembly, msg => Console.Error.WriteLine(msg));
+            layers.Init(ctx);
+
+            if (!LoadCity()) loopErrors++;
+            Loop();
+        }
+        finally
+        {
+            renderer?.Dispose();
+            Raylib.CloseWindow();
+        }
+        return ExitCode();
+    }
+
+    private void OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(options.IsBoundedRun ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!options.IsBoundedRun) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, "CapeQuarter");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (!options.IsBoundedRun) Raylib.SetTargetFPS(0);
+    }
+
+    private bool LoadCity()
+    {
+        try
+        {
+            runtime.Scenes.LoadNow(CapeQuarter.Content.CityScene.Definition);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"[error] the city could not be built: {e}");
+            return false;
+        }
+    }
+
+    private void Loop()
+    {
+        int frames = options.Frames ?? int.MaxValue;
+        var times = options.ReportFrameTimes ? new FrameTimes(Math.Min(frames, 100_000)) : null;
+        var clock = Stopwatch.StartNew();
+        long last = clock.ElapsedTicks;
+        long allocatedAtWarmUp = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            if (i == FrameTimes.WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+            if (Raylib.WindowShouldClose()) break;
+            long now = clock.ElapsedTicks;
+            double realDt = (now - last) / (double)Stopwatch.Frequency;
+            last = now;
+            if (i > 0)
+            {
+                ctx.FrameMs = realDt * 1000.0;
+                times?.Add(ctx.FrameMs);
+                double fps = realDt > 0 ? 1.0 / realDt : 0;
+                smoothedFps = smoothedFps <= 0 ? fps : smoothedFps * 0.9 + fps * 0.1;
+                ctx.Fps = smoothedFps;
+            }
+
+            HandleShellKeys();
+            ctx.Width = Raylib.GetScreenWidth();
+            ctx.Height = Raylib.GetScreenHeight();
+            input.Fill(runtime.Input, ctx.Width, ctx.Height);
+
+            float dt = options.IsBoundedRun ? BoundedFrameTime : (float)Math.Clamp(realDt, 0.0, 0.25);
+            captureThisFrame = options.ScreenshotPath != null && i == frames - 1;
+            drewThisFrame = false;
+            try
+            {
+                runtime.Frame(dt, render);
+            }
+            catch (Exception e)
+            {
+                // Behaviour errors are caught and counted by the runtime; this is an engine or system fault.
+                if (++loopErrors <= MaxLoggedLoopErrors) Console.Error.WriteLine($"[error] frame {i} failed: {e}");
+            }
+            if (!drewThisFrame) Render();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
+        if (times != null)
+        {
+            Console.WriteLine(times.Summary());
+            int measured = times.Count;
+            if (measured > 0)
+            {
+                double perFrame = allocated / (double)measured;
+                Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"last frame: {ctx.Render.Renderers} renderers in {ctx.Render.DrawCalls} draw calls ({ctx.Render.Triangles} triangles lit), {ctx.Render.PointLights} point lights, shadows {(ctx.Render.Shadows ? "on" : "off")}; {perFrame:0.#} bytes allocated per frame after warm-up"));
+            }
+        }
+    }
+
+    private void HandleShellKeys()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) ctx.ShowStats = !ctx.ShowStats;
+        if (Raylib.IsKeyPressed(KeyboardKey.F4)) ctx.ShowColliders = !ctx.ShowColliders;
+        if (Raylib.IsKeyPressed(KeyboardKey.F5)) ctx.ShowNavigation = !ctx.ShowNavigation;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Draws the frame; the runtime calls it after LateUpdate.</summary>
+    private void Render()
+    {
+        if (drewThisFrame) return;
+        drewThisFrame = true;
+        Raylib.BeginDrawing();
+        try
+        {
+            var cam = Camera.main;
+            ctx.HasCamera = cam.Alive() && cam.isActiveAndEnabled;
+            if (ctx.HasCamera) DrawScene(cam!);
+            else
+            {
+                Raylib.ClearBackground(new Raylib_cs.Color(38, 44, 60, 255));
+                ctx.ViewProjection = Matrix4x4.Identity;
+                ctx.Camera = default;
+                ctx.Render = default;
+            }
+            layers.DrawScreen(ctx);
+            if (captureThisFrame) Capture();
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
+    }
+
+    private void DrawScene(Camera cam)
+    {
+        float aspect = ctx.Height > 0 ? (float)ctx.Width / ctx.Height : 1f;
+        var view = SceneView.From(cam, aspect);
+        ctx.ViewProjection = view.ViewProjection;
+        var fwd = Vector3.Transform(Vector3.UnitZ, view.Rotation);
+        ctx.Camera = new Camera3D(view.Position, view.Position + fwd, Vector3.Transform(Vector3.UnitY, view.Rotation), cam.fieldOfView, CameraProjection.Perspective);
+
+        Raylib.ClearBackground(ToRaylib(view.Fog));
+        SkyBackdrop.Draw(view, ctx.Width, ctx.Height);
+        renderer.Draw(runtime.Rendering, view);
+        ctx.Render = renderer.Stats;
+
+        Mode3D.Begin(view.View, view.Projection);
+        try { layers.Draw3D(ctx); }
+        finally { Mode3D.End(); }
+    }
+
+    private void Capture()
+    {
+        var path = Path.GetFullPath(options.ScreenshotPath!);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            screenshotWritten = Raylib.ExportImage(image, path);
+            if (screenshotWritten) Console.WriteLine($"screenshot: {path} ({image.Width}x{image.Height})");
+            else Console.Error.WriteLine($"[error] the screenshot could not be written to {path}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private int ExitCode()
+    {
+        int code = 0;
+        if (runtime.ErrorCount > 0)
+        {
+            Console.Error.WriteLine($"{runtime.ErrorCount} behaviour error(s) were reported.");
+            code = 1;
+        }
+        if (loopErrors > 0 || layers.Failures > 0)
+        {
+            Console.Error.WriteLine($"{loopErrors} frame failure(s) and {layers.Failures} layer failure(s).");
+            code = 1;
+        }
+        if (options.ScreenshotPath != null && !screenshotWritten) code = 1;
+        // A normal play session ends when the player closes the window; errors are on stderr.
+        return options.IsBoundedRun ? code : 0;
+    }
+
+    public static Raylib_cs.Color ToRaylib(CapeQuarter.Engine.Color c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.r * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.g * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.b * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.a * 255f), 0, 255));
+}

@@ -1,0 +1,120 @@
+using System.Globalization;
+
+namespace CapeQuarter.Desktop;
+
+/// <summary>The command line of the desktop game, parsed.</summary>
+public sealed class LaunchOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const int DefaultScreenshotFrames = 120;
+
+    /// <summary>Development keys and views (--dev).</summary>
+    public bool Dev { get; private set; }
+    /// <summary>Folder of the save file (--save-dir), or null for the user data folder.</summary>
+    public string? SaveDir { get; private set; }
+    /// <summary>PNG written after the last frame (--screenshot).</summary>
+    public string? ScreenshotPath { get; private set; }
+    /// <summary>Frames to run before exiting (--frames); null runs until the window closes.</summary>
+    public int? Frames { get; private set; }
+    /// <summary>Seed of the engine's random source (--seed).</summary>
+    public int? Seed { get; private set; }
+    /// <summary>A bot plays (--autoplay).</summary>
+    public bool Autoplay { get; private set; }
+    /// <summary>Print median and 95th percentile frame times at exit (--report-frame-times).</summary>
+    public bool ReportFrameTimes { get; private set; }
+    public int Width { get; private set; } = DefaultWidth;
+    public int Height { get; private set; } = DefaultHeight;
+    /// <summary>Check a PNG and exit, without opening a window (--verify-png).</summary>
+    public string? VerifyPngPath { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>A run with a fixed number of frames: deterministic frame time, no vsync.</summary>
+    public bool IsBoundedRun => Frames != null;
+
+    public const string Usage =
+        "usage: CapeQuarter [--dev] [--save-dir DIR] [--seed N] [--autoplay]\n" +
+        "                   [--screenshot FILE.png] [--frames N] [--report-frame-times]\n" +
+        "                   [--width W] [--height H]\n" +
+        "       CapeQuarter --verify-png FILE.png";
+
+    /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--dev": o.Dev = true; break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--report-frame-times": o.ReportFrameTimes = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                case "--save-dir":
+                    if (!TakeText(args, ref i, a, out var dir, ref error)) return null;
+                    o.SaveDir = dir;
+                    break;
+                case "--screenshot":
+                    if (!TakeText(args, ref i, a, out var shot, ref error)) return null;
+                    o.ScreenshotPath = shot;
+                    break;
+                case "--verify-png":
+                    if (!TakeText(args, ref i, a, out var png, ref error)) return null;
+                    o.VerifyPngPath = png;
+                    break;
+                case "--frames":
+                    if (!TakeInt(args, ref i, a, 1, out var frames, ref error)) return null;
+                    o.Frames = frames;
+                    break;
+                case "--seed":
+                    if (!TakeInt(args, ref i, a, int.MinValue, out var seed, ref error)) return null;
+                    o.Seed = seed;
+                    break;
+                case "--width":
+                    if (!TakeInt(args, ref i, a, 64, out var w, ref error)) return null;
+                    o.Width = w;
+                    break;
+                case "--height":
+                    if (!TakeInt(args, ref i, a, 64, out var h, ref error)) return null;
+                    o.Height = h;
+                    break;
+                default:
+                    error = $"unknown option '{a}'";
+                    return null;
+            }
+        }
+        if (o.ScreenshotPath != null && o.Frames == null) o.Frames = DefaultScreenshotFrames;
+        return o;
+    }
+
+    private static bool TakeText(IReadOnlyList<string> args, ref int i, string flag, out string value, ref string? error)
+    {
+        value = "";
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+        {
+            error = $"{flag} needs a value";
+            return false;
+        }
+        value = args[++i];
+        return true;
+    }
+
+    private static bool TakeInt(IReadOnlyList<string> args, ref int i, string flag, int min, out int value, ref string? error)
+    {
+        value = 0;
+        if (i + 1 >= args.Count)
+        {
+            error = $"{flag} needs a number";
+            return false;
+        }
+        var text = args[++i];
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) || value < min)
+        {
+            error = min == int.MinValue ? $"{flag} needs a whole number, not '{text}'" : $"{flag} needs a whole number of at least {min}, not '{text}'";
+            return false;
+        }
+        return true;
+    }
+}

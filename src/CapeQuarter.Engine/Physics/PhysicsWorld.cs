@@ -1,0 +1,811 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace CapeQuarter.Engine;
+
+/// <summary>
+/// The physics simulation of one runtime, on Jitter2. Each fixed step it brings moved transforms
+/// into the simulation (kinematic bodies and moved colliders follow them), steps the world,
+/// writes dynamic bodies back to their transforms (parents first) and then delivers the step's
+/// trigger and collision callbacks. Created on first use and stepped before FixedUpdate.
+/// </summary>
+public sealed class PhysicsWorld : IFrameSystem
+{
+    private struct Snap
+    {
+        public JRigidBody body;
+        public JVector position;
+        public JQuaternion orientation;
+    }
+
+    private struct ProxySink : ISink<IDynamicTreeProxy>
+    {
+        public List<IDynamicTreeProxy> list;
+        public void Add(in IDynamicTreeProxy item) => list.Add(item);
+    }
+
+    private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) => owner.FilterPair(proxyA, proxyB);
+    }
+
+    /// <summary>A kinematic follower that moved more than this in one step jumped: it does not push.</summary>
+    private const float TeleportDistanceSquared = 1f;
+
+    private Runtime? runtime;
+    private readonly World world;
+    private readonly List<Collider> colliders = new();
+    private readonly List<Collider> loose = new();
+    private readonly List<Rigidbody> bodies = new();
+    private readonly List<Rigidbody> dynamicOrder = new();
+    private readonly List<CharacterJoint> joints = new();
+    private readonly HashSet<ulong> jointedPairs = new();
+    private readonly TriggerPairs triggers = new();
+    private readonly PhysicsEvents events = new();
+    private readonly List<Snap> snaps = new();
+    private readonly List<(ulong, ulong)> collisionKeys = new();
+    private readonly List<IDynamicTreeProxy> queryProxies = new();
+    private readonly List<Collider> detachScratch = new();
+    private readonly Action<Arbiter> beginCollide;
+    private readonly DynamicTree.RayCastFilterPre rayFilter;
+    private readonly Comparison<RaycastHit> byDistance = static (a, b) => a.distance.CompareTo(b.distance);
+    private int stepIndex;
+    private int nextColliderId = 1;
+    private int nextBodyId = 1;
+    private bool ordered;
+    private int queryMask;
+    private bool queryTriggers;
+    private Vector3 queryOrigin;
+
+    public PhysicsWorld()
+    {
+        world = new World { SubstepCount = 2 };
+        world.BroadPhaseFilter = new PairFilter(this);
+        beginCollide = OnBeginCollide;
+        rayFilter = RayFilter;
+    }
+
+    /// <summary>The world of <paramref name="rt"/>, created and hooked into its fixed step on first use.</summary>
+    public static PhysicsWorld Of(Runtime rt)
+    {
+        var w = rt.TryService<PhysicsWorld>();
+        if (w != null) return w;
+        w = rt.Service<PhysicsWorld>();
+        w.runtime = rt;
+        rt.AddSystem(FramePhase.FixedStep, w);
+        return w;
+    }
+
+    /// <summary>Rigid bodies in the simulation.</summary>
+    public int BodyCount => bodies.Count;
+    /// <summary>Colliders in the simulation (with or without a rigid body).</summary>
+    public int ColliderCount => colliders.Count;
+    /// <summary>Trigger pairs that currently overlap.</summary>
+    public int TriggerPairCount => triggers.Count;
+    /// <summary>Physics steps run so far.</summary>
+    public int StepCount => stepIndex;
+    public IReadOnlyList<Collider> Colliders => colliders;
+
+    internal World Simulation => world;
+    internal bool AreTouching(Collider a, Collider b) => triggers.Contains(a, b);
+
+    private float FixedDt => runtime?.Time.fixedDeltaTime ?? 0.02f;
+
+    // ------------------------------------------------------------------ the step
+
+    public void Step(float deltaTime)
+    {
+        if (deltaTime <= 0f) return;
+        stepIndex++;
+        world.Gravity = Physics.gravity.ToJ();
+        SyncLoose(deltaTime);
+        SyncBodies(deltaTime);
+        BuildJoints();
+        world.Step(deltaTime, false);
+        for (int i = 0; i < snaps.Count; i++)
+        {
+            var s = snaps[i];
+            s.body.Position = s.position;
+            s.body.Orientation = s.orientation;
+        }
+        snaps.Clear();
+        WriteBack();
+        triggers.Sweep(stepIndex, events);
+        collisionKeys.Clear();
+        if (runtime != null) events.Dispatch(runtime);
+        else events.Clear();
+    }
+
+    private void SyncLoose(float dt)
+    {
+        for (int i = 0; i < loose.Count; i++)
+        {
+            var c = loose[i];
+            var t = c.transform;
+            var b = c.ownBody!;
+            if (t.version == c.syncedVersion)
+            {
+                if (c.following)
+                {
+                    b.Velocity = default;
+                    b.AngularVelocity = default;
+                    c.following = false;
+                }
+                continue;
+            }
+            var pos = t.position;
+            var rot = t.rotation;
+            if (t.lossyScale != c.shapeScale) ReplaceShape(c);
+            c.syncedVersion = t.version;
+            c.awakeStep = stepIndex;
+            if (!c.isTrigger)
+            {
+                // A solid collider that moves becomes a kinematic follower, so it pushes what it meets.
+                if (b.MotionType == MotionType.Static) b.MotionType = MotionType.Kinematic;
+                var from = b.Position.ToV();
+                var d = pos - from;
+                bool jump = d.LengthSquared() > TeleportDistanceSquared;
+                b.Velocity = jump ? default : (d / dt).ToJ();
+                b.AngularVelocity = jump ? default : JitterMath.AngularVelocity(b.Orientation.ToQ(), rot, dt).ToJ();
+                c.following = true;
+                snaps.Add(new Snap { body = b, position = pos.ToJ(), orientation = rot.ToJ() });
+            }
+            b.Position = pos.ToJ();
+            b.Orientation = rot.ToJ();
+            if (b.MotionType == MotionType.Kinematic && !b.IsActive) b.SetActivationState(true);
+        }
+    }
+
+    private void SyncBodies(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var t = rb.transform;
+            var b = rb.jbody!;
+            bool moved = t.version != rb.syncedVersion;
+            if (rb.isKinematic)
+            {
+                if (moved)
+                {
+                    var pos = t.position;
+                    var rot = t.rotation;
+                    var d = pos - rb.lastPosition;
+                    bool jump = d.LengthSquared() > TeleportDistanceSquared;
+                    b.Velocity = jump ? default : (d / dt).ToJ();
+                    b.AngularVelocity = jump ? default : JitterMath.AngularVelocity(rb.lastRotation, rot, dt).ToJ();
+                    b.Position = pos.ToJ();
+                    b.Orientation = rot.ToJ();
+                    rb.lastPosition = pos;
+                    rb.lastRotation = rot;
+                    rb.syncedVersion = t.version;
+                    rb.kinematicMoving = true;
+                    snaps.Add(new Snap { body = b, position = pos.ToJ(), orientation = rot.ToJ() });
+                    if (!b.IsActive) b.SetActivationState(true);
+                    MarkAwake(rb);
+                }
+                else if (rb.kinematicMoving)
+                {
+                    b.Velocity = default;
+                    b.AngularVelocity = default;
+                    rb.kinematicMoving = false;
+                }
+            }
+            else
+            {
+                if (moved)
+                {
+                    // Someone placed the body through its transform: it goes there, keeping its velocity.
+                    b.Position = t.position.ToJ();
+                    b.Orientation = t.rotation.ToJ();
+                    rb.syncedVersion = t.version;
+                    MarkAwake(rb);
+                }
+                if (rb.pendingVelocity != Vector3.Zero || rb.pendingAngular != Vector3.Zero)
+                {
+                    b.Velocity = (b.Velocity.ToV() + rb.pendingVelocity).ToJ();
+                    b.AngularVelocity = (b.AngularVelocity.ToV() + rb.pendingAngular).ToJ();
+                    rb.pendingVelocity = rb.pendingAngular = Vector3.Zero;
+                    if (!b.IsActive) b.SetActivationState(true);
+                }
+            }
+            SyncAttached(rb);
+        }
+    }
+
+    private void MarkAwake(Rigidbody rb)
+    {
+        for (int i = 0; i < rb.colliders.Count; i++) rb.colliders[i].awakeStep = stepIndex;
+    }
+
+    /// <summary>Colliders on children of a body may move against it (animated sensors): their shapes follow.</summary>
+    private void SyncAttached(Rigidbody rb)
+    {
+        var list = rb.colliders;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            var t = c.transform;
+            if (t.version == c.syncedVersion) continue;
+            if (t.lossyScale != c.shapeScale)
+            {
+                ReplaceShape(c);
+                continue;
+            }
+            c.syncedVersion = t.version;
+            if (t == rb.transform) continue;
+            RelativePose(c, rb, c.AxisRotation, out var tr, out var rot);
+            var shape = c.shape!;
+            var jt = tr.ToJ();
+            var jm = rot.ToMatrix();
+            if ((shape.Translation - jt).LengthSquared() < 1e-10f && MatrixClose(shape.Transformation, jm)) continue;
+            shape.Translation = jt;
+            shape.Transformation = jm;
+            c.awakeStep = stepIndex;
+            if (!rb.jbody!.IsActive && !rb.isKinematic) rb.jbody.SetActivationState(true);
+        }
+    }
+
+    private static bool MatrixClose(JMatrix a, JMatrix b)
+        => MathF.Abs(a.M11 - b.M11) + MathF.Abs(a.M12 - b.M12) + MathF.Abs(a.M13 - b.M13)
+         + MathF.Abs(a.M21 - b.M21) + MathF.Abs(a.M22 - b.M22) + MathF.Abs(a.M23 - b.M23)
+         + MathF.Abs(a.M31 - b.M31) + MathF.Abs(a.M32 - b.M32) + MathF.Abs(a.M33 - b.M33) < 1e-5f;
+
+    private void WriteBack()
+    {
+        if (!ordered) OrderDynamics();
+        for (int i = 0; i < dynamicOrder.Count; i++)
+        {
+            var rb = dynamicOrder[i];
+            var b = rb.jbody!;
+            if (!b.IsActive) continue;
+            var t = rb.transform;
+            t.SetPositionAndRotation(b.Position.ToV(), b.Orientation.ToQ());
+            rb.syncedVersion = t.version;
+        }
+    }
+
+    /// <summary>Parents before children, so writing a parent's pose never moves a child already written.</summary>
+    private void OrderDynamics()
+    {
+        for (int i = 0; i < dynamicOrder.Count; i++)
+        {
+            int d = 0;
+            for (var p = dynamicOrder[i].transform.parent; p != null; p = p.parent) d++;
+            dynamicOrder[i].depth = d;
+        }
+        for (int i = 1; i < dynamicOrder.Count; i++)
+        {
+            var x = dynamicOrder[i];
+            int j = i - 1;
+            while (j >= 0 && dynamicOrder[j].depth > x.depth) { dynamicOrder[j + 1] = dynamicOrder[j]; j--; }
+            dynamicOrder[j + 1] = x;
+        }
+        ordered = true;
+    }
+
+    /// <summary>Hierarchy changes can reorder bodies; the next write-back sorts again.</summary>
+    internal void HierarchyChanged() => ordered = false;
+
+    // ------------------------------------------------------------------ pair filter
+
+    private bool FilterPair(IDynamicTreeProxy pa, IDynamicTreeProxy pb)
+    {
+        if (pa is not ColliderShape sa || pb is not ColliderShape sb) return true;
+        var ca = sa.collider;
+        var cb = sb.collider;
+        var ra = ca.body;
+        var rb = cb.body;
+        if (ra != null && !ra.detectCollisions) return false;
+        if (rb != null && !rb.detectCollisions) return false;
+        if (!LayerCollisionMatrix.Collide(ca.gameObject.layer, cb.gameObject.layer)) return false;
+        if (!ca.isTrigger && !cb.isTrigger)
+        {
+            if (ra != null && rb != null && jointedPairs.Count > 0 && jointedPairs.Contains(BodyPairKey(ra, rb))) return false;
+            return true;
+        }
+        if (!IsAwake(ca, sa) && !IsAwake(cb, sb))
+        {
+            // Neither moved: an overlap stays as it was.
+            triggers.Keep(ca, cb, stepIndex);
+            return false;
+        }
+        if (Overlap(sa, sb) && triggers.Touch(ca, cb, stepIndex))
+            events.Add(PhysicsEvents.Kind.TriggerEnter, ca, cb);
+        return false;
+    }
+
+    private bool IsAwake(Collider c, ColliderShape s)
+    {
+        if (c.awakeStep >= stepIndex) return true;
+        var b = s.RigidBody;
+        return b.MotionType != MotionType.Static && b.IsActive;
+    }
+
+    private static bool Overlap(ColliderShape a, ColliderShape b)
+    {
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        JQuaternion oa = ba.Orientation, ob = bb.Orientation;
+        JVector pa = ba.Position, pb = bb.Position;
+        return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
+    }
+
+    private static ulong BodyPairKey(Rigidbody a, Rigidbody b)
+    {
+        int x = a.bodyId, y = b.bodyId;
+        return x < y ? ((ulong)(uint)x << 32) | (uint)y : ((ulong)(uint)y << 32) | (uint)x;
+    }
+
+    // ------------------------------------------------------------------ collisions
+
+    private void OnBeginCollide(Arbiter arbiter)
+    {
+        ref var data = ref arbiter.Handle.Data;
+        var key = (data.Key.Key1, data.Key.Key2);
+        for (int i = 0; i < collisionKeys.Count; i++) if (collisionKeys[i] == key) return;
+        collisionKeys.Add(key);
+        var sa = FindShape(arbiter.Body1, arbiter.Body2, key.Key1);
+        var sb = FindShape(arbiter.Body1, arbiter.Body2, key.Key2);
+        if (sa == null || sb == null) return;
+        var ca = sa.collider;
+        var cb = sb.collider;
+        if (ca.isTrigger || cb.isTrigger) return;
+        if (!Listens(ca) && !Listens(cb)) return;
+        var body1 = arbiter.Body1;
+        var point = (body1.Position + data.Contact0.RelativePosition1).ToV();
+        var normal = data.Contact0.Normal.ToV();
+        var relative = (sb.RigidBody.Velocity - sa.RigidBody.Velocity).ToV();
+        if (sa.RigidBody != body1) normal = -normal;
+        events.Add(PhysicsEvents.Kind.CollisionEnter, ca, cb, point, normal, relative);
+    }
+
+    private static ColliderShape? FindShape(JRigidBody a, JRigidBody b, ulong shapeId)
+    {
+        foreach (var s in a.Shapes) if (s.ShapeId == shapeId) return s as ColliderShape;
+        foreach (var s in b.Shapes) if (s.ShapeId == shapeId) return s as ColliderShape;
+        return null;
+    }
+
+    private static bool Listens(Collider c)
+        => PhysicsReceivers.AnyOn(c.gameObject, PhysicsReceivers.CollisionEnter)
+        || (c.body != null && c.body.gameObject != c.gameObject && PhysicsReceivers.AnyOn(c.body.gameObject, PhysicsReceivers.CollisionEnter));
+
+    // ------------------------------------------------------------------ colliders
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.world == this) return;
+        c.world = this;
+        c.id = nextColliderId++;
+        c.awakeStep = stepIndex + 1;
+        c.slot = colliders.Count;
+        colliders.Add(c);
+        Attach(c, NearestBody(c));
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.world != this) return;
+        Detach(c);
+        int last = colliders.Count - 1;
+        var moved = colliders[last];
+        colliders[c.slot] = moved;
+        moved.slot = c.slot;
+        colliders.RemoveAt(last);
+        c.slot = -1;
+        c.world = null;
+        c.id = 0;
+        c.following = false;
+    }
+
+    internal void RebuildShape(Collider c)
+    {
+        if (c.world == this) ReplaceShape(c);
+    }
+
+    internal void TriggerFlagChanged(Collider c)
+    {
+        if (c.world != this) return;
+        c.awakeStep = stepIndex + 1;
+        if (c.body != null)
+        {
+            UpdateMass(c.body);
+            c.body.jbody!.ClearContactCache();
+        }
+        else c.ownBody?.ClearContactCache();
+    }
+
+    private Rigidbody? NearestBody(Collider c)
+    {
+        for (var t = c.transform; t != null; t = t.parent)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody>();
+            if (rb != null && rb.world == this) return rb;
+        }
+        return null;
+    }
+
+    private void Attach(Collider c, Rigidbody? rb)
+    {
+        var t = c.transform;
+        var pos = t.position;
+        var rot = t.rotation;
+        var scale = t.lossyScale;
+        c.shapeScale = scale;
+        var primitive = c.CreatePrimitive(scale);
+        var axisRotation = c.AxisRotation;
+        if (rb != null)
+        {
+            RelativePose(c, rb, axisRotation, out var tr, out var relRot);
+            var shape = new ColliderShape(c, primitive, tr.ToJ(), relRot.ToMatrix());
+            c.shape = shape;
+            c.body = rb;
+            rb.colliders.Add(c);
+            rb.jbody!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            if (!c.isTrigger) UpdateMass(rb);
+        }
+        else
+        {
+            var b = world.CreateRigidBody();
+            b.Position = pos.ToJ();
+            b.Orientation = rot.ToJ();
+            var shape = new ColliderShape(c, primitive, (c.LocalCenter * scale).ToJ(), axisRotation.ToMatrix());
+            b.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            b.MotionType = MotionType.Static;
+            c.ownBody = b;
+            c.shape = shape;
+            c.looseSlot = loose.Count;
+            loose.Add(c);
+        }
+        c.syncedVersion = t.version;
+    }
+
+    private void Detach(Collider c)
+    {
+        var shape = c.shape;
+        if (c.body != null)
+        {
+            var rb = c.body;
+            if (shape != null) rb.jbody!.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            rb.colliders.Remove(c);
+            c.body = null;
+            if (!c.isTrigger) UpdateMass(rb);
+        }
+        else if (c.ownBody != null)
+        {
+            world.Remove(c.ownBody);
+            c.ownBody = null;
+            int last = loose.Count - 1;
+            var moved = loose[last];
+            loose[c.looseSlot] = moved;
+            moved.looseSlot = c.looseSlot;
+            loose.RemoveAt(last);
+            c.looseSlot = -1;
+        }
+        c.shape = null;
+    }
+
+    /// <summary>A new shape on the same body, for a changed size, centre or scale.</summary>
+    private void ReplaceShape(Collider c)
+    {
+        var t = c.transform;
+        var scale = t.lossyScale;
+        c.shapeScale = scale;
+        var primitive = c.CreatePrimitive(scale);
+        var axisRotation = c.AxisRotation;
+        var old = c.shape;
+        ColliderShape shape;
+        if (c.body != null)
+        {
+            RelativePose(c, c.body, axisRotation, out var tr, out var relRot);
+            shape = new ColliderShape(c, primitive, tr.ToJ(), relRot.ToMatrix());
+            var b = c.body.jbody!;
+            if (old != null) b.RemoveShape(old, MassInertiaUpdateMode.Preserve);
+            b.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.shape = shape;
+            if (!c.isTrigger) UpdateMass(c.body);
+        }
+        else
+        {
+            var b = c.ownBody!;
+            shape = new ColliderShape(c, primitive, (c.LocalCenter * scale).ToJ(), axisRotation.ToMatrix());
+            if (old != null) b.RemoveShape(old, MassInertiaUpdateMode.Preserve);
+            b.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.shape = shape;
+        }
+        c.awakeStep = stepIndex + 1;
+    }
+
+    private static void RelativePose(Collider c, Rigidbody rb, Quaternion axisRotation, out Vector3 translation, out Quaternion rotation)
+    {
+        var bt = rb.transform;
+        var inv = Quaternion.Inverse(bt.rotation);
+        translation = Vector3.Transform(c.WorldCenter - bt.position, inv);
+        rotation = Quaternion.Normalize(inv * c.transform.rotation * axisRotation);
+    }
+
+    // ------------------------------------------------------------------ bodies
+
+    internal void AddBody(Rigidbody rb)
+    {
+        if (rb.world == this) return;
+        rb.world = this;
+        rb.bodyId = nextBodyId++;
+        var t = rb.transform;
+        var b = world.CreateRigidBody();
+        b.Tag = rb;
+        rb.jbody = b;
+        b.Position = t.position.ToJ();
+        b.Orientation = t.rotation.ToJ();
+        rb.lastPosition = t.position;
+        rb.lastRotation = t.rotation;
+        rb.syncedVersion = t.version;
+        b.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        ApplySettings(rb);
+        b.BeginCollide += beginCollide;
+        rb.slot = bodies.Count;
+        bodies.Add(rb);
+        if (!rb.isKinematic)
+        {
+            b.Velocity = rb.StoredVelocity.ToJ();
+            b.AngularVelocity = rb.StoredAngularVelocity.ToJ();
+            dynamicOrder.Add(rb);
+            ordered = false;
+        }
+        // Colliders already in the world below this body now move with it.
+        foreach (var c in rb.GetComponentsInChildren<Collider>())
+        {
+            if (c.world != this || c.body == rb || NearestBody(c) != rb) continue;
+            Detach(c);
+            Attach(c, rb);
+        }
+        UpdateMass(rb);
+        JointBodyChanged();
+    }
+
+    internal void RemoveBody(Rigidbody rb)
+    {
+        if (rb.world != this) return;
+        rb.KeepVelocities();
+        UnbuildJoints(rb);
+        detachScratch.Clear();
+        detachScratch.AddRange(rb.colliders);
+        foreach (var c in detachScratch) Detach(c);
+        var b = rb.jbody!;
+        b.BeginCollide -= beginCollide;
+        world.Remove(b);
+        int last = bodies.Count - 1;
+        var moved = bodies[last];
+        bodies[rb.slot] = moved;
+        moved.slot = rb.slot;
+        bodies.RemoveAt(last);
+        dynamicOrder.Remove(rb);
+        rb.slot = -1;
+        rb.jbody = null;
+        rb.world = null;
+        rb.kinematicMoving = false;
+        // The colliders fall back to a body further up, or stay where they are on their own.
+        foreach (var c in detachScratch)
+            if (c.world == this) Attach(c, NearestBody(c));
+        detachScratch.Clear();
+    }
+
+    internal void KinematicChanged(Rigidbody rb)
+    {
+        var b = rb.jbody;
+        if (b == null) return;
+        var t = rb.transform;
+        b.Velocity = default;
+        b.AngularVelocity = default;
+        b.Position = t.position.ToJ();
+        b.Orientation = t.rotation.ToJ();
+        rb.syncedVersion = t.version;
+        rb.pendingVelocity = rb.pendingAngular = Vector3.Zero;
+        if (rb.isKinematic)
+        {
+            b.MotionType = MotionType.Kinematic;
+            rb.lastPosition = t.position;
+            rb.lastRotation = t.rotation;
+            rb.kinematicMoving = false;
+            dynamicOrder.Remove(rb);
+        }
+        else
+        {
+            b.MotionType = MotionType.Dynamic;
+            UpdateMass(rb);
+            b.SetActivationState(true);
+            dynamicOrder.Add(rb);
+            ordered = false;
+        }
+        MarkAwake(rb);
+    }
+
+    internal void UpdateMass(Rigidbody rb)
+    {
+        var b = rb.jbody;
+        if (b == null) return;
+        var sum = new JSymmetricMatrix(0, 0, 0, 0, 0, 0);
+        float total = 0f;
+        foreach (var c in rb.colliders)
+        {
+            if (c.isTrigger || c.shape == null) continue;
+            c.shape.CalculateMassInertia(out var inertia, out _, out float m);
+            sum = JSymmetricMatrix.Add(in sum, in inertia);
+            total += m;
+        }
+        float mass = rb.mass;
+        JSymmetricMatrix result;
+        if (total > 1e-9f) result = JSymmetricMatrix.Multiply(in sum, mass / total);
+        else
+        {
+            // No solid shape: a small solid ball's inertia, so forces and spin stay sensible.
+            float k = 0.1f * mass;
+            result = JSymmetricMatrix.CreateScale(k, k, k);
+        }
+        float floor = 1e-6f * mass;
+        result.M11 = MathF.Max(result.M11, floor);
+        result.M22 = MathF.Max(result.M22, floor);
+        result.M33 = MathF.Max(result.M33, floor);
+        try { b.SetMassInertia(in result, mass, false); }
+        catch (ArgumentException)
+        {
+            var fallback = JSymmetricMatrix.CreateScale(0.1f * mass, 0.1f * mass, 0.1f * mass);
+            b.SetMassInertia(in fallback, mass, false);
+        }
+    }
+
+    internal void ApplySettings(Rigidbody rb)
+    {
+        var b = rb.jbody;
+        if (b == null) return;
+        float dt = FixedDt;
+        b.AffectedByGravity = rb.useGravity;
+        b.Damping = (Damping(rb.drag, dt), Damping(rb.angularDrag, dt));
+        b.EnableCcd = rb.collisionDetectionMode == CollisionDetectionMode.Continuous;
+        var c = rb.constraints;
+        var m = MotionAxes.All;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) m &= ~MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) m &= ~MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) m &= ~MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) m &= ~MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) m &= ~MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) m &= ~MotionAxes.AngularZ;
+        if (b.AllowedMotion != m) b.AllowedMotion = m;
+    }
+
+    /// <summary>Drag per second as the fraction of velocity lost in one step.</summary>
+    private static float Damping(float drag, float dt) => Math.Clamp(drag * dt / (1f + drag * dt), 0f, 1f);
+
+    internal Vector3 InverseInertiaTimes(Rigidbody rb, Vector3 torque)
+    {
+        var b = rb.jbody;
+        if (b == null || b.MotionType != MotionType.Dynamic) return torque / rb.mass;
+        var j = torque.ToJ();
+        ref var data = ref b.Data;
+        return JVector.Transform(in j, in data.InverseInertiaWorld).ToV();
+    }
+
+    // ------------------------------------------------------------------ joints
+
+    internal void AddJoint(CharacterJoint j)
+    {
+        if (!joints.Contains(j)) joints.Add(j);
+    }
+
+    internal void RemoveJoint(CharacterJoint j)
+    {
+        Unbuild(j);
+        joints.Remove(j);
+    }
+
+    private bool jointsDirty = true;
+
+    private void JointBodyChanged() => jointsDirty = true;
+
+    private void BuildJoints()
+    {
+        if (!jointsDirty) return;
+        jointsDirty = false;
+        foreach (var j in joints)
+        {
+            if (j.built) continue;
+            var a = j.Body;
+            var b = j.connectedBody;
+            if (a == null || b == null || a.world != this || b.world != this || a == b) continue;
+            j.Build(world, a.jbody!, b.jbody!);
+            jointedPairs.Add(BodyPairKey(a, b));
+        }
+    }
+
+    private void UnbuildJoints(Rigidbody rb)
+    {
+        foreach (var j in joints)
+            if (j.built && (j.builtA == rb || j.builtB == rb)) Unbuild(j);
+    }
+
+    private void Unbuild(CharacterJoint j)
+    {
+        if (!j.built) return;
+        if (j.builtA != null && j.builtB != null) jointedPairs.Remove(BodyPairKey(j.builtA, j.builtB));
+        j.Unbuild(world);
+        jointsDirty = true;
+    }
+
+    internal void JointsChanged() => jointsDirty = true;
+
+    // ------------------------------------------------------------------ queries
+
+    private bool Accepts(Collider c)
+        => ((1 << c.gameObject.layer) & queryMask) != 0 && (queryTriggers || !c.isTrigger);
+
+    private bool RayFilter(IDynamicTreeProxy proxy)
+        => proxy is ColliderShape s && Accepts(s.collider) && !s.collider.Contains(queryOrigin);
+
+    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool includeTriggers)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-12f || !(maxDistance > 0f)) return false;
+        var dir = direction / len;
+        queryMask = layerMask;
+        queryTriggers = includeTriggers;
+        queryOrigin = origin;
+        if (!world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayFilter, null, out var proxy, out var normal, out float lambda))
+            return false;
+        if (proxy is not ColliderShape s) return false;
+        hit = new RaycastHit { collider = s.collider, point = origin + dir * lambda, normal = normal.ToV(), distance = lambda };
+        return true;
+    }
+
+    internal int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance, int layerMask, bool includeTriggers)
+    {
+        results.Clear();
+        float len = direction.Length();
+        if (len < 1e-12f || !(maxDistance > 0f)) return 0;
+        var dir = direction / len;
+        queryMask = layerMask;
+        queryTriggers = includeTriggers;
+        var o = origin.ToJ();
+        var d = dir.ToJ();
+        queryProxies.Clear();
+        var sink = new ProxySink { list = queryProxies };
+        world.DynamicTree.Query(ref sink, in o, in d);
+        foreach (var p in queryProxies)
+        {
+            if (p is not ColliderShape s || !Accepts(s.collider) || s.collider.Contains(origin)) continue;
+            if (!s.RayCast(in o, in d, out var normal, out float lambda) || lambda > maxDistance) continue;
+            results.Add(new RaycastHit { collider = s.collider, point = origin + dir * lambda, normal = normal.ToV(), distance = lambda });
+        }
+        queryProxies.Clear();
+        results.Sort(byDistance);
+        return results.Count;
+    }
+
+    internal int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask, bool includeTriggers)
+    {
+        results.Clear();
+        if (!(radius >= 0f)) return 0;
+        queryMask = layerMask;
+        queryTriggers = includeTriggers;
+        var r = new Vector3(radius);
+        var box = new JBoundingBox((center - r).ToJ(), (center + r).ToJ());
+        queryProxies.Clear();
+        var sink = new ProxySink { list = queryProxies };
+        world.DynamicTree.Query(ref sink, in box);
+        float r2 = radius * radius;
+        foreach (var p in queryProxies)
+        {
+            if (p is not ColliderShape s || !Accepts(s.collider)) continue;
+            if (Vector3.DistanceSquared(s.collider.ClosestPoint(center), center) <= r2) results.Add(s.collider);
+        }
+        queryProxies.Clear();
+        return results.Count;
+    }
+}

@@ -1,0 +1,87 @@
+namespace CapeQuarter.Engine;
+
+/// <summary>
+/// The trigger pairs that overlap, keyed by the two colliders' registration ids. A pair seen in a
+/// step stays; a pair not seen in a step has ended. A pair whose collider left the world (disabled,
+/// deactivated, destroyed) is dropped without an exit. Records are pooled in an array.
+/// </summary>
+internal sealed class TriggerPairs
+{
+    private struct Pair
+    {
+        public Collider a, b;
+        public int aId, bId;
+        public int seen;
+        public bool used;
+    }
+
+    private Pair[] pairs = new Pair[64];
+    private int[] free = new int[64];
+    private int freeCount;
+    private int highWater;
+    private readonly Dictionary<ulong, int> index = new();
+
+    public int Count => index.Count;
+
+    private static ulong Key(int a, int b)
+        => a < b ? ((ulong)(uint)a << 32) | (uint)b : ((ulong)(uint)b << 32) | (uint)a;
+
+    /// <summary>Marks an existing pair as still overlapping; false when there is none.</summary>
+    public bool Keep(Collider a, Collider b, int step)
+    {
+        if (!index.TryGetValue(Key(a.id, b.id), out int s)) return false;
+        pairs[s].seen = step;
+        return true;
+    }
+
+    /// <summary>Records an overlap; true when the pair is new (an enter).</summary>
+    public bool Touch(Collider a, Collider b, int step)
+    {
+        ulong key = Key(a.id, b.id);
+        if (index.TryGetValue(key, out int s))
+        {
+            pairs[s].seen = step;
+            return false;
+        }
+        if (freeCount > 0) s = free[--freeCount];
+        else
+        {
+            if (highWater == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
+            s = highWater++;
+        }
+        pairs[s] = new Pair { a = a, b = b, aId = a.id, bId = b.id, seen = step, used = true };
+        index[key] = s;
+        return true;
+    }
+
+    /// <summary>Ends the pairs not seen in <paramref name="step"/> and forgets the stale ones.</summary>
+    public void Sweep(int step, PhysicsEvents events)
+    {
+        for (int s = 0; s < highWater; s++)
+        {
+            ref var p = ref pairs[s];
+            if (!p.used) continue;
+            bool stale = p.a.id != p.aId || p.b.id != p.bId;
+            if (!stale && p.seen == step) continue;
+            if (!stale) events.Add(PhysicsEvents.Kind.TriggerExit, p.a, p.b);
+            Release(s);
+        }
+    }
+
+    public void Clear()
+    {
+        for (int s = 0; s < highWater; s++) if (pairs[s].used) Release(s);
+    }
+
+    /// <summary>Whether the two colliders currently overlap as a trigger pair.</summary>
+    public bool Contains(Collider a, Collider b) => a.id != 0 && b.id != 0 && index.ContainsKey(Key(a.id, b.id));
+
+    private void Release(int s)
+    {
+        ref var p = ref pairs[s];
+        index.Remove(Key(p.aId, p.bId));
+        p = default;
+        if (freeCount == free.Length) Array.Resize(ref free, free.Length * 2);
+        free[freeCount++] = s;
+    }
+}
