@@ -8,21 +8,32 @@ public static class Physics
     public const int AllLayers = ~0;
     public static Vector3 gravity = new(0, -9.81f, 0);
 
+    private static PhysicsWorld World => PhysicsWorld.Of(Runtime.Current);
+
+    /// <summary>
+    /// The first collider along the ray within <paramref name="maxDistance"/>. Colliders that
+    /// contain the origin are not hit. Triggers count only when <paramref name="includeTriggers"/>.
+    /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool includeTriggers = false)
-    {
-        hit = default;
-        return false;
-    }
+        => World.Queries.Raycast(origin, direction, out hit, maxDistance, layerMask, includeTriggers);
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool includeTriggers = false)
         => Raycast(origin, direction, out _, maxDistance, layerMask, includeTriggers);
 
+    /// <summary>Every collider along the ray, nearest first, into <paramref name="results"/>; returns the count.</summary>
+    public static int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool includeTriggers = false)
+        => World.Queries.RaycastAll(origin, direction, results, maxDistance, layerMask, includeTriggers);
+
+    public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool includeTriggers = false)
+    {
+        var list = new List<RaycastHit>();
+        RaycastAll(origin, direction, list, maxDistance, layerMask, includeTriggers);
+        return list.ToArray();
+    }
+
     /// <summary>Colliders touching the sphere, into <paramref name="results"/>; returns the count.</summary>
     public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool includeTriggers = true)
-    {
-        results.Clear();
-        return 0;
-    }
+        => World.Queries.OverlapSphere(center, radius, results, layerMask, includeTriggers);
 
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers, bool includeTriggers = true)
     {
@@ -31,36 +42,15 @@ public static class Physics
         return list.ToArray();
     }
 
-    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) { }
-    public static bool GetIgnoreLayerCollision(int layerA, int layerB) => false;
-}
+    /// <summary>Whether colliders on the two layers pass through each other (and never trigger).</summary>
+    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+        => LayerCollisionMatrix.Set(layerA, layerB, !ignore);
 
-/// <summary>Named layers (0..31) and masks built from names.</summary>
-public static class LayerMask
-{
-    private static readonly string[] names = new string[32];
+    public static bool GetIgnoreLayerCollision(int layerA, int layerB) => !LayerCollisionMatrix.Collide(layerA, layerB);
 
-    static LayerMask()
-    {
-        names[0] = "Default";
-        names[2] = "Ignore Raycast";
-        names[5] = "UI";
-    }
+    /// <summary>Restores the game's default layer collision table.</summary>
+    public static void ResetLayerCollisions() => LayerCollisionMatrix.Reset();
 
-    /// <summary>Gives a name to a layer index (content does this once at start-up).</summary>
-    public static void Define(int layer, string name) => names[layer] = name;
-
-    public static int NameToLayer(string name) => Array.IndexOf(names, name);
-    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? names[layer] ?? "" : "";
-
-    public static int GetMask(params string[] layerNames)
-    {
-        int m = 0;
-        foreach (var n in layerNames)
-        {
-            int l = NameToLayer(n);
-            if (l >= 0) m |= 1 << l;
-        }
-        return m;
-    }
+    /// <summary>Rigid bodies in the running world (the F3 overlay shows it).</summary>
+    public static int bodyCount => Runtime.HasCurrent ? Runtime.Current.TryService<PhysicsWorld>()?.BodyCount ?? 0 : 0;
 }

@@ -119,6 +119,7 @@ public class Transform : Component
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
 
         var scene = Runtime.Current.Scene;
+        var oldParent = parentT;
         if (parentT != null) parentT.children.Remove(this);
         else scene.RemoveRoot(gameObject);
         parentT = newParent;
@@ -133,8 +134,12 @@ public class Transform : Component
             localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
         }
         MarkDirty();
+        OnParentChanged(oldParent, worldPositionStays);
         Runtime.Current.Lifecycle.RefreshActivation(gameObject);
     }
+
+    /// <summary>Lets specialised transforms (rect transforms) re-anchor after a change of parent.</summary>
+    internal virtual void OnParentChanged(Transform? oldParent, bool worldPositionStays) { }
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
 

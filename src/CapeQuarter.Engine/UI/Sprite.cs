@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace CapeQuarter.Engine;
 
 /// <summary>A named image: RGBA pixels (row 0 at the top) that the renderer uploads once.</summary>
@@ -6,6 +8,9 @@ public sealed class Sprite : EngineObject
     public int width { get; }
     public int height { get; }
     public byte[] pixels { get; }
+
+    /// <summary>Unstretched edges for sliced images, in pixels: left, bottom, right, top.</summary>
+    public Vector4 border { get; set; }
 
     public Sprite(string name, int width, int height, byte[] rgba)
     {

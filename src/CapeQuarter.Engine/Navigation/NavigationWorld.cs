@@ -1,0 +1,178 @@
+using System.Numerics;
+
+namespace CapeQuarter.Engine;
+
+/// <summary>
+/// The navigation mesh of one runtime with its path search and its agents. Reached through
+/// <see cref="Current"/>; <see cref="NavMesh"/> is the static front door game code uses.
+/// </summary>
+public sealed class NavigationWorld : IFrameSystem
+{
+    private NavBakeSettings settings = new();
+    private readonly List<NavObstacle> ground = new();
+    private readonly List<NavObstacle> obstacles = new();
+    private bool fromScene;
+    internal readonly NavPathfinder pathfinder = new();
+    internal readonly NavCrowd crowd = new();
+    private Runtime? registeredWith;
+
+    public static NavigationWorld Current => Runtime.Current.Service<NavigationWorld>();
+
+    /// <summary>The baked grid; null before the first bake (or when there was nothing to walk on).</summary>
+    public NavGrid? Grid { get; private set; }
+    public NavBakeSettings Settings => settings;
+    /// <summary>Counts bakes and rebuilds, so holders of paths and drawings know when to refresh.</summary>
+    public int Version { get; private set; }
+    /// <summary>The live (enabled, active) agents.</summary>
+    public IReadOnlyList<NavMeshAgent> Agents => crowd.agents;
+
+    /// <summary>How far from the walkable cells a point still counts as on the mesh.</summary>
+    internal float SnapDistance => settings.agentRadius + (Grid?.CellSize ?? 0.25f);
+    /// <summary>
+    /// A target this close to walkable cells is reached: people and props stand on the ground as
+    /// obstacles, and a path to one of them should count as complete when it ends beside them.
+    /// </summary>
+    internal float TargetSnapDistance => SnapDistance + 0.75f;
+    internal float VerticalTolerance => MathF.Max(1f, settings.agentHeight);
+
+    public void BakeFromScene(NavBakeSettings bakeSettings)
+    {
+        settings = bakeSettings.Clone();
+        fromScene = true;
+        NavSceneSource.Gather(settings, ground, obstacles);
+        BakeAll();
+    }
+
+    public void Bake(NavBakeSettings bakeSettings, IEnumerable<NavObstacle> obstacleShapes, IEnumerable<NavObstacle>? groundShapes = null)
+    {
+        settings = bakeSettings.Clone();
+        fromScene = false;
+        obstacles.Clear();
+        obstacles.AddRange(obstacleShapes);
+        ground.Clear();
+        if (groundShapes != null) ground.AddRange(groundShapes);
+        BakeAll();
+    }
+
+    /// <summary>
+    /// Bakes again the cells within <paramref name="region"/> (and the radius around it). A mesh
+    /// baked from the scene reads the scene's colliders again.
+    /// </summary>
+    public void Rebuild(Bounds region)
+    {
+        if (fromScene) NavSceneSource.Gather(settings, ground, obstacles);
+        RebuildCells(region);
+    }
+
+    /// <summary>Replaces the obstacle shapes of a mesh baked from shapes and bakes the region again.</summary>
+    public void Rebuild(Bounds region, IEnumerable<NavObstacle> obstacleShapes)
+    {
+        obstacles.Clear();
+        obstacles.AddRange(obstacleShapes);
+        RebuildCells(region);
+    }
+
+    /// <summary>Removes the mesh: every query fails and agents stand still until the next bake.</summary>
+    public void Clear()
+    {
+        Grid = null;
+        Version++;
+    }
+
+    private void BakeAll()
+    {
+        Grid = NavGridBaker.CreateGrid(settings, ground);
+        if (Grid != null) NavGridBaker.BakeRect(Grid, settings, ground, obstacles, 0, 0, Grid.Width - 1, Grid.Depth - 1);
+        Finish();
+    }
+
+    private void RebuildCells(Bounds region)
+    {
+        var grid = Grid;
+        if (grid == null) { BakeAll(); return; }
+        float grow = settings.agentRadius + grid.CellSize;
+        int x0 = (int)MathF.Floor((region.min.X - grow - grid.MinX) / grid.CellSize);
+        int z0 = (int)MathF.Floor((region.min.Z - grow - grid.MinZ) / grid.CellSize);
+        int x1 = (int)MathF.Floor((region.max.X + grow - grid.MinX) / grid.CellSize);
+        int z1 = (int)MathF.Floor((region.max.Z + grow - grid.MinZ) / grid.CellSize);
+        NavGridBaker.BakeRect(grid, settings, ground, obstacles, x0, z0, x1, z1);
+        Finish();
+    }
+
+    private void Finish()
+    {
+        Version++;
+        var grid = Grid;
+        if (grid == null) return;
+        grid.LabelRegions(new int[grid.area.Length]);
+        int used = 0;
+        foreach (byte a in grid.area)
+            if (a != NavGrid.Blocked) used |= 1 << a;
+        pathfinder.Attach(grid);
+        pathfinder.UsedAreas = used;
+    }
+
+    // ---- queries ----
+
+    public bool CalculatePath(Vector3 from, Vector3 to, int areaMask, NavMeshPath path)
+    {
+        path.ClearCorners();
+        if (Grid == null) return false;
+        path.status = pathfinder.Find(from, to, areaMask, SnapDistance, TargetSnapDistance, VerticalTolerance, path.CornerList);
+        return path.status != NavMeshPathStatus.PathInvalid;
+    }
+
+    public bool SamplePosition(Vector3 position, out Vector3 hit, float maxDistance, int areaMask)
+    {
+        hit = position;
+        if (Grid == null || !(maxDistance >= 0f)) return false;
+        pathfinder.SetAreaMask(areaMask);
+        if (!pathfinder.Nearest(position, maxDistance, maxDistance, 0, out _, out var point)) return false;
+        if (Vector3.DistanceSquared(point, position) > maxDistance * maxDistance) return false;
+        hit = point;
+        return true;
+    }
+
+    /// <summary>Whether a point stands on (or within the snap distance of) walkable cells of the mask.</summary>
+    public bool IsOnNavMesh(Vector3 position, int areaMask = NavMesh.AllAreas)
+    {
+        if (Grid == null) return false;
+        pathfinder.SetAreaMask(areaMask);
+        return pathfinder.Nearest(position, SnapDistance, VerticalTolerance, 0, out _, out _);
+    }
+
+    /// <summary>Nearest on-mesh point within the snap distance, used by agents to stay on the mesh.</summary>
+    internal bool Snap(Vector3 position, int areaMask, out Vector3 point)
+    {
+        point = position;
+        if (Grid == null) return false;
+        pathfinder.SetAreaMask(areaMask);
+        return pathfinder.Nearest(position, SnapDistance, VerticalTolerance, 0, out _, out point);
+    }
+
+    /// <summary>Whether the cell under a point is walkable for the mask (no snapping).</summary>
+    internal bool IsWalkableAt(Vector3 position, int areaMask)
+    {
+        var grid = Grid;
+        if (grid == null) return false;
+        grid.CellOf(position, out int x, out int z);
+        byte a = grid.AreaAt(x, z);
+        return a < 32 && (areaMask & (1 << a)) != 0;
+    }
+
+    // ---- agents ----
+
+    internal void AddAgent(NavMeshAgent agent)
+    {
+        if (registeredWith != Runtime.Current)
+        {
+            registeredWith = Runtime.Current;
+            registeredWith.AddSystem(FramePhase.AfterUpdate, this);
+        }
+        crowd.Add(agent);
+    }
+
+    internal void RemoveAgent(NavMeshAgent agent) => crowd.Remove(agent);
+
+    public void Step(float deltaTime) => crowd.Step(this, deltaTime);
+}
