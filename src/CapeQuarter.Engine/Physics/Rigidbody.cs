@@ -23,10 +23,12 @@ public sealed class Rigidbody : Behaviour
     internal int bodyId;
     internal readonly List<Collider> colliders = new(2);
     internal int syncedVersion;
-    internal Vector3 lastPosition;        // kinematic: where the transform was at the last step
-    internal Quaternion lastRotation = Quaternion.Identity;
     internal bool kinematicMoving;
     internal Vector3 pendingVelocity, pendingAngular;
+    internal Vector3 previousPosition, currentPosition;
+    internal Quaternion previousRotation = Quaternion.Identity, currentRotation = Quaternion.Identity;
+    internal Vector3 shownPosition;                   // what the world last wrote to the transform
+    internal Quaternion shownRotation = Quaternion.Identity;
     internal int depth;
 
     public Vector3 velocity
@@ -34,6 +36,7 @@ public sealed class Rigidbody : Behaviour
         get => jbody != null ? jbody.Velocity.ToV() : velocityValue;
         set
         {
+            if (!JitterMath.IsFinite(value)) return;
             velocityValue = value;
             if (jbody == null || kinematic) return;
             jbody.Velocity = value.ToJ();
@@ -46,6 +49,7 @@ public sealed class Rigidbody : Behaviour
         get => jbody != null ? jbody.AngularVelocity.ToV() : angularVelocityValue;
         set
         {
+            if (!JitterMath.IsFinite(value)) return;
             angularVelocityValue = value;
             if (jbody == null || kinematic) return;
             jbody.AngularVelocity = value.ToJ();
@@ -96,6 +100,13 @@ public sealed class Rigidbody : Behaviour
         set { constraintsValue = value; world?.ApplySettings(this); }
     }
 
+    /// <summary>
+    /// Interpolate: between physics steps the transform shows the body between its last two
+    /// step poses (one step behind), so it moves smoothly at any frame rate. For bodies the
+    /// camera follows.
+    /// </summary>
+    public RigidbodyInterpolation interpolation { get; set; }
+
     public CollisionDetectionMode collisionDetectionMode
     {
         get => detectionMode;
@@ -122,7 +133,7 @@ public sealed class Rigidbody : Behaviour
     /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (kinematic) return;
+        if (kinematic || !JitterMath.IsFinite(force)) return;
         float dt = Time.fixedDeltaTime;
         pendingVelocity += mode switch
         {
@@ -137,7 +148,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Torque by the same modes; the body's inertia turns it into a change of spin.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (kinematic) return;
+        if (kinematic || !JitterMath.IsFinite(torque)) return;
         float dt = Time.fixedDeltaTime;
         pendingAngular += mode switch
         {

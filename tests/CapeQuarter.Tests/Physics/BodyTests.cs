@@ -131,4 +131,65 @@ public sealed class BodyTests : PhysicsTestBase
         Assert.Equal(["hit Ground"], crateLog.events);
         Assert.Equal(["hit Crate"], groundLog.events);
     }
+
+    [Fact]
+    public void Interpolated_body_moves_every_frame_and_turning_it_by_its_transform_costs_no_distance()
+    {
+        var go = Sphere("PlayerHolder", Vector3.Zero, 0.3f);
+        var rb = Body(go, gravity: false);
+        rb.interpolation = RigidbodyInterpolation.Interpolate;
+        rb.constraints = RigidbodyConstraints.FreezeRotation;
+        host.Step(3);
+        float start = go.transform.position.X;
+        var deltas = new List<float>();
+        float last = start;
+        for (int i = 0; i < 120; i++)
+        {
+            rb.velocity = new Vector3(3, 0, 0);
+            // The hero turns toward where it runs by writing its rotation every frame.
+            go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.01f);
+            host.Step();
+            float x = go.transform.position.X;
+            deltas.Add(x - last);
+            last = x;
+        }
+        Assert.All(deltas.Skip(2), d => Assert.True(d > 0.02f && d < 0.08f, $"frame step {d}"));
+        Assert.Equal(3f * 120 / 60f, last - start, 0);
+        Assert.True(Quaternion.Dot(go.transform.rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.19f)) > 0.999f);
+
+        // Put to rest, it settles on its last step pose instead of swinging between two.
+        rb.Sleep();
+        host.Step(6);
+        var rest = go.transform.position;
+        for (int i = 0; i < 10; i++)
+        {
+            host.Step();
+            Assert.Equal(rest, go.transform.position);
+        }
+    }
+
+    [Fact]
+    public void Numbers_that_are_not_numbers_leave_the_world_as_it_was()
+    {
+        var nan = new Vector3(float.NaN, 0, 0);
+        var crate = Box("Crate", new Vector3(0, 5, 0), Vector3.One);
+        var rb = Body(crate, gravity: false);
+        var mover = Box("Mover", new Vector3(3, 0, 0), Vector3.One);
+        Body(mover, kinematic: true);
+        Steps(2);
+
+        rb.velocity = nan;
+        rb.AddForce(nan, ForceMode.VelocityChange);
+        crate.transform.position = nan;
+        mover.transform.position = nan;
+        Steps(3);
+
+        Assert.Equal(Vector3.Zero, rb.velocity);
+        Assert.False(Engine.Physics.Raycast(nan, Vector3.UnitX));
+        Assert.Empty(Engine.Physics.OverlapSphere(nan, 1f));
+        crate.transform.position = new Vector3(0, 5, 0);
+        Steps(1);
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 5, -3), Vector3.UnitZ, out var hit));
+        Assert.Equal("Crate", hit.collider.name);
+    }
 }
