@@ -78,6 +78,7 @@ public sealed class EnemyTests : EngineTestBase
 
         Assert.Equal(Enemy.DeadName, e.enemy.gameObject.name);
         Assert.False(e.enemy.isFrozen);
+        Assert.True(e.ice.GetComponent<CapeQuarter.Engine.Animation>()!.IsPlaying("IceDown"));
         Assert.Equal(1f, e.animator.speed);
         Assert.Equal([(CollectableType.Enemy, 1)], mission.collected);
         Assert.Equal(0f, e.enemy.tempHealth);

@@ -81,7 +81,7 @@ internal static class FightFixture
 
         var ice = new GameObject("Ice");
         ice.transform.SetParent(root.transform, false);
-        ice.AddComponent(new CapeQuarter.Engine.Animation());
+        ice.AddComponent(new CapeQuarter.Engine.Animation(new AnimationClip("IceDown", 0.4f)));
         ice.SetActive(false);
 
         var fire = new GameObject("Flames");
