@@ -85,6 +85,18 @@ public sealed class Runtime
 
     public void Destroy(EngineObject? obj, float delay) => Destruction.Request(obj, delay);
 
+    /// <summary>
+    /// Ends this runtime: every object is destroyed at once, survivors too, so references that
+    /// outlive it (static instances) read as gone. Errors in OnDestroy are logged, not thrown.
+    /// </summary>
+    public void Shutdown()
+    {
+        bool rethrow = RethrowErrors;
+        RethrowErrors = false;
+        try { Destruction.ClearScene(includeSurvivors: true); }
+        finally { RethrowErrors = rethrow; }
+    }
+
     /// <summary>Builds objects with the lifecycle held back until <paramref name="build"/> returns.</summary>
     public T Build<T>(Func<T> build)
     {
