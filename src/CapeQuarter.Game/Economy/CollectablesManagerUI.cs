@@ -62,9 +62,17 @@ public sealed class CollectablesManagerUI : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetDevKeyDown(KeyCode.Alpha1)) AddCollectable(1, CollectableType.Money, 0);
-        if (Input.GetDevKeyDown(KeyCode.Alpha2)) AddCollectable(1, CollectableType.Garbage, 0);
-        if (Input.GetDevKeyDown(KeyCode.Alpha3)) AddCollectable(1, CollectableType.Enemy, 0);
+        // Each kind is added on the panel that shows it, so one press adds one item (every
+        // panel counts into the same assets).
+        if (Instance == this)
+        {
+            if (Input.GetDevKeyDown(KeyCode.Alpha1)) AddCollectable(1, CollectableType.Money, 0);
+        }
+        else
+        {
+            if (Input.GetDevKeyDown(KeyCode.Alpha2)) AddCollectable(1, CollectableType.Garbage, 0);
+            if (Input.GetDevKeyDown(KeyCode.Alpha3)) AddCollectable(1, CollectableType.Enemy, 0);
+        }
     }
 
     private static void Load(Collectable? asset)

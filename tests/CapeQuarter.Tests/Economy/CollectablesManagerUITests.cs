@@ -133,9 +133,11 @@ public sealed class CollectablesManagerUITests : EngineTestBase
     }
 
     [Fact]
-    public void Development_keys_add_items_only_with_dev_keys_on()
+    public void Development_keys_add_items_only_with_dev_keys_on_each_on_the_panel_showing_it()
     {
         var f = new CounterPanelFixture("MoneyPanel");
+        var q = new CounterPanelFixture("QuestPanel");
+        q.panel.garbageCollectableObject = f.garbage;
         host.Step();
         Input.DevKeysEnabled = false;
         host.TapKey(KeyCode.Alpha1);
@@ -147,6 +149,8 @@ public sealed class CollectablesManagerUITests : EngineTestBase
             host.TapKey(KeyCode.Alpha2);
             Assert.Equal(1, f.money.count);
             Assert.Equal(1, f.garbage.count);
+            Assert.Equal("1", q.Label(0));
+            Assert.False(f.Shown(1));
         }
         finally { Input.DevKeysEnabled = false; }
     }
