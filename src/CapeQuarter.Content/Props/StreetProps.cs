@@ -18,7 +18,7 @@ public static class StreetProps
 
     public static GameObject Build(StreetPropKind kind, Vector3 position, float heading, Transform? parent = null)
     {
-        var prop = new GameObject("Prop" + kind) { layer = Math.Max(0, LayerMask.NameToLayer(CombatLayers.Props)) };
+        var prop = new GameObject("Prop" + kind);
         if (parent != null) prop.transform.SetParent(parent, false);
         prop.transform.position = position;
         prop.transform.rotation = Mathx.Euler(0, heading, 0);

@@ -1,7 +1,7 @@
 using System.Collections;
 using CapeQuarter.Engine;
 
-namespace CapeQuarter.Tests.Engine;
+namespace CapeQuarter.Tests.Core;
 
 public class LifecycleTests : EngineTestBase
 {

@@ -1,6 +1,6 @@
 using CapeQuarter.Engine;
 
-namespace CapeQuarter.Tests.Engine;
+namespace CapeQuarter.Tests.Core;
 
 public class CurveTests
 {
