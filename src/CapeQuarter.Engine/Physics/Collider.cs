@@ -18,7 +18,7 @@ public abstract class Collider : Behaviour
     internal int id;                 // new on every registration, so stale pair records can tell
     internal int slot = -1;
     internal int looseSlot = -1;
-    internal ColliderShape? shape;
+    internal RigidBodyShape? shape;
     internal JRigidBody? ownBody;    // colliders without a rigid body above them
     internal Rigidbody? body;        // the rigid body carrying this collider
     internal int syncedVersion;
@@ -47,10 +47,7 @@ public abstract class Collider : Behaviour
     public abstract Vector3 ClosestPoint(Vector3 point);
 
     /// <summary>The collider's centre in world space.</summary>
-    internal abstract Vector3 WorldCenter { get; }
-
-    /// <summary>The shape's centre in the collider's own frame (unscaled).</summary>
-    internal abstract Vector3 LocalCenter { get; }
+    public abstract Vector3 worldCenter { get; }
 
     /// <summary>The rotation that lines the library's shape up with the collider's axes.</summary>
     internal virtual Quaternion AxisRotation => Quaternion.Identity;

@@ -17,13 +17,6 @@ namespace CapeQuarter.Engine;
 /// </summary>
 public sealed class PhysicsWorld : IFrameSystem
 {
-    private struct Snap
-    {
-        public JRigidBody body;
-        public JVector position;
-        public JQuaternion orientation;
-    }
-
     private struct ProxySink : ISink<IDynamicTreeProxy>
     {
         public List<IDynamicTreeProxy> list;
@@ -48,7 +41,6 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly HashSet<ulong> jointedPairs = new();
     private readonly TriggerPairs triggers = new();
     private readonly PhysicsEvents events = new();
-    private readonly List<Snap> snaps = new();
     private readonly List<(ulong, ulong)> collisionKeys = new();
     private readonly List<IDynamicTreeProxy> queryProxies = new();
     private readonly List<Collider> detachScratch = new();
@@ -108,13 +100,6 @@ public sealed class PhysicsWorld : IFrameSystem
         SyncBodies(deltaTime);
         BuildJoints();
         world.Step(deltaTime, false);
-        for (int i = 0; i < snaps.Count; i++)
-        {
-            var s = snaps[i];
-            s.body.Position = s.position;
-            s.body.Orientation = s.orientation;
-        }
-        snaps.Clear();
         WriteBack();
         triggers.Sweep(stepIndex, events);
         collisionKeys.Clear();
@@ -133,33 +118,54 @@ public sealed class PhysicsWorld : IFrameSystem
             {
                 if (c.following)
                 {
-                    b.Velocity = default;
-                    b.AngularVelocity = default;
                     c.following = false;
+                    Arrive(b, c.worldCenter, t.rotation * c.AxisRotation);
                 }
                 continue;
             }
-            var pos = t.position;
-            var rot = t.rotation;
             if (t.lossyScale != c.shapeScale) ReplaceShape(c);
+            var pos = c.worldCenter;
+            var rot = t.rotation * c.AxisRotation;
             c.syncedVersion = t.version;
             c.awakeStep = stepIndex;
-            if (!c.isTrigger)
-            {
-                // A solid collider that moves becomes a kinematic follower, so it pushes what it meets.
-                if (b.MotionType == MotionType.Static) b.MotionType = MotionType.Kinematic;
-                var from = b.Position.ToV();
-                var d = pos - from;
-                bool jump = d.LengthSquared() > TeleportDistanceSquared;
-                b.Velocity = jump ? default : (d / dt).ToJ();
-                b.AngularVelocity = jump ? default : JitterMath.AngularVelocity(b.Orientation.ToQ(), rot, dt).ToJ();
-                c.following = true;
-                snaps.Add(new Snap { body = b, position = pos.ToJ(), orientation = rot.ToJ() });
-            }
+            // A collider that moves becomes a kinematic follower: solid ones push what they meet.
+            if (b.MotionType == MotionType.Static) b.MotionType = MotionType.Kinematic;
+            c.following = true;
+            Follow(b, pos, rot, dt);
+        }
+    }
+
+    /// <summary>
+    /// Moves a kinematic body to a pose over the coming step by velocity, so it pushes dynamic
+    /// bodies on its way and costs no re-insertion; a jump is a teleport and pushes nothing.
+    /// </summary>
+    private static void Follow(JRigidBody b, Vector3 pos, Quaternion rot, float dt)
+    {
+        var from = b.Position.ToV();
+        var d = pos - from;
+        if (d.LengthSquared() > TeleportDistanceSquared)
+        {
             b.Position = pos.ToJ();
             b.Orientation = rot.ToJ();
-            if (b.MotionType == MotionType.Kinematic && !b.IsActive) b.SetActivationState(true);
+            b.Velocity = default;
+            b.AngularVelocity = default;
         }
+        else
+        {
+            b.Velocity = (d / dt).ToJ();
+            b.AngularVelocity = JitterMath.AngularVelocity(b.Orientation.ToQ(), rot, dt).ToJ();
+        }
+        if (!b.IsActive) b.SetActivationState(true);
+    }
+
+    /// <summary>The follower stopped: no more velocity, and any integration drift put right.</summary>
+    private static void Arrive(JRigidBody b, Vector3 pos, Quaternion rot)
+    {
+        b.Velocity = default;
+        b.AngularVelocity = default;
+        if (Vector3.DistanceSquared(b.Position.ToV(), pos) > 1e-8f) b.Position = pos.ToJ();
+        var q = b.Orientation.ToQ();
+        if (MathF.Abs(Quaternion.Dot(q, rot)) < 0.9999999f) b.Orientation = rot.ToJ();
     }
 
     private void SyncBodies(float dt)
@@ -174,27 +180,15 @@ public sealed class PhysicsWorld : IFrameSystem
             {
                 if (moved)
                 {
-                    var pos = t.position;
-                    var rot = t.rotation;
-                    var d = pos - rb.lastPosition;
-                    bool jump = d.LengthSquared() > TeleportDistanceSquared;
-                    b.Velocity = jump ? default : (d / dt).ToJ();
-                    b.AngularVelocity = jump ? default : JitterMath.AngularVelocity(rb.lastRotation, rot, dt).ToJ();
-                    b.Position = pos.ToJ();
-                    b.Orientation = rot.ToJ();
-                    rb.lastPosition = pos;
-                    rb.lastRotation = rot;
                     rb.syncedVersion = t.version;
                     rb.kinematicMoving = true;
-                    snaps.Add(new Snap { body = b, position = pos.ToJ(), orientation = rot.ToJ() });
-                    if (!b.IsActive) b.SetActivationState(true);
+                    Follow(b, t.position, t.rotation, dt);
                     MarkAwake(rb);
                 }
                 else if (rb.kinematicMoving)
                 {
-                    b.Velocity = default;
-                    b.AngularVelocity = default;
                     rb.kinematicMoving = false;
+                    Arrive(b, t.position, t.rotation);
                 }
             }
             else
@@ -241,15 +235,30 @@ public sealed class PhysicsWorld : IFrameSystem
             c.syncedVersion = t.version;
             if (t == rb.transform) continue;
             RelativePose(c, rb, c.AxisRotation, out var tr, out var rot);
-            var shape = c.shape!;
             var jt = tr.ToJ();
             var jm = rot.ToMatrix();
-            if ((shape.Translation - jt).LengthSquared() < 1e-10f && MatrixClose(shape.Transformation, jm)) continue;
-            shape.Translation = jt;
-            shape.Transformation = jm;
+            if (c.shape is ColliderShape shape)
+            {
+                if ((shape.Translation - jt).LengthSquared() < 1e-10f && MatrixClose(shape.Transformation, jm)) continue;
+                shape.Translation = jt;
+                shape.Transformation = jm;
+            }
+            else if (IsIdentity(tr, rot)) continue;
+            else ReplaceShape(c);
             c.awakeStep = stepIndex;
             if (!rb.jbody!.IsActive && !rb.isKinematic) rb.jbody.SetActivationState(true);
         }
+    }
+
+    private static bool IsIdentity(Vector3 translation, Quaternion rotation)
+        => translation.LengthSquared() < 1e-10f && MathF.Abs(rotation.W) > 0.9999995f;
+
+    /// <summary>The collider's shape at an offset in its body's frame; a plain centred shape when there is none.</summary>
+    private static RigidBodyShape MakeShape(Collider c, Vector3 scale, Vector3 translation, Quaternion rotation)
+    {
+        var primitive = c.CreatePrimitive(scale);
+        if (IsIdentity(translation, rotation)) return primitive;
+        return new ColliderShape(c, primitive, translation.ToJ(), rotation.ToMatrix());
     }
 
     private static bool MatrixClose(JMatrix a, JMatrix b)
@@ -297,15 +306,20 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private bool FilterPair(IDynamicTreeProxy pa, IDynamicTreeProxy pb)
     {
-        if (pa is not ColliderShape sa || pb is not ColliderShape sb) return true;
-        var ca = sa.collider;
-        var cb = sb.collider;
+        if (pa is not IColliderShape ia || pb is not IColliderShape ib) return true;
+        var sa = (RigidBodyShape)pa;
+        var sb = (RigidBodyShape)pb;
+        var ca = ia.Collider;
+        var cb = ib.Collider;
+        bool trigger = ca.isTrigger || cb.isTrigger;
+        // Two solid bodies of which neither is dynamic have nothing to solve.
+        if (!trigger && sa.RigidBody.MotionType != MotionType.Dynamic && sb.RigidBody.MotionType != MotionType.Dynamic) return false;
         var ra = ca.body;
         var rb = cb.body;
         if (ra != null && !ra.detectCollisions) return false;
         if (rb != null && !rb.detectCollisions) return false;
         if (!LayerCollisionMatrix.Collide(ca.gameObject.layer, cb.gameObject.layer)) return false;
-        if (!ca.isTrigger && !cb.isTrigger)
+        if (!trigger)
         {
             if (ra != null && rb != null && jointedPairs.Count > 0 && jointedPairs.Contains(BodyPairKey(ra, rb))) return false;
             return true;
@@ -321,14 +335,14 @@ public sealed class PhysicsWorld : IFrameSystem
         return false;
     }
 
-    private bool IsAwake(Collider c, ColliderShape s)
+    private bool IsAwake(Collider c, RigidBodyShape s)
     {
         if (c.awakeStep >= stepIndex) return true;
         var b = s.RigidBody;
         return b.MotionType != MotionType.Static && b.IsActive;
     }
 
-    private static bool Overlap(ColliderShape a, ColliderShape b)
+    private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
     {
         var ba = a.RigidBody;
         var bb = b.RigidBody;
@@ -354,8 +368,8 @@ public sealed class PhysicsWorld : IFrameSystem
         var sa = FindShape(arbiter.Body1, arbiter.Body2, key.Key1);
         var sb = FindShape(arbiter.Body1, arbiter.Body2, key.Key2);
         if (sa == null || sb == null) return;
-        var ca = sa.collider;
-        var cb = sb.collider;
+        var ca = ((IColliderShape)sa).Collider;
+        var cb = ((IColliderShape)sb).Collider;
         if (ca.isTrigger || cb.isTrigger) return;
         if (!Listens(ca) && !Listens(cb)) return;
         var body1 = arbiter.Body1;
@@ -366,10 +380,10 @@ public sealed class PhysicsWorld : IFrameSystem
         events.Add(PhysicsEvents.Kind.CollisionEnter, ca, cb, point, normal, relative);
     }
 
-    private static ColliderShape? FindShape(JRigidBody a, JRigidBody b, ulong shapeId)
+    private static RigidBodyShape? FindShape(JRigidBody a, JRigidBody b, ulong shapeId)
     {
-        foreach (var s in a.Shapes) if (s.ShapeId == shapeId) return s as ColliderShape;
-        foreach (var s in b.Shapes) if (s.ShapeId == shapeId) return s as ColliderShape;
+        foreach (var s in a.Shapes) if (s.ShapeId == shapeId) return s is IColliderShape ? s : null;
+        foreach (var s in b.Shapes) if (s.ShapeId == shapeId) return s is IColliderShape ? s : null;
         return null;
     }
 
@@ -435,16 +449,12 @@ public sealed class PhysicsWorld : IFrameSystem
     private void Attach(Collider c, Rigidbody? rb)
     {
         var t = c.transform;
-        var pos = t.position;
-        var rot = t.rotation;
         var scale = t.lossyScale;
         c.shapeScale = scale;
-        var primitive = c.CreatePrimitive(scale);
-        var axisRotation = c.AxisRotation;
         if (rb != null)
         {
-            RelativePose(c, rb, axisRotation, out var tr, out var relRot);
-            var shape = new ColliderShape(c, primitive, tr.ToJ(), relRot.ToMatrix());
+            RelativePose(c, rb, c.AxisRotation, out var tr, out var relRot);
+            var shape = MakeShape(c, scale, tr, relRot);
             c.shape = shape;
             c.body = rb;
             rb.colliders.Add(c);
@@ -453,10 +463,11 @@ public sealed class PhysicsWorld : IFrameSystem
         }
         else
         {
+            // A body of its own sits on the collider's centre, turned to the shape's axis.
             var b = world.CreateRigidBody();
-            b.Position = pos.ToJ();
-            b.Orientation = rot.ToJ();
-            var shape = new ColliderShape(c, primitive, (c.LocalCenter * scale).ToJ(), axisRotation.ToMatrix());
+            b.Position = c.worldCenter.ToJ();
+            b.Orientation = (t.rotation * c.AxisRotation).ToJ();
+            var shape = c.CreatePrimitive(scale);
             b.AddShape(shape, MassInertiaUpdateMode.Preserve);
             b.MotionType = MotionType.Static;
             c.ownBody = b;
@@ -498,14 +509,12 @@ public sealed class PhysicsWorld : IFrameSystem
         var t = c.transform;
         var scale = t.lossyScale;
         c.shapeScale = scale;
-        var primitive = c.CreatePrimitive(scale);
-        var axisRotation = c.AxisRotation;
         var old = c.shape;
-        ColliderShape shape;
+        RigidBodyShape shape;
         if (c.body != null)
         {
-            RelativePose(c, c.body, axisRotation, out var tr, out var relRot);
-            shape = new ColliderShape(c, primitive, tr.ToJ(), relRot.ToMatrix());
+            RelativePose(c, c.body, c.AxisRotation, out var tr, out var relRot);
+            shape = MakeShape(c, scale, tr, relRot);
             var b = c.body.jbody!;
             if (old != null) b.RemoveShape(old, MassInertiaUpdateMode.Preserve);
             b.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -515,7 +524,9 @@ public sealed class PhysicsWorld : IFrameSystem
         else
         {
             var b = c.ownBody!;
-            shape = new ColliderShape(c, primitive, (c.LocalCenter * scale).ToJ(), axisRotation.ToMatrix());
+            shape = c.CreatePrimitive(scale);
+            b.Position = c.worldCenter.ToJ();
+            b.Orientation = (t.rotation * c.AxisRotation).ToJ();
             if (old != null) b.RemoveShape(old, MassInertiaUpdateMode.Preserve);
             b.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.shape = shape;
@@ -527,7 +538,7 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         var bt = rb.transform;
         var inv = Quaternion.Inverse(bt.rotation);
-        translation = Vector3.Transform(c.WorldCenter - bt.position, inv);
+        translation = Vector3.Transform(c.worldCenter - bt.position, inv);
         rotation = Quaternion.Normalize(inv * c.transform.rotation * axisRotation);
     }
 
@@ -544,8 +555,6 @@ public sealed class PhysicsWorld : IFrameSystem
         rb.jbody = b;
         b.Position = t.position.ToJ();
         b.Orientation = t.rotation.ToJ();
-        rb.lastPosition = t.position;
-        rb.lastRotation = t.rotation;
         rb.syncedVersion = t.version;
         b.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         ApplySettings(rb);
@@ -611,8 +620,6 @@ public sealed class PhysicsWorld : IFrameSystem
         if (rb.isKinematic)
         {
             b.MotionType = MotionType.Kinematic;
-            rb.lastPosition = t.position;
-            rb.lastRotation = t.rotation;
             rb.kinematicMoving = false;
             dynamicOrder.Remove(rb);
         }
@@ -746,7 +753,7 @@ public sealed class PhysicsWorld : IFrameSystem
         => ((1 << c.gameObject.layer) & queryMask) != 0 && (queryTriggers || !c.isTrigger);
 
     private bool RayFilter(IDynamicTreeProxy proxy)
-        => proxy is ColliderShape s && Accepts(s.collider) && !s.collider.Contains(queryOrigin);
+        => proxy is IColliderShape s && Accepts(s.Collider) && !s.Collider.Contains(queryOrigin);
 
     internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool includeTriggers)
     {
@@ -759,8 +766,8 @@ public sealed class PhysicsWorld : IFrameSystem
         queryOrigin = origin;
         if (!world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayFilter, null, out var proxy, out var normal, out float lambda))
             return false;
-        if (proxy is not ColliderShape s) return false;
-        hit = new RaycastHit { collider = s.collider, point = origin + dir * lambda, normal = normal.ToV(), distance = lambda };
+        if (proxy is not IColliderShape s) return false;
+        hit = new RaycastHit { collider = s.Collider, point = origin + dir * lambda, normal = normal.ToV(), distance = lambda };
         return true;
     }
 
@@ -779,9 +786,9 @@ public sealed class PhysicsWorld : IFrameSystem
         world.DynamicTree.Query(ref sink, in o, in d);
         foreach (var p in queryProxies)
         {
-            if (p is not ColliderShape s || !Accepts(s.collider) || s.collider.Contains(origin)) continue;
-            if (!s.RayCast(in o, in d, out var normal, out float lambda) || lambda > maxDistance) continue;
-            results.Add(new RaycastHit { collider = s.collider, point = origin + dir * lambda, normal = normal.ToV(), distance = lambda });
+            if (p is not IColliderShape s || !Accepts(s.Collider) || s.Collider.Contains(origin)) continue;
+            if (!((RigidBodyShape)p).RayCast(in o, in d, out var normal, out float lambda) || lambda > maxDistance) continue;
+            results.Add(new RaycastHit { collider = s.Collider, point = origin + dir * lambda, normal = normal.ToV(), distance = lambda });
         }
         queryProxies.Clear();
         results.Sort(byDistance);
@@ -802,8 +809,8 @@ public sealed class PhysicsWorld : IFrameSystem
         float r2 = radius * radius;
         foreach (var p in queryProxies)
         {
-            if (p is not ColliderShape s || !Accepts(s.collider)) continue;
-            if (Vector3.DistanceSquared(s.collider.ClosestPoint(center), center) <= r2) results.Add(s.collider);
+            if (p is not IColliderShape s || !Accepts(s.Collider)) continue;
+            if (Vector3.DistanceSquared(s.Collider.ClosestPoint(center), center) <= r2) results.Add(s.Collider);
         }
         queryProxies.Clear();
         return results.Count;

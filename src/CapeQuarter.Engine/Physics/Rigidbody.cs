@@ -23,8 +23,6 @@ public sealed class Rigidbody : Behaviour
     internal int bodyId;
     internal readonly List<Collider> colliders = new(2);
     internal int syncedVersion;
-    internal Vector3 lastPosition;        // kinematic: where the transform was at the last step
-    internal Quaternion lastRotation = Quaternion.Identity;
     internal bool kinematicMoving;
     internal Vector3 pendingVelocity, pendingAngular;
     internal int depth;
