@@ -9,8 +9,9 @@ namespace CapeQuarter.Content.City;
 ///
 /// Axes: +X east (screen right), +Z north (away from the camera), +Y up; one unit is a metre.
 /// The camera looks north from the south, so within a block the lots along its south edge hold
-/// the tall buildings (they stand behind the street in view) and the north lots stay low (they
-/// stand between the camera and the next street).
+/// the tall buildings (they stand behind the street in view), while the north lots hold low
+/// houses set back behind front yards (they stand between the camera and the next street, and
+/// the camera hangs over their yards).
 ///
 /// District 1, the Old Quarter: a 3 x 3 grid of 30 m blocks centred on the origin.
 ///
@@ -91,12 +92,21 @@ public static class CityMap
 
     public static Block BlockNamed(string name) => Array.Find(Blocks, b => b.Name == name) ?? throw new ArgumentException("no block " + name, nameof(name));
 
-    /// <summary>Centre of a lot (quarter of a block's built area) on the ground.</summary>
+    /// <summary>How far north of the block centre the low houses stand (their front yards fill the rest).</summary>
+    public const float NorthLotOffset = 2.4f;
+    public const float SouthLotOffset = -4.5f;
+    /// <summary>Largest depth of a south lot's building and of a north lot's house.</summary>
+    public const float SouthLotDepth = 7f;
+    public const float NorthLotDepth = 5.2f;
+
+    public static bool IsSouthLot(LotCorner corner) => corner is LotCorner.SouthWest or LotCorner.SouthEast;
+
+    /// <summary>Where a lot's building stands: its footprint's centre on the ground.</summary>
     public static Vector3 LotCentre(Block block, LotCorner corner)
     {
         float q = LotAreaHalf * 0.5f;
         float dx = corner is LotCorner.SouthWest or LotCorner.NorthWest ? -q : q;
-        float dz = corner is LotCorner.SouthWest or LotCorner.SouthEast ? -q : q;
+        float dz = IsSouthLot(corner) ? SouthLotOffset : NorthLotOffset;
         return new Vector3(block.Centre.X + dx, 0, block.Centre.Y + dz);
     }
 }

@@ -15,7 +15,7 @@ public sealed class DistrictContent : ICityContent
     public int Order => 0;
 
     private static readonly float[] TallHeights = [9f, 12f, 15f, 10.5f, 13.5f, 9f, 12f, 10.5f];
-    private static readonly float[] LowHeights = [6f, 3.6f, 4.5f, 6f, 3.6f, 4.5f, 6f, 3.6f];
+    private static readonly float[] LowHeights = [3.6f, 4.5f, 3.6f, 4.2f, 3.6f, 4.5f, 3.9f, 3.6f];
     private static readonly WindowPattern[] Patterns = [WindowPattern.Grid, WindowPattern.Shutters, WindowPattern.TallPairs, WindowPattern.Ribbon];
     private static readonly Color[] Accents =
     [
@@ -51,6 +51,7 @@ public sealed class DistrictContent : ICityContent
                 bool ladder = block.Name == CityMap.Ladder.Block && corner == CityMap.Ladder.Lot;
                 var style = ladder ? LadderStyle() : Style(index, corner);
                 var building = BuildingFactory.Build(name, lot, style, holder, ladder ? CityMap.Ladder.OffsetAlongWall : null);
+                if (!CityMap.IsSouthLot(corner)) FrontYard(holder, block, corner, style, index);
                 if (ladder)
                 {
                     var bottom = LadderFactory.Build(building.transform, style, CityMap.Ladder.OffsetAlongWall);
@@ -72,19 +73,19 @@ public sealed class DistrictContent : ICityContent
         _ => "NE",
     };
 
-    private static BuildingStyle LadderStyle() => new(7.6f, 7.6f, CityMap.Ladder.RoofHeight, CityPalette.Walls[5], Accents[0],
+    private static BuildingStyle LadderStyle() => new(7.6f, CityMap.SouthLotDepth, CityMap.Ladder.RoofHeight, CityPalette.Walls[5], Accents[0],
         WindowPattern.Grid, RoofStyle.Flat, DoorFacesNorth: false, Shopfront: false);
 
     /// <summary>Tall along a block's south edge, low along its north edge; colours, windows and roofs vary lot by lot.</summary>
     private static BuildingStyle Style(int i, LotCorner corner)
     {
-        bool south = corner is LotCorner.SouthWest or LotCorner.SouthEast;
+        bool south = CityMap.IsSouthLot(corner);
         float height = south ? TallHeights[i % TallHeights.Length] : LowHeights[i % LowHeights.Length];
         float width = 6.6f + (i * 37 % 11) * 0.11f;
-        float depth = 6.6f + (i * 53 % 11) * 0.11f;
+        float depth = south ? CityMap.SouthLotDepth - (i * 53 % 5) * 0.1f : CityMap.NorthLotDepth - (i * 53 % 5) * 0.08f;
         var roof = south
             ? (i % 3 == 0 ? RoofStyle.FlatWithTank : RoofStyle.Flat)
-            : (height <= 4.5f ? RoofStyle.Gable : (i % 2 == 0 ? RoofStyle.Gable : RoofStyle.Flat));
+            : (height <= 3.9f ? RoofStyle.Gable : RoofStyle.Flat);
         return new BuildingStyle(width, depth, height,
             CityPalette.Walls[(i * 5) % CityPalette.Walls.Length],
             Accents[(i * 3) % Accents.Length],
@@ -109,8 +110,10 @@ public sealed class DistrictContent : ICityContent
             var facing = new Vector3(0, 0, side);
             props.Lamp(c + new Vector3(-7f, 0, z));
             props.Lamp(c + new Vector3(7f, 0, z));
-            var tree = c + new Vector3(-2.5f * side, 0, z);
-            if (Clear(tree)) props.Tree(tree);
+            // Trees only along the south sidewalk: on the north one they would stand under the
+            // camera of a hero on the next street and fill the view.
+            var tree = c + new Vector3(-2.5f, 0, z);
+            if (side < 0 && Clear(tree)) props.Tree(tree);
             var bench = c + new Vector3(2.8f * side, 0, z - side * 0.3f);
             if (Clear(bench)) props.Bench(bench, facing);
 
@@ -127,6 +130,27 @@ public sealed class DistrictContent : ICityContent
             }
         }
         props.Finish();
+    }
+
+    /// <summary>The lawn between a low house and the north sidewalk: a low hedge along the walk, a path to the door.</summary>
+    private static void FrontYard(Transform holder, Block block, LotCorner corner, BuildingStyle house, int i)
+    {
+        var yard = new StreetProps(holder, "Yard_" + block.Name + "_" + Short(corner));
+        var lot = CityMap.LotCentre(block, corner);
+        float front = lot.Z + house.Depth * 0.5f;
+        float edge = block.Centre.Y + CityMap.LotAreaHalf;
+        float depth = edge - front;
+        float width = CityMap.LotAreaHalf - 0.2f;
+        var m = yard.Mesh;
+        m.Quad(new Vector3(lot.X, 0.06f, (front + edge) * 0.5f), Vector3.UnitY, Vector3.UnitX, width, depth, CityPalette.Grass);
+        m.Quad(new Vector3(lot.X, 0.065f, (front + edge) * 0.5f), Vector3.UnitY, Vector3.UnitX, 1.3f, depth, CityPalette.Path);
+        float hedgeZ = edge - 0.35f;
+        float half = width * 0.5f;
+        yard.Hedge(new Vector3(lot.X - (half + 0.9f) * 0.5f, 0, hedgeZ), new Vector3(half - 0.9f, 0.6f, 0.5f));
+        yard.Hedge(new Vector3(lot.X + (half + 0.9f) * 0.5f, 0, hedgeZ), new Vector3(half - 0.9f, 0.6f, 0.5f));
+        if (i % 2 == 0) yard.Tree(new Vector3(lot.X - half * 0.55f, 0, front + depth * 0.45f), 0.85f);
+        else yard.FlowerBed(new Vector3(lot.X + half * 0.5f, 0, front + depth * 0.4f), new Vector2(1.6f, 1f), i % 3 == 0 ? CityPalette.Flowers1 : CityPalette.Flowers2);
+        yard.Finish();
     }
 
     /// <summary>Where the ladder meets the sidewalk.</summary>

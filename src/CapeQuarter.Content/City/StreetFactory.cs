@@ -16,11 +16,16 @@ public static class StreetFactory
         ground.transform.SetParent(parent, false);
         ground.AddComponent(new BoxCollider { center = new Vector3(0, -0.5f, 0), size = new Vector3(outer * 2f, 1f, outer * 2f) });
 
-        // Grass beyond the district, asphalt over the whole street grid.
+        // Asphalt over the street grid, grass round it; nothing lies under anything else, so each
+        // pixel of the ground is drawn once.
         var mb = new MeshBuilder();
-        mb.Quad(new Vector3(0, -0.01f, 0), Vector3.UnitY, Vector3.UnitX, outer * 2f, outer * 2f, CityPalette.GrassDark);
         float d = CityMap.DistrictHalfSize;
-        mb.Quad(Vector3.Zero, Vector3.UnitY, Vector3.UnitX, d * 2f, d * 2f, CityPalette.Asphalt);
+        float ring = (outer - d) * 0.5f;
+        mb.Quad(new Vector3(0, 0, -d - ring), Vector3.UnitY, Vector3.UnitX, outer * 2f, ring * 2f, CityPalette.GrassDark);
+        mb.Quad(new Vector3(0, 0, d + ring), Vector3.UnitY, Vector3.UnitX, outer * 2f, ring * 2f, CityPalette.GrassDark);
+        mb.Quad(new Vector3(-d - ring, 0, 0), Vector3.UnitY, Vector3.UnitX, ring * 2f, d * 2f, CityPalette.GrassDark);
+        mb.Quad(new Vector3(d + ring, 0, 0), Vector3.UnitY, Vector3.UnitX, ring * 2f, d * 2f, CityPalette.GrassDark);
+        foreach (var street in CityMap.Streets) StreetSurface(mb, street);
         Renderer(parent, "Asphalt", mb, shadows: false);
 
         var walks = new MeshBuilder();
@@ -38,13 +43,40 @@ public static class StreetFactory
         Renderer(parent, "StreetMarkings", marks, shadows: false);
     }
 
+    /// <summary>One street's asphalt, as a strip between the blocks (junctions are covered by the east-west streets).</summary>
+    private static void StreetSurface(MeshBuilder mb, Street s)
+    {
+        float d = CityMap.DistrictHalfSize, w = CityMap.StreetWidth;
+        if (s.Axis == StreetAxis.EastWest)
+        {
+            mb.Quad(new Vector3(0, 0, s.Offset), Vector3.UnitY, Vector3.UnitX, d * 2f, w, CityPalette.Asphalt);
+            return;
+        }
+        // North-south strips run only between the east-west streets.
+        var cuts = CityMap.Streets.Where(x => x.Axis == StreetAxis.EastWest).Select(x => x.Offset).OrderBy(z => z).ToArray();
+        for (int i = 0; i + 1 < cuts.Length; i++)
+        {
+            float z0 = cuts[i] + w * 0.5f, z1 = cuts[i + 1] - w * 0.5f;
+            mb.Quad(new Vector3(s.Offset, 0, (z0 + z1) * 0.5f), Vector3.UnitY, Vector3.UnitX, w, z1 - z0, CityPalette.Asphalt);
+        }
+    }
+
     private static void BlockGround(MeshBuilder mb, Block block)
     {
         float half = CityMap.BlockPitch * 0.5f - CityMap.StreetWidth * 0.5f;
         var c = new Vector3(block.Centre.X, 0, block.Centre.Y);
-        // A curb box gives the sidewalk its edge; it stands 5 cm, low enough that nothing needs to step up on it.
-        mb.Box(c + new Vector3(0, 0.025f, 0), new Vector3(half * 2f, 0.05f, half * 2f), CityPalette.Curb);
-        mb.Quad(c + new Vector3(0, 0.052f, 0), Vector3.UnitY, Vector3.UnitX, half * 2f - 0.3f, half * 2f - 0.3f, CityPalette.Sidewalk);
+        // The curb's four sides give the sidewalk its edge; it stands 5 cm, low enough that nothing
+        // needs to step up on it. The sidewalk is a ring round the block's inner ground.
+        const float curb = 0.05f;
+        mb.Quad(c + new Vector3(0, curb * 0.5f, -half), -Vector3.UnitZ, Vector3.UnitX, half * 2f, curb, CityPalette.Curb);
+        mb.Quad(c + new Vector3(0, curb * 0.5f, half), Vector3.UnitZ, Vector3.UnitX, half * 2f, curb, CityPalette.Curb);
+        mb.Quad(c + new Vector3(-half, curb * 0.5f, 0), -Vector3.UnitX, Vector3.UnitZ, half * 2f, curb, CityPalette.Curb);
+        mb.Quad(c + new Vector3(half, curb * 0.5f, 0), Vector3.UnitX, Vector3.UnitZ, half * 2f, curb, CityPalette.Curb);
+        float lotHalf = CityMap.LotAreaHalf, walk = half - lotHalf;
+        mb.Quad(c + new Vector3(0, curb, -half + walk * 0.5f), Vector3.UnitY, Vector3.UnitX, half * 2f, walk, CityPalette.Sidewalk);
+        mb.Quad(c + new Vector3(0, curb, half - walk * 0.5f), Vector3.UnitY, Vector3.UnitX, half * 2f, walk, CityPalette.Sidewalk);
+        mb.Quad(c + new Vector3(-half + walk * 0.5f, curb, 0), Vector3.UnitY, Vector3.UnitX, walk, lotHalf * 2f, CityPalette.Sidewalk);
+        mb.Quad(c + new Vector3(half - walk * 0.5f, curb, 0), Vector3.UnitY, Vector3.UnitX, walk, lotHalf * 2f, CityPalette.Sidewalk);
         // Paving joints every 1.5 m along the sidewalk ring.
         for (float t = -half + 1.5f; t < half - 0.5f; t += 1.5f)
         {
@@ -55,9 +87,8 @@ public static class StreetFactory
                 mb.Quad(c + new Vector3(edge, 0.056f, t), Vector3.UnitY, Vector3.UnitX, CityMap.SidewalkWidth - 0.3f, 0.05f, CityPalette.Curb);
             }
         }
-        float lot = CityMap.LotAreaHalf;
         var inner = block.Use == BlockUse.Park ? CityPalette.Grass : CityPalette.Paving;
-        mb.Quad(c + new Vector3(0, 0.054f, 0), Vector3.UnitY, Vector3.UnitX, lot * 2f, lot * 2f, inner);
+        mb.Quad(c + new Vector3(0, curb, 0), Vector3.UnitY, Vector3.UnitX, lotHalf * 2f, lotHalf * 2f, inner);
     }
 
     private static void LaneMarks(MeshBuilder mb, Street s)

@@ -17,7 +17,7 @@ public sealed class CameraRigContent : ICityContent
 {
     public const string RigName = "CameraRig";
     public const float Pitch = 50f;
-    public const float FieldOfView = 40f;
+    public const float FieldOfView = 55f;
     /// <summary>The point of the hero the camera aims at, above his feet.</summary>
     public const float AimHeight = 1.0f;
 
