@@ -60,6 +60,9 @@ public sealed class BanditArenaTests : EngineTestBase
         Assert.True(hips.transform.position.Y > -0.5f, "the body lies on the ground");
         host.Run(3f);
         Assert.True(ragdoll.gameObject.IsDestroyed);
-        Assert.Equal(before - tree, rt.Scene.CountObjects());
+        // The coins the bandit dropped (with their markers) stay to be picked up.
+        int burst = rt.Scene.Roots.Where(r => r.gameObject.name.Contains("Targ") || r.gameObject.name == "EnemyMoney")
+            .Sum(r => r.gameObject.GetComponentsInChildren<Transform>(true).Length);
+        Assert.Equal(before - tree, rt.Scene.CountObjects() - burst);
     }
 }
