@@ -8,7 +8,8 @@ namespace CapeQuarter.Desktop;
 /// A development line-up of every character, added to whatever scene runs when the environment
 /// variable CAPEQUARTER_CHARACTERS is set: "1" shows them idling; a state name ("Run",
 /// "SwingBat", "Hit2", "Sit"...) plays that state on every character that has it, upper layers
-/// at full weight. CAPEQUARTER_CHARACTERS_YAW turns the line-up (90 shows profiles). Not part of the game.
+/// at full weight. CAPEQUARTER_CHARACTERS_YAW turns the line-up (90 shows profiles);
+/// CAPEQUARTER_CHARACTERS_FOCUS=i frames the i-th character close up. Not part of the game.
 /// </summary>
 public sealed class CharacterShowcaseLayer : IDesktopLayer
 {
@@ -50,7 +51,15 @@ public sealed class CharacterShowcaseLayer : IDesktopLayer
             }
         }
         var cam = Camera.main;
-        if (cam.Alive())
+        if (cam.Alive() && int.TryParse(Environment.GetEnvironmentVariable("CAPEQUARTER_CHARACTERS_FOCUS"), out int focus) && focus >= 0 && focus < cast.Count)
+        {
+            var at = cast[focus].transform.position;
+            float size = focus >= cast.Count - 2 ? 0.3f : 1f;
+            cam.transform.position = at + new Vector3(1.2f * size, 1.6f * size, -3.6f * size);
+            cam.transform.LookAt(at + new Vector3(0, 0.85f * size, 0));
+            cam.fieldOfView = 40f;
+        }
+        else if (cam.Alive())
         {
             cam.transform.position = new Vector3(0, 3.2f, -17f);
             cam.transform.LookAt(new Vector3(0, 0.9f, -6));
