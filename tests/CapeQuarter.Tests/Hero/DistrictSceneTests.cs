@@ -61,9 +61,10 @@ public sealed class DistrictSceneTests : EngineTestBase
         Assert.InRange(At.Y, -0.05f, 0.1f);
         Steer(new Vector2(-1, 0), 1f);
 
-        // North into the ladder building: the wall stops him.
+        // North into the ladder building, left of the ladder: the wall stops him.
         var building = GameObject.Find(DistrictContent.LadderBuildingName)!.GetComponent<BoxCollider>()!;
         float wall = building.bounds.min.Z;
+        Assert.True(RunTo(new Vector3(building.bounds.center.X - 1.5f, 0, start.Z), 3f), $"stuck at {At}");
         Steer(new Vector2(0, 1), 2.5f);
         Assert.InRange(At.Z, wall - 0.6f, wall - 0.2f);
 
