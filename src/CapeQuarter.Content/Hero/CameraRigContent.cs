@@ -39,7 +39,7 @@ public sealed class CameraRigContent : ICityContent
 
         var camObject = new GameObject("Main Camera") { tag = Camera.MainTag };
         camObject.transform.SetParent(dolly.transform, false);
-        var cam = camObject.AddComponent(new Camera { fieldOfView = FieldOfView, backgroundColor = Color.Hex("A9D8F2"), farClipPlane = 260f });
+        var cam = camObject.AddComponent(new Camera { fieldOfView = FieldOfView, backgroundColor = Color.Hex("A9D8F2"), farClipPlane = 120f });
 
         // Children 0 and 1 of the main camera: 2.5 m in front of the lens, where a portrait screen
         // shows the money counter (top left) and the quest counter (under it).
