@@ -110,7 +110,7 @@ public sealed class InterfaceBenchmark : IBenchmark
         Console.WriteLine($"interface draw list   median {uiMed:F3} ms");
         Console.WriteLine($"particles step + list median {fxMed:F3} ms");
         Console.WriteLine($"together              median {total:F3} ms  ({total / 1.0:P0} of the 1 ms budget)");
-        Console.WriteLine($"whole headless frame  median {frameMed:F3} ms  (interface + particles are {total / Math.Max(frameMed, 1e-9):P0} of it)");
+        Console.WriteLine($"whole headless frame  median {frameMed:F3} ms  (it builds both lists itself; their direct cost is {total / Math.Max(frameMed, 1e-9):P0} of it)");
         Console.WriteLine($"allocated per frame: {perFrame:F1} bytes (interface + particles), {perEngineFrame:F1} bytes (whole frame)");
         bool ok = total <= 1.0 && perFrame == 0;
         Console.WriteLine(ok ? "goals met" : "goals NOT met");

@@ -17,10 +17,10 @@ internal static class CatClips
 
     // Sitting: chest up, back legs folded under, front legs straight and vertical.
     private static BonePose Sit() => new BonePose()
-        .R("body", -35).Move("body", 0, -0.05f, -0.04f)
+        .R("body", -35).Move("body", 0, -0.085f, -0.06f)
         .R("neck", 20).R("head", 15).R("tail.1", -60).R("tail.2", -30)
         .Both("frontLeg", 35).Both("frontPaw", 0)
-        .Both("backLeg", -60).Both("backPaw", 110);
+        .Both("backLeg", -75).Both("backPaw", 125);
 
     public static readonly AnimationClip SitIdle = ClipComposer.Compose("CatSit", 3f, WrapMode.Loop,
         (0f, Sit()), (1.5f, Sit().R("head", 10, 20).R("tail.2", -30, 0, 25)), (3f, Sit()));

@@ -44,6 +44,8 @@ public static class CharacterControllers
     /// <summary>Birds: bool "flying".</summary>
     public static AnimatorController Bird => bird.Value;
 
+    private static readonly string[] ShotTriggers = ["ShootHandgun", "ShootShotgun", "ShootAutomatic"];
+
     private static AnimatorController BuildHero()
     {
         var c = new AnimatorController("Hero")
@@ -102,7 +104,8 @@ public static class CharacterControllers
             aim.AddTransition(idle).ExitTime(2f).Fade(0.35f);
             foreach (var s in new[] { shoot, aim })
             {
-                s.AddTransition(idle).If("StopShooting").Fade(0.2f);
+                // A stop also drops shot requests still pending from the last round of the shooting loop.
+                s.AddTransition(idle).If("StopShooting").Clears(ShotTriggers).Fade(0.2f);
                 s.AddTransition(idle).If("Unequip").Fade(0.2f);
                 s.AddTransition(run).If("run").Fade(0.12f);
             }

@@ -58,19 +58,19 @@ internal static class EnemyClips
 
     /// <summary>The thief crouched over the lady's bag, tugging it, glancing around.</summary>
     public static readonly AnimationClip Theft = ClipComposer.Compose("Theft", 1.4f, WrapMode.Loop,
-        (0f, Stand().Move(Hips, 0, -0.16f, -0.04f).R(Hips, 15).R(Spine, 18).R(Chest, 10).R(Head, -15, -25)
-            .Both("upperLeg", -40, 0, -6).Both("lowerLeg", 60).Both("foot", -20)
+        (0f, Stand().Move(Hips, 0, -0.16f, -0.04f).R(Hips, 22).R(Spine, 22).R(Chest, 10).R(Head, -15, -25)
+            .Both("upperLeg", -58, 0, -8).Both("lowerLeg", 85).Both("foot", -25)
             .R(UpperArmR, -70, 0, 10).R(LowerArmR, -20).R(UpperArmL, -60, 0, -10).R(LowerArmL, -30)),
         (0.35f, Stand().Move(Hips, 0, -0.14f, -0.1f).R(Hips, 12).R(Spine, 12).R(Chest, 6).R(Head, -10, 25)
-            .Both("upperLeg", -36, 0, -6).Both("lowerLeg", 55).Both("foot", -18)
+            .Both("upperLeg", -54, 0, -8).Both("lowerLeg", 80).Both("foot", -24)
             .R(UpperArmR, -50, 0, 10).R(LowerArmR, -45).R(UpperArmL, -45, 0, -10).R(LowerArmL, -50)),
-        (0.7f, Stand().Move(Hips, 0, -0.16f, -0.04f).R(Hips, 15).R(Spine, 18).R(Chest, 10).R(Head, -15, -25)
-            .Both("upperLeg", -40, 0, -6).Both("lowerLeg", 60).Both("foot", -20)
+        (0.7f, Stand().Move(Hips, 0, -0.16f, -0.04f).R(Hips, 22).R(Spine, 22).R(Chest, 10).R(Head, -15, -25)
+            .Both("upperLeg", -58, 0, -8).Both("lowerLeg", 85).Both("foot", -25)
             .R(UpperArmR, -70, 0, 10).R(LowerArmR, -20).R(UpperArmL, -60, 0, -10).R(LowerArmL, -30)),
         (1.05f, Stand().Move(Hips, 0, -0.14f, -0.1f).R(Hips, 12).R(Spine, 12).R(Chest, 6).R(Head, -10, 30)
-            .Both("upperLeg", -36, 0, -6).Both("lowerLeg", 55).Both("foot", -18)
+            .Both("upperLeg", -54, 0, -8).Both("lowerLeg", 80).Both("foot", -24)
             .R(UpperArmR, -50, 0, 10).R(LowerArmR, -45).R(UpperArmL, -45, 0, -10).R(LowerArmL, -50)),
-        (1.4f, Stand().Move(Hips, 0, -0.16f, -0.04f).R(Hips, 15).R(Spine, 18).R(Chest, 10).R(Head, -15, -25)
-            .Both("upperLeg", -40, 0, -6).Both("lowerLeg", 60).Both("foot", -20)
+        (1.4f, Stand().Move(Hips, 0, -0.16f, -0.04f).R(Hips, 22).R(Spine, 22).R(Chest, 10).R(Head, -15, -25)
+            .Both("upperLeg", -58, 0, -8).Both("lowerLeg", 85).Both("foot", -25)
             .R(UpperArmR, -70, 0, 10).R(LowerArmR, -20).R(UpperArmL, -60, 0, -10).R(LowerArmL, -30)));
 }

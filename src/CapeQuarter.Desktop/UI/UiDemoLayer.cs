@@ -37,7 +37,7 @@ public sealed class UiDemoLayer : IDesktopLayer
         if (!on) return;
         if (!built) Build();
         float t = ctx.Runtime.Time.time;
-        if (content.Alive()) content.anchoredPosition = new Vector2(0, 240 + 200 * MathF.Sin(t * 0.8f));
+        if (content.Alive()) content.anchoredPosition = new Vector2(0, 400 + 300 * MathF.Sin(t * 0.8f));
         if (skill.Alive()) skill.fillAmount = t * 0.25f % 1f;
         if (health.Alive()) health.fillAmount = 0.35f + 0.3f * MathF.Sin(t * 0.7f);
         if (trail.Alive() && health.Alive()) trail.fillAmount = MathF.Max(health.fillAmount, trail.fillAmount - 0.3f * ctx.Runtime.Time.deltaTime);
@@ -76,11 +76,11 @@ public sealed class UiDemoLayer : IDesktopLayer
         qt.shadow = true;
 
         // A leaderboard: rows under a clipping viewport, scrolled by code.
-        var board = Ui.Image("LeaderBoard", root, Ui.Center, new Vector2(0, 150), new Vector2(860, 900), Sprites.Panel, Color.Hex("2B2D5C"));
+        var board = Ui.Image("LeaderBoard", root, Ui.Center, new Vector2(0, -260), new Vector2(860, 640), Sprites.Panel, Color.Hex("2B2D5C"));
         board.type = ImageType.Sliced;
         var header = Ui.Text("BG", board.transform, Ui.Top, new Vector2(0, -20), new Vector2(800, 90), "Class D - 200 Ranks", 56, white);
         header.outline = true;
-        var viewport = Ui.Image("Viewport", board.transform, Ui.Bottom, new Vector2(0, 30), new Vector2(800, 740), null, Color.Hex("1B1D3F"));
+        var viewport = Ui.Image("Viewport", board.transform, Ui.Bottom, new Vector2(0, 30), new Vector2(800, 480), null, Color.Hex("1B1D3F"));
         viewport.gameObject.AddComponent(new Mask());
         content = Ui.Rect("Content", viewport.transform, Ui.Top, new Vector2(0, 240), new Vector2(800, 0));
         for (int i = 0; i < 14; i++)
@@ -95,7 +95,7 @@ public sealed class UiDemoLayer : IDesktopLayer
         }
 
         // Skill button: the charge fills as a pie over a dimmed icon.
-        var skillBack = Ui.Image("SkillButton", root, Ui.BottomRight, new Vector2(-40, 480), new Vector2(220, 220), Sprites.Circle, new Color(0, 0, 0, 0.5f));
+        var skillBack = Ui.Image("SkillButton", root, Ui.BottomRight, new Vector2(-40, 1100), new Vector2(200, 200), Sprites.Circle, new Color(0, 0, 0, 0.5f));
         Ui.Image("Dim", skillBack.transform, Ui.Center, Vector2.Zero, new Vector2(190, 190), Sprites.Lightning, new Color(0.4f, 0.4f, 0.4f, 1f));
         skill = Ui.Image("Charge", skillBack.transform, Ui.Center, Vector2.Zero, new Vector2(190, 190), Sprites.Lightning, white);
         skill.type = ImageType.Filled;
@@ -103,15 +103,15 @@ public sealed class UiDemoLayer : IDesktopLayer
         skillBack.gameObject.AddComponent(new Button { targetGraphic = skillBack });
 
         // Answer buttons.
-        Ui.Button("Accept", root, Ui.Bottom, new Vector2(-260, 290), new Vector2(360, 130), Sprites.Panel, Color.Hex("2EC4B6"), "Accept", () => clicks++);
-        Ui.Button("Decline", root, Ui.Bottom, new Vector2(140, 290), new Vector2(360, 130), Sprites.Panel, Color.Hex("E63946"), "Later");
+        Ui.Button("Accept", root, Ui.Bottom, new Vector2(-190, 225), new Vector2(360, 130), Sprites.Panel, Color.Hex("2EC4B6"), "Accept", () => clicks++);
+        Ui.Button("Decline", root, Ui.Bottom, new Vector2(190, 225), new Vector2(360, 130), Sprites.Panel, Color.Hex("E63946"), "Later");
 
         // Every icon in a strip along the bottom.
         var named = Sprites.Named().Where(n => !n.name.StartsWith("Ui/")).ToList();
         for (int i = 0; i < named.Count; i++)
         {
             float x = 30 + i % 10 * 102, y = 130 - i / 10 * 100;
-            Ui.Image(named[i].name, root, Ui.BottomLeft, new Vector2(x, y - 100), new Vector2(92, 92), named[i].sprite, white);
+            Ui.Image(named[i].name, root, Ui.BottomLeft, new Vector2(x, y), new Vector2(92, 92), named[i].sprite, white);
         }
 
         // World: health bars over the scene's blocks, a bubble, a flat ground arrow.

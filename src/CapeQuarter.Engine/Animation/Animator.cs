@@ -14,6 +14,7 @@ public sealed class Animator : Behaviour, IEventSink
     private readonly Dictionary<string, int> parameterIndex = new();
     private float[] values = new float[8];
     private float[] layerWeights = [1f, 0f, 0f, 0f];
+    private float[] shownWeights = [1f, 0f, 0f, 0f];
 
     private AnimatorController? controllerDef;
     private int boundVersion = -1;
@@ -38,6 +39,12 @@ public sealed class Animator : Behaviour, IEventSink
 
     internal readonly List<Rig> rigs = new();
     internal int systemSlot = -1;
+
+    /// <summary>
+    /// Seconds over which the pose follows a change of a layer weight, so a layer switched off at
+    /// the end of a swing eases out instead of popping. The weight itself reads back at once.
+    /// </summary>
+    public float layerBlendSeconds { get; set; } = 0.1f;
 
     /// <summary>Playback speed of the whole controller; 0 freezes the pose.</summary>
     public float speed { get; set; } = 1f;
@@ -201,13 +208,13 @@ public sealed class Animator : Behaviour, IEventSink
         if (bones.Length != n) bonesBound = false;
 
         int lc = def.layers.Count;
-        if (layerWeights.Length < lc) Array.Resize(ref layerWeights, lc);
+        if (layerWeights.Length < lc) { Array.Resize(ref layerWeights, lc); Array.Resize(ref shownWeights, lc); }
         layers = new LayerPlayback[lc];
         for (int i = 0; i < lc; i++)
         {
             var L = new LayerPlayback(def.layers[i], n) { current = def.layers[i].defaultState, justEntered = true };
             layers[i] = L;
-            layerWeights[i] = i == 0 ? 1f : def.layers[i].defaultWeight;
+            layerWeights[i] = shownWeights[i] = i == 0 ? 1f : def.layers[i].defaultWeight;
             if (L.current != null) Queue(CallbackKind.Enter, L.current);
         }
         boundVersion = def.version;
@@ -259,6 +266,8 @@ public sealed class Animator : Behaviour, IEventSink
         if (!bonesBound) BindBones();
         float dt = deltaTime * speed;
         for (int i = 0; i < layers.Length; i++) Step(layers[i], dt);
+        float ease = layerBlendSeconds > 0f ? MathF.Abs(deltaTime) / layerBlendSeconds : 1f;
+        for (int i = 1; i < layers.Length; i++) shownWeights[i] = Mathx.MoveTowards(shownWeights[i], layerWeights[i], ease);
         Compose();
         for (int i = 0; i < rigs.Count; i++) rigs[i].Apply();
         Flush();
@@ -338,6 +347,9 @@ public sealed class Animator : Behaviour, IEventSink
         for (int i = 0; i < conds.Count; i++)
             if (conds[i].mode == AnimatorConditionMode.If && parameterList[idx[i]].type == AnimatorControllerParameterType.Trigger)
                 values[idx[i]] = 0f;
+        var clears = t.clearParams;
+        for (int i = 0; i < clears.Length; i++)
+            if (clears[i] >= 0 && parameterList[clears[i]].type == AnimatorControllerParameterType.Trigger) values[clears[i]] = 0f;
         return true;
     }
 
@@ -378,7 +390,7 @@ public sealed class Animator : Behaviour, IEventSink
         {
             var L = layers[li];
             LayerOutput(L, acc);
-            float w = li == 0 ? 1f : layerWeights[li];
+            float w = li == 0 ? 1f : shownWeights[li];
             if (w <= 0f) continue;
             var o = L.output;
             for (int s = 0; s < n; s++)

@@ -131,6 +131,10 @@ public sealed class AnimatorController
         var idx = new int[c.Count];
         for (int i = 0; i < c.Count; i++) idx[i] = parameterIndex.TryGetValue(c[i].parameter, out int p) ? p : -1;
         t.conditionParams = idx;
+        var clears = t.clearedTriggers;
+        var cl = new int[clears.Count];
+        for (int i = 0; i < clears.Count; i++) cl[i] = parameterIndex.TryGetValue(clears[i], out int p) ? p : -1;
+        t.clearParams = cl;
     }
 
     internal static string? MirrorName(string bone)

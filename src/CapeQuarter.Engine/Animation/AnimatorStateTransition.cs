@@ -18,7 +18,12 @@ public sealed class AnimatorStateTransition
     /// <summary>For transitions from any state: whether it may restart the state it leads to.</summary>
     public bool canTransitionToSelf { get; private set; }
 
+    /// <summary>Triggers this transition also consumes when it fires (stale requests it makes moot).</summary>
+    public IReadOnlyList<string> clearedTriggers => clearList;
+    private readonly List<string> clearList = new();
+
     internal int[] conditionParams = [];
+    internal int[] clearParams = [];
 
     internal AnimatorStateTransition(AnimatorController owner, AnimatorState destination)
     {
@@ -51,6 +56,14 @@ public sealed class AnimatorStateTransition
     public AnimatorStateTransition Fade(float seconds)
     {
         duration = MathF.Max(0f, seconds);
+        return this;
+    }
+
+    /// <summary>Also resets these triggers when the transition fires (a "stop" that cancels pending "start" requests).</summary>
+    public AnimatorStateTransition Clears(params string[] triggers)
+    {
+        clearList.AddRange(triggers);
+        owner.Edited();
         return this;
     }
 

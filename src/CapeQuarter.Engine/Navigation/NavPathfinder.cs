@@ -71,14 +71,14 @@ internal sealed class NavPathfinder
     private bool Pass(int index) => passable[grid.area[index]];
 
     /// <summary>Finds a path and writes its corners; returns its status.</summary>
-    public NavMeshPathStatus Find(Vector3 from, Vector3 to, int areaMask, float snapDistance, float verticalTolerance, List<Vector3> corners)
+    public NavMeshPathStatus Find(Vector3 from, Vector3 to, int areaMask, float snapDistance, float targetSnapDistance, float verticalTolerance, List<Vector3> corners)
     {
         corners.Clear();
         SetAreaMask(areaMask);
         if (!Nearest(from, snapDistance, verticalTolerance, 0, out int start, out var startPoint)) return NavMeshPathStatus.PathInvalid;
 
         bool regionsValid = (areaMask & UsedAreas) == UsedAreas;
-        bool targetNear = Nearest(to, snapDistance, verticalTolerance, 0, out int goal, out var endPoint);
+        bool targetNear = Nearest(to, targetSnapDistance, verticalTolerance, 0, out int goal, out var endPoint);
         var status = NavMeshPathStatus.PathComplete;
 
         if (regionsValid)

@@ -28,6 +28,11 @@ public sealed class NavigationWorld : IFrameSystem
 
     /// <summary>How far from the walkable cells a point still counts as on the mesh.</summary>
     internal float SnapDistance => settings.agentRadius + (Grid?.CellSize ?? 0.25f);
+    /// <summary>
+    /// A target this close to walkable cells is reached: people and props stand on the ground as
+    /// obstacles, and a path to one of them should count as complete when it ends beside them.
+    /// </summary>
+    internal float TargetSnapDistance => SnapDistance + 0.75f;
     internal float VerticalTolerance => MathF.Max(1f, settings.agentHeight);
 
     public void BakeFromScene(NavBakeSettings bakeSettings)
@@ -113,7 +118,7 @@ public sealed class NavigationWorld : IFrameSystem
     {
         path.ClearCorners();
         if (Grid == null) return false;
-        path.status = pathfinder.Find(from, to, areaMask, SnapDistance, VerticalTolerance, path.CornerList);
+        path.status = pathfinder.Find(from, to, areaMask, SnapDistance, TargetSnapDistance, VerticalTolerance, path.CornerList);
         return path.status != NavMeshPathStatus.PathInvalid;
     }
 

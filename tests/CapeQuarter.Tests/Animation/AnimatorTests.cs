@@ -80,10 +80,13 @@ public class AnimatorTests : EngineTestBase
 
         a.SetLayerWeight(1, 0.5f);
         a.Play("Swing", 1);
+        Assert.Equal(0.5f, a.GetLayerWeight(1));     // reads back at once...
         host.Step();
+        Assert.InRange(AnimFixture.ArmX(model), -50f, -41f); // ...while the pose eases toward it
+        host.Run(0.1f);
         Assert.Equal(-65f, AnimFixture.ArmX(model), 1);
         a.SetLayerWeight(1, 1f);
-        host.Step();
+        host.Run(0.1f);
         Assert.Equal(-90f, AnimFixture.ArmX(model), 1);
         Assert.Equal(1f, a.GetLayerWeight(1));
         a.SetLayerWeight(1, -3f);

@@ -48,7 +48,7 @@ public class CharacterTests : EngineTestBase
         host.Step();
         var (lo, hi) = HeightRange(root);
         Assert.InRange(lo, -0.03f, 0.03f);
-        Assert.InRange(hi, kind == "OldLady" ? 1.4f : 1.65f, 2.0f);
+        Assert.InRange(hi, kind is "OldLady" or "Thief" ? 1.4f : 1.65f, 2.0f); // the thief starts crouched over the bag
     }
 
     [Fact]

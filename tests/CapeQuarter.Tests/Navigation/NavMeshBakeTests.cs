@@ -72,6 +72,19 @@ public class NavMeshBakeTests : EngineTestBase
     }
 
     [Fact]
+    public void A_bake_at_the_end_of_a_scene_build_sees_the_colliders_not_yet_awake()
+    {
+        rt.Build(() =>
+        {
+            BuildScene();
+            NavMesh.BakeFromScene(new NavBakeSettings());
+            return 0;
+        });
+        Assert.False(Walkable(0, 0));
+        Assert.True(Walkable(-3, -3));
+    }
+
+    [Fact]
     public void Cells_follow_the_ground_height()
     {
         BuildScene();

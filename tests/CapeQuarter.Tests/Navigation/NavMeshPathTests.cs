@@ -41,6 +41,7 @@ public class NavMeshPathTests : EngineTestBase
         { "start inside the pen", 5, 5, -5, -5, NavMeshPathStatus.PathPartial, 11.9f, 12.5f },
         { "target far off the floor", -5, -5, 40, 0, NavMeshPathStatus.PathPartial, 30.4f, 31.0f },
         { "target just inside the eroded edge", -5, -5, -9.85f, -5, NavMeshPathStatus.PathComplete, 0f, 0.7f },
+        { "target on a townsperson standing in the open", -5, -5, -5, 5, NavMeshPathStatus.PathComplete, 0.7f, 1.1f },
         { "start off the floor", 40, 0, -5, -5, NavMeshPathStatus.PathInvalid, 0f, 0f },
         { "start on a roof", -5, -5, 0, 0, NavMeshPathStatus.PathInvalid, 0f, 0f },
     };
@@ -49,7 +50,8 @@ public class NavMeshPathTests : EngineTestBase
     [MemberData(nameof(Ends))]
     public void Unreachable_or_off_mesh_ends_give_partial_or_invalid_paths(string name, float fx, float fz, float tx, float tz, NavMeshPathStatus expected, float minReach, float maxReach)
     {
-        NavMesh.Bake(NavFixtures.Floor(), NavFixtures.Pen(new Vector3(5, 0, 5)));
+        var person = NavObstacle.Cylinder(new Vector3(-5, 1, 5), 0.5f, 2f);
+        NavMesh.Bake(NavFixtures.Floor(), NavFixtures.Pen(new Vector3(5, 0, 5)).Append(person));
         var path = new NavMeshPath();
         // The roof case starts 6 m above the floor, over walkable ground.
         var from = new Vector3(fx, name.Contains("roof") ? 6f : 0f, fz);

@@ -109,4 +109,25 @@ public class LayoutTests : EngineTestBase
         // 0.01 m per unit: the strip spans 4.9 m.
         Assert.Equal(4.9f, c[2].X - c[0].X, 3);
     }
+
+    [Fact]
+    public void A_viewport_clips_what_is_drawn_of_rows_that_scroll_past_its_edge()
+    {
+        host.Input.screenSize = new Vector2(1080, 1920);
+        var canvas = Ui.ScreenCanvas("Board");
+        var viewport = Ui.Rect("Viewport", canvas.transform, Ui.Center, Vector2.Zero, new Vector2(400, 200));
+        viewport.gameObject.AddComponent(new Mask());
+        var content = Ui.Rect("Content", viewport, Ui.Top, Vector2.Zero, new Vector2(400, 0));
+        Ui.Image("Row", content, Ui.Top, new Vector2(0, 50), new Vector2(300, 100), null, Color.white); // half above the top
+        host.Step();
+        var l = UiSystem.Of(rt).DrawList;
+        float top = float.MaxValue, bottom = float.MinValue;
+        for (int i = 0; i < l.vertexCount; i++) { top = MathF.Min(top, l.vertices[i].position.Y); bottom = MathF.Max(bottom, l.vertices[i].position.Y); }
+        Assert.Equal(860f, top, 2);   // the viewport's top edge (pixels, y down)
+        Assert.Equal(910f, bottom, 2);
+
+        content.anchoredPosition = new Vector2(0, 400); // scrolled out entirely
+        host.Step();
+        Assert.Equal(0, l.vertexCount);
+    }
 }
