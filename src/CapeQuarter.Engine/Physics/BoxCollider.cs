@@ -38,12 +38,10 @@ public sealed class BoxCollider : Collider
         return Vector3.Transform(clamped, m);
     }
 
-    internal override Vector3 WorldCenter => transform.TransformPoint(centerValue);
-
-    internal override Vector3 LocalCenter => centerValue;
+    public override Vector3 worldCenter => transform.TransformPoint(centerValue);
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale)
     {
-        return new BoxShape(Positive(sizeValue.X * scale.X), Positive(sizeValue.Y * scale.Y), Positive(sizeValue.Z * scale.Z));
+        return new ColliderBoxShape(this, Positive(sizeValue.X * scale.X), Positive(sizeValue.Y * scale.Y), Positive(sizeValue.Z * scale.Z));
     }
 }

@@ -28,10 +28,10 @@ public sealed class CapsuleCollider : Collider
     }
 
     /// <summary>The capsule's segment ends and radius in world space.</summary>
-    internal void WorldSegment(out Vector3 a, out Vector3 b, out float r)
+    public void GetWorldSegment(out Vector3 a, out Vector3 b, out float r)
     {
         Dimensions(radiusValue, heightValue, directionValue, transform.lossyScale, out r, out float half);
-        var c = WorldCenter;
+        var c = worldCenter;
         var axis = Vector3.Normalize(transform.TransformDirection(Axis(directionValue)));
         a = c - axis * half;
         b = c + axis * half;
@@ -41,7 +41,7 @@ public sealed class CapsuleCollider : Collider
     {
         get
         {
-            WorldSegment(out var a, out var b, out float r);
+            GetWorldSegment(out var a, out var b, out float r);
             var min = Vector3.Min(a, b) - new Vector3(r);
             var max = Vector3.Max(a, b) + new Vector3(r);
             return new Bounds((min + max) * 0.5f, max - min);
@@ -50,7 +50,7 @@ public sealed class CapsuleCollider : Collider
 
     public override Vector3 ClosestPoint(Vector3 point)
     {
-        WorldSegment(out var a, out var b, out float r);
+        GetWorldSegment(out var a, out var b, out float r);
         var ab = b - a;
         float len2 = ab.LengthSquared();
         float t = len2 > 1e-12f ? Math.Clamp(Vector3.Dot(point - a, ab) / len2, 0f, 1f) : 0f;
@@ -61,9 +61,7 @@ public sealed class CapsuleCollider : Collider
         return q + d * (r / len);
     }
 
-    internal override Vector3 WorldCenter => transform.TransformPoint(centerValue);
-
-    internal override Vector3 LocalCenter => centerValue;
+    public override Vector3 worldCenter => transform.TransformPoint(centerValue);
 
     // The library's capsule runs along its Y axis.
     internal override Quaternion AxisRotation => directionValue switch
@@ -76,6 +74,6 @@ public sealed class CapsuleCollider : Collider
     internal override RigidBodyShape CreatePrimitive(Vector3 scale)
     {
         Dimensions(radiusValue, heightValue, directionValue, scale, out float r, out float half);
-        return new CapsuleShape(Positive(r), half * 2f);
+        return new ColliderCapsuleShape(this, Positive(r), half * 2f);
     }
 }

@@ -18,7 +18,7 @@ public abstract class Collider : Behaviour
     internal int id;                 // new on every registration, so stale pair records can tell
     internal int slot = -1;
     internal int looseSlot = -1;
-    internal ColliderShape? shape;
+    internal RigidBodyShape? shape;
     internal JRigidBody? ownBody;    // colliders without a rigid body above them
     internal Rigidbody? body;        // the rigid body carrying this collider
     internal int syncedVersion;
@@ -47,16 +47,21 @@ public abstract class Collider : Behaviour
     public abstract Vector3 ClosestPoint(Vector3 point);
 
     /// <summary>The collider's centre in world space.</summary>
-    internal abstract Vector3 WorldCenter { get; }
-
-    /// <summary>The shape's centre in the collider's own frame (unscaled).</summary>
-    internal abstract Vector3 LocalCenter { get; }
+    public abstract Vector3 worldCenter { get; }
 
     /// <summary>The rotation that lines the library's shape up with the collider's axes.</summary>
     internal virtual Quaternion AxisRotation => Quaternion.Identity;
 
     /// <summary>The shape in the collider's own frame, sized by <paramref name="scale"/>.</summary>
     internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
+
+    /// <summary>Moved, created or changed in <paramref name="step"/>, or on a body that is moving.</summary>
+    internal bool IsAwake(int step)
+    {
+        if (awakeStep >= step) return true;
+        var b = body?.jbody ?? ownBody;
+        return b != null && b.MotionType != Jitter2.Dynamics.MotionType.Static && b.IsActive;
+    }
 
     internal bool Contains(Vector3 point) => Vector3.DistanceSquared(ClosestPoint(point), point) < 1e-10f;
 

@@ -3,14 +3,9 @@ using Jitter2.LinearMath;
 
 namespace CapeQuarter.Engine;
 
-/// <summary>A collider's shape in the physics world: the primitive placed in its body's frame.</summary>
-internal sealed class ColliderShape : TransformedShape
+/// <summary>A collider's shape placed off its body's origin (a child collider, or one with a centre).</summary>
+internal sealed class ColliderShape(Collider collider, RigidBodyShape primitive, JVector translation, JMatrix rotation)
+    : TransformedShape(primitive, translation, rotation), IColliderShape
 {
-    public readonly Collider collider;
-
-    public ColliderShape(Collider collider, RigidBodyShape primitive, JVector translation, JMatrix rotation)
-        : base(primitive, translation, rotation)
-    {
-        this.collider = collider;
-    }
+    public Collider Collider { get; } = collider;
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
@@ -17,17 +16,10 @@ namespace CapeQuarter.Engine;
 /// </summary>
 public sealed class PhysicsWorld : IFrameSystem
 {
-    private struct Snap
+    /// <summary>Shows interpolating bodies between their last two step poses before drawing.</summary>
+    private sealed class Smoothing(PhysicsWorld owner) : IFrameSystem
     {
-        public JRigidBody body;
-        public JVector position;
-        public JQuaternion orientation;
-    }
-
-    private struct ProxySink : ISink<IDynamicTreeProxy>
-    {
-        public List<IDynamicTreeProxy> list;
-        public void Add(in IDynamicTreeProxy item) => list.Add(item);
+        public void Step(float deltaTime) => owner.Interpolate();
     }
 
     private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
@@ -44,31 +36,25 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<Collider> loose = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Rigidbody> dynamicOrder = new();
-    private readonly List<CharacterJoint> joints = new();
-    private readonly HashSet<ulong> jointedPairs = new();
+    private readonly JointSet joints = new();
     private readonly TriggerPairs triggers = new();
     private readonly PhysicsEvents events = new();
-    private readonly List<Snap> snaps = new();
     private readonly List<(ulong, ulong)> collisionKeys = new();
-    private readonly List<IDynamicTreeProxy> queryProxies = new();
     private readonly List<Collider> detachScratch = new();
     private readonly Action<Arbiter> beginCollide;
-    private readonly DynamicTree.RayCastFilterPre rayFilter;
-    private readonly Comparison<RaycastHit> byDistance = static (a, b) => a.distance.CompareTo(b.distance);
+    private readonly Func<Collider, Collider, bool> stillTouching;
     private int stepIndex;
     private int nextColliderId = 1;
     private int nextBodyId = 1;
     private bool ordered;
-    private int queryMask;
-    private bool queryTriggers;
-    private Vector3 queryOrigin;
 
     public PhysicsWorld()
     {
         world = new World { SubstepCount = 2 };
         world.BroadPhaseFilter = new PairFilter(this);
         beginCollide = OnBeginCollide;
-        rayFilter = RayFilter;
+        stillTouching = StillTouching;
+        Queries = new PhysicsQueries(world);
     }
 
     /// <summary>The world of <paramref name="rt"/>, created and hooked into its fixed step on first use.</summary>
@@ -79,6 +65,7 @@ public sealed class PhysicsWorld : IFrameSystem
         w = rt.Service<PhysicsWorld>();
         w.runtime = rt;
         rt.AddSystem(FramePhase.FixedStep, w);
+        rt.AddSystem(FramePhase.AfterLateUpdate, new Smoothing(w));
         return w;
     }
 
@@ -93,6 +80,7 @@ public sealed class PhysicsWorld : IFrameSystem
     public IReadOnlyList<Collider> Colliders => colliders;
 
     internal World Simulation => world;
+    internal PhysicsQueries Queries { get; }
     internal bool AreTouching(Collider a, Collider b) => triggers.Contains(a, b);
 
     private float FixedDt => runtime?.Time.fixedDeltaTime ?? 0.02f;
@@ -106,17 +94,10 @@ public sealed class PhysicsWorld : IFrameSystem
         world.Gravity = Physics.gravity.ToJ();
         SyncLoose(deltaTime);
         SyncBodies(deltaTime);
-        BuildJoints();
+        joints.Build(world, this);
         world.Step(deltaTime, false);
-        for (int i = 0; i < snaps.Count; i++)
-        {
-            var s = snaps[i];
-            s.body.Position = s.position;
-            s.body.Orientation = s.orientation;
-        }
-        snaps.Clear();
         WriteBack();
-        triggers.Sweep(stepIndex, events);
+        triggers.Sweep(stepIndex, events, stillTouching);
         collisionKeys.Clear();
         if (runtime != null) events.Dispatch(runtime);
         else events.Clear();
@@ -133,33 +114,54 @@ public sealed class PhysicsWorld : IFrameSystem
             {
                 if (c.following)
                 {
-                    b.Velocity = default;
-                    b.AngularVelocity = default;
                     c.following = false;
+                    Arrive(b, c.worldCenter, t.rotation * c.AxisRotation);
                 }
                 continue;
             }
-            var pos = t.position;
-            var rot = t.rotation;
             if (t.lossyScale != c.shapeScale) ReplaceShape(c);
+            var pos = c.worldCenter;
+            var rot = t.rotation * c.AxisRotation;
             c.syncedVersion = t.version;
             c.awakeStep = stepIndex;
-            if (!c.isTrigger)
-            {
-                // A solid collider that moves becomes a kinematic follower, so it pushes what it meets.
-                if (b.MotionType == MotionType.Static) b.MotionType = MotionType.Kinematic;
-                var from = b.Position.ToV();
-                var d = pos - from;
-                bool jump = d.LengthSquared() > TeleportDistanceSquared;
-                b.Velocity = jump ? default : (d / dt).ToJ();
-                b.AngularVelocity = jump ? default : JitterMath.AngularVelocity(b.Orientation.ToQ(), rot, dt).ToJ();
-                c.following = true;
-                snaps.Add(new Snap { body = b, position = pos.ToJ(), orientation = rot.ToJ() });
-            }
+            // A collider that moves becomes a kinematic follower: solid ones push what they meet.
+            if (b.MotionType == MotionType.Static) b.MotionType = MotionType.Kinematic;
+            c.following = true;
+            Follow(b, pos, rot, dt);
+        }
+    }
+
+    /// <summary>
+    /// Moves a kinematic body to a pose over the coming step by velocity, so it pushes dynamic
+    /// bodies on its way and costs no re-insertion; a jump is a teleport and pushes nothing.
+    /// </summary>
+    private static void Follow(JRigidBody b, Vector3 pos, Quaternion rot, float dt)
+    {
+        var from = b.Position.ToV();
+        var d = pos - from;
+        if (d.LengthSquared() > TeleportDistanceSquared)
+        {
             b.Position = pos.ToJ();
             b.Orientation = rot.ToJ();
-            if (b.MotionType == MotionType.Kinematic && !b.IsActive) b.SetActivationState(true);
+            b.Velocity = default;
+            b.AngularVelocity = default;
         }
+        else
+        {
+            b.Velocity = (d / dt).ToJ();
+            b.AngularVelocity = JitterMath.AngularVelocity(b.Orientation.ToQ(), rot, dt).ToJ();
+        }
+        if (!b.IsActive) b.SetActivationState(true);
+    }
+
+    /// <summary>The follower stopped: no more velocity, and any integration drift put right.</summary>
+    private static void Arrive(JRigidBody b, Vector3 pos, Quaternion rot)
+    {
+        b.Velocity = default;
+        b.AngularVelocity = default;
+        if (Vector3.DistanceSquared(b.Position.ToV(), pos) > 1e-8f) b.Position = pos.ToJ();
+        var q = b.Orientation.ToQ();
+        if (MathF.Abs(Quaternion.Dot(q, rot)) < 0.9999999f) b.Orientation = rot.ToJ();
     }
 
     private void SyncBodies(float dt)
@@ -174,36 +176,22 @@ public sealed class PhysicsWorld : IFrameSystem
             {
                 if (moved)
                 {
-                    var pos = t.position;
-                    var rot = t.rotation;
-                    var d = pos - rb.lastPosition;
-                    bool jump = d.LengthSquared() > TeleportDistanceSquared;
-                    b.Velocity = jump ? default : (d / dt).ToJ();
-                    b.AngularVelocity = jump ? default : JitterMath.AngularVelocity(rb.lastRotation, rot, dt).ToJ();
-                    b.Position = pos.ToJ();
-                    b.Orientation = rot.ToJ();
-                    rb.lastPosition = pos;
-                    rb.lastRotation = rot;
                     rb.syncedVersion = t.version;
                     rb.kinematicMoving = true;
-                    snaps.Add(new Snap { body = b, position = pos.ToJ(), orientation = rot.ToJ() });
-                    if (!b.IsActive) b.SetActivationState(true);
+                    Follow(b, t.position, t.rotation, dt);
                     MarkAwake(rb);
                 }
                 else if (rb.kinematicMoving)
                 {
-                    b.Velocity = default;
-                    b.AngularVelocity = default;
                     rb.kinematicMoving = false;
+                    Arrive(b, t.position, t.rotation);
                 }
             }
             else
             {
                 if (moved)
                 {
-                    // Someone placed the body through its transform: it goes there, keeping its velocity.
-                    b.Position = t.position.ToJ();
-                    b.Orientation = t.rotation.ToJ();
+                    TakePlacement(rb, b, t);
                     rb.syncedVersion = t.version;
                     MarkAwake(rb);
                 }
@@ -241,15 +229,30 @@ public sealed class PhysicsWorld : IFrameSystem
             c.syncedVersion = t.version;
             if (t == rb.transform) continue;
             RelativePose(c, rb, c.AxisRotation, out var tr, out var rot);
-            var shape = c.shape!;
             var jt = tr.ToJ();
             var jm = rot.ToMatrix();
-            if ((shape.Translation - jt).LengthSquared() < 1e-10f && MatrixClose(shape.Transformation, jm)) continue;
-            shape.Translation = jt;
-            shape.Transformation = jm;
+            if (c.shape is ColliderShape shape)
+            {
+                if ((shape.Translation - jt).LengthSquared() < 1e-10f && MatrixClose(shape.Transformation, jm)) continue;
+                shape.Translation = jt;
+                shape.Transformation = jm;
+            }
+            else if (IsIdentity(tr, rot)) continue;
+            else ReplaceShape(c);
             c.awakeStep = stepIndex;
             if (!rb.jbody!.IsActive && !rb.isKinematic) rb.jbody.SetActivationState(true);
         }
+    }
+
+    private static bool IsIdentity(Vector3 translation, Quaternion rotation)
+        => translation.LengthSquared() < 1e-10f && MathF.Abs(rotation.W) > 0.9999995f;
+
+    /// <summary>The collider's shape at an offset in its body's frame; a plain centred shape when there is none.</summary>
+    private static RigidBodyShape MakeShape(Collider c, Vector3 scale, Vector3 translation, Quaternion rotation)
+    {
+        var primitive = c.CreatePrimitive(scale);
+        if (IsIdentity(translation, rotation)) return primitive;
+        return new ColliderShape(c, primitive, translation.ToJ(), rotation.ToMatrix());
     }
 
     private static bool MatrixClose(JMatrix a, JMatrix b)
@@ -266,9 +269,74 @@ public sealed class PhysicsWorld : IFrameSystem
             var b = rb.jbody!;
             if (!b.IsActive) continue;
             var t = rb.transform;
-            t.SetPositionAndRotation(b.Position.ToV(), b.Orientation.ToQ());
+            var pos = b.Position.ToV();
+            var rot = b.Orientation.ToQ();
+            rb.previousPosition = rb.currentPosition;
+            rb.previousRotation = rb.currentRotation;
+            rb.currentPosition = pos;
+            rb.currentRotation = rot;
+            t.SetPositionAndRotation(pos, rot);
+            rb.shownPosition = pos;
+            rb.shownRotation = rot;
             rb.syncedVersion = t.version;
         }
+    }
+
+    /// <summary>
+    /// Someone placed a dynamic body through its transform: it goes there, keeping its velocity.
+    /// Only what was changed moves it, so turning an interpolated body does not also pull it back
+    /// to where it was last drawn.
+    /// </summary>
+    private static void TakePlacement(Rigidbody rb, JRigidBody b, Transform t)
+    {
+        var pos = t.position;
+        var rot = t.rotation;
+        if (Vector3.DistanceSquared(pos, rb.shownPosition) > 1e-10f)
+        {
+            b.Position = pos.ToJ();
+            rb.previousPosition = rb.currentPosition = pos;
+        }
+        if (MathF.Abs(Quaternion.Dot(rot, rb.shownRotation)) < 0.9999999f)
+        {
+            b.Orientation = rot.ToJ();
+            rb.previousRotation = rb.currentRotation = rot;
+        }
+        rb.shownPosition = pos;
+        rb.shownRotation = rot;
+    }
+
+    private void Interpolate()
+    {
+        if (runtime == null) return;
+        var time = runtime.Time;
+        float alpha = time.fixedDeltaTime > 0f ? Math.Clamp(time.fixedAccumulator / time.fixedDeltaTime, 0f, 1f) : 1f;
+        if (!ordered) OrderDynamics();
+        for (int i = 0; i < dynamicOrder.Count; i++)
+        {
+            var rb = dynamicOrder[i];
+            if (rb.interpolation != RigidbodyInterpolation.Interpolate) continue;
+            var t = rb.transform;
+            // Placed or turned by game code since the step: the body takes that at once.
+            if (t.version != rb.syncedVersion) TakePlacement(rb, rb.jbody!, t);
+            if (rb.previousPosition == rb.currentPosition && rb.previousRotation == rb.currentRotation)
+            {
+                rb.syncedVersion = t.version;
+                continue;
+            }
+            var pos = Vector3.Lerp(rb.previousPosition, rb.currentPosition, alpha);
+            var rot = Quaternion.Slerp(rb.previousRotation, rb.currentRotation, alpha);
+            t.SetPositionAndRotation(pos, rot);
+            rb.shownPosition = pos;
+            rb.shownRotation = rot;
+            rb.syncedVersion = t.version;
+        }
+    }
+
+    /// <summary>Starts interpolation afresh from the body's pose now (when it joins or switches).</summary>
+    private static void ResetPoses(Rigidbody rb, Vector3 pos, Quaternion rot)
+    {
+        rb.previousPosition = rb.currentPosition = rb.shownPosition = pos;
+        rb.previousRotation = rb.currentRotation = rb.shownRotation = rot;
     }
 
     /// <summary>Parents before children, so writing a parent's pose never moves a child already written.</summary>
@@ -297,20 +365,23 @@ public sealed class PhysicsWorld : IFrameSystem
 
     private bool FilterPair(IDynamicTreeProxy pa, IDynamicTreeProxy pb)
     {
-        if (pa is not ColliderShape sa || pb is not ColliderShape sb) return true;
-        var ca = sa.collider;
-        var cb = sb.collider;
+        if (pa is not IColliderShape ia || pb is not IColliderShape ib) return true;
+        var sa = (RigidBodyShape)pa;
+        var sb = (RigidBodyShape)pb;
+        var ca = ia.Collider;
+        var cb = ib.Collider;
+        bool trigger = ca.isTrigger || cb.isTrigger;
+        // Two solid bodies of which neither is dynamic have nothing to solve.
+        if (!trigger && sa.RigidBody.MotionType != MotionType.Dynamic && sb.RigidBody.MotionType != MotionType.Dynamic) return false;
         var ra = ca.body;
         var rb = cb.body;
-        if (ra != null && !ra.detectCollisions) return false;
-        if (rb != null && !rb.detectCollisions) return false;
-        if (!LayerCollisionMatrix.Collide(ca.gameObject.layer, cb.gameObject.layer)) return false;
-        if (!ca.isTrigger && !cb.isTrigger)
+        if (!MayTouch(ca, cb)) return false;
+        if (!trigger)
         {
-            if (ra != null && rb != null && jointedPairs.Count > 0 && jointedPairs.Contains(BodyPairKey(ra, rb))) return false;
+            if (ra != null && rb != null && joints.AreJoined(ra, rb)) return false;
             return true;
         }
-        if (!IsAwake(ca, sa) && !IsAwake(cb, sb))
+        if (!ca.IsAwake(stepIndex) && !cb.IsAwake(stepIndex))
         {
             // Neither moved: an overlap stays as it was.
             triggers.Keep(ca, cb, stepIndex);
@@ -321,26 +392,24 @@ public sealed class PhysicsWorld : IFrameSystem
         return false;
     }
 
-    private bool IsAwake(Collider c, ColliderShape s)
+    /// <summary>Whether the two may collide or trigger at all: bodies that detect, layers that meet.</summary>
+    private static bool MayTouch(Collider a, Collider b)
     {
-        if (c.awakeStep >= stepIndex) return true;
-        var b = s.RigidBody;
-        return b.MotionType != MotionType.Static && b.IsActive;
+        if (a.body != null && !a.body.detectCollisions) return false;
+        if (b.body != null && !b.body.detectCollisions) return false;
+        return LayerCollisionMatrix.Collide(a.gameObject.layer, b.gameObject.layer);
     }
 
-    private static bool Overlap(ColliderShape a, ColliderShape b)
+    private static bool StillTouching(Collider a, Collider b)
+        => a.shape != null && b.shape != null && (a.isTrigger || b.isTrigger) && MayTouch(a, b) && Overlap(a.shape, b.shape);
+
+    private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
     {
         var ba = a.RigidBody;
         var bb = b.RigidBody;
         JQuaternion oa = ba.Orientation, ob = bb.Orientation;
         JVector pa = ba.Position, pb = bb.Position;
         return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
-    }
-
-    private static ulong BodyPairKey(Rigidbody a, Rigidbody b)
-    {
-        int x = a.bodyId, y = b.bodyId;
-        return x < y ? ((ulong)(uint)x << 32) | (uint)y : ((ulong)(uint)y << 32) | (uint)x;
     }
 
     // ------------------------------------------------------------------ collisions
@@ -354,8 +423,8 @@ public sealed class PhysicsWorld : IFrameSystem
         var sa = FindShape(arbiter.Body1, arbiter.Body2, key.Key1);
         var sb = FindShape(arbiter.Body1, arbiter.Body2, key.Key2);
         if (sa == null || sb == null) return;
-        var ca = sa.collider;
-        var cb = sb.collider;
+        var ca = ((IColliderShape)sa).Collider;
+        var cb = ((IColliderShape)sb).Collider;
         if (ca.isTrigger || cb.isTrigger) return;
         if (!Listens(ca) && !Listens(cb)) return;
         var body1 = arbiter.Body1;
@@ -366,10 +435,10 @@ public sealed class PhysicsWorld : IFrameSystem
         events.Add(PhysicsEvents.Kind.CollisionEnter, ca, cb, point, normal, relative);
     }
 
-    private static ColliderShape? FindShape(JRigidBody a, JRigidBody b, ulong shapeId)
+    private static RigidBodyShape? FindShape(JRigidBody a, JRigidBody b, ulong shapeId)
     {
-        foreach (var s in a.Shapes) if (s.ShapeId == shapeId) return s as ColliderShape;
-        foreach (var s in b.Shapes) if (s.ShapeId == shapeId) return s as ColliderShape;
+        foreach (var s in a.Shapes) if (s.ShapeId == shapeId) return s is IColliderShape ? s : null;
+        foreach (var s in b.Shapes) if (s.ShapeId == shapeId) return s is IColliderShape ? s : null;
         return null;
     }
 
@@ -435,16 +504,12 @@ public sealed class PhysicsWorld : IFrameSystem
     private void Attach(Collider c, Rigidbody? rb)
     {
         var t = c.transform;
-        var pos = t.position;
-        var rot = t.rotation;
         var scale = t.lossyScale;
         c.shapeScale = scale;
-        var primitive = c.CreatePrimitive(scale);
-        var axisRotation = c.AxisRotation;
         if (rb != null)
         {
-            RelativePose(c, rb, axisRotation, out var tr, out var relRot);
-            var shape = new ColliderShape(c, primitive, tr.ToJ(), relRot.ToMatrix());
+            RelativePose(c, rb, c.AxisRotation, out var tr, out var relRot);
+            var shape = MakeShape(c, scale, tr, relRot);
             c.shape = shape;
             c.body = rb;
             rb.colliders.Add(c);
@@ -453,10 +518,11 @@ public sealed class PhysicsWorld : IFrameSystem
         }
         else
         {
+            // A body of its own sits on the collider's centre, turned to the shape's axis.
             var b = world.CreateRigidBody();
-            b.Position = pos.ToJ();
-            b.Orientation = rot.ToJ();
-            var shape = new ColliderShape(c, primitive, (c.LocalCenter * scale).ToJ(), axisRotation.ToMatrix());
+            b.Position = c.worldCenter.ToJ();
+            b.Orientation = (t.rotation * c.AxisRotation).ToJ();
+            var shape = c.CreatePrimitive(scale);
             b.AddShape(shape, MassInertiaUpdateMode.Preserve);
             b.MotionType = MotionType.Static;
             c.ownBody = b;
@@ -498,14 +564,12 @@ public sealed class PhysicsWorld : IFrameSystem
         var t = c.transform;
         var scale = t.lossyScale;
         c.shapeScale = scale;
-        var primitive = c.CreatePrimitive(scale);
-        var axisRotation = c.AxisRotation;
         var old = c.shape;
-        ColliderShape shape;
+        RigidBodyShape shape;
         if (c.body != null)
         {
-            RelativePose(c, c.body, axisRotation, out var tr, out var relRot);
-            shape = new ColliderShape(c, primitive, tr.ToJ(), relRot.ToMatrix());
+            RelativePose(c, c.body, c.AxisRotation, out var tr, out var relRot);
+            shape = MakeShape(c, scale, tr, relRot);
             var b = c.body.jbody!;
             if (old != null) b.RemoveShape(old, MassInertiaUpdateMode.Preserve);
             b.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -515,7 +579,9 @@ public sealed class PhysicsWorld : IFrameSystem
         else
         {
             var b = c.ownBody!;
-            shape = new ColliderShape(c, primitive, (c.LocalCenter * scale).ToJ(), axisRotation.ToMatrix());
+            shape = c.CreatePrimitive(scale);
+            b.Position = c.worldCenter.ToJ();
+            b.Orientation = (t.rotation * c.AxisRotation).ToJ();
             if (old != null) b.RemoveShape(old, MassInertiaUpdateMode.Preserve);
             b.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.shape = shape;
@@ -527,11 +593,15 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         var bt = rb.transform;
         var inv = Quaternion.Inverse(bt.rotation);
-        translation = Vector3.Transform(c.WorldCenter - bt.position, inv);
+        translation = Vector3.Transform(c.worldCenter - bt.position, inv);
         rotation = Quaternion.Normalize(inv * c.transform.rotation * axisRotation);
     }
 
-    // ------------------------------------------------------------------ bodies
+    // ------------------------------------------------------------------ bodies and joints
+
+    internal void AddJoint(CharacterJoint j) => joints.Add(j);
+    internal void RemoveJoint(CharacterJoint j) => joints.Remove(world, j);
+    internal void JointsChanged() => joints.MarkDirty();
 
     internal void AddBody(Rigidbody rb)
     {
@@ -544,9 +614,8 @@ public sealed class PhysicsWorld : IFrameSystem
         rb.jbody = b;
         b.Position = t.position.ToJ();
         b.Orientation = t.rotation.ToJ();
-        rb.lastPosition = t.position;
-        rb.lastRotation = t.rotation;
         rb.syncedVersion = t.version;
+        ResetPoses(rb, t.position, t.rotation);
         b.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         ApplySettings(rb);
         b.BeginCollide += beginCollide;
@@ -567,14 +636,14 @@ public sealed class PhysicsWorld : IFrameSystem
             Attach(c, rb);
         }
         UpdateMass(rb);
-        JointBodyChanged();
+        joints.MarkDirty();
     }
 
     internal void RemoveBody(Rigidbody rb)
     {
         if (rb.world != this) return;
         rb.KeepVelocities();
-        UnbuildJoints(rb);
+        joints.Unbuild(world, rb);
         detachScratch.Clear();
         detachScratch.AddRange(rb.colliders);
         foreach (var c in detachScratch) Detach(c);
@@ -607,12 +676,11 @@ public sealed class PhysicsWorld : IFrameSystem
         b.Position = t.position.ToJ();
         b.Orientation = t.rotation.ToJ();
         rb.syncedVersion = t.version;
+        ResetPoses(rb, t.position, t.rotation);
         rb.pendingVelocity = rb.pendingAngular = Vector3.Zero;
         if (rb.isKinematic)
         {
             b.MotionType = MotionType.Kinematic;
-            rb.lastPosition = t.position;
-            rb.lastRotation = t.rotation;
             rb.kinematicMoving = false;
             dynamicOrder.Remove(rb);
         }
@@ -627,185 +695,10 @@ public sealed class PhysicsWorld : IFrameSystem
         MarkAwake(rb);
     }
 
-    internal void UpdateMass(Rigidbody rb)
-    {
-        var b = rb.jbody;
-        if (b == null) return;
-        var sum = new JSymmetricMatrix(0, 0, 0, 0, 0, 0);
-        float total = 0f;
-        foreach (var c in rb.colliders)
-        {
-            if (c.isTrigger || c.shape == null) continue;
-            c.shape.CalculateMassInertia(out var inertia, out _, out float m);
-            sum = JSymmetricMatrix.Add(in sum, in inertia);
-            total += m;
-        }
-        float mass = rb.mass;
-        JSymmetricMatrix result;
-        if (total > 1e-9f) result = JSymmetricMatrix.Multiply(in sum, mass / total);
-        else
-        {
-            // No solid shape: a small solid ball's inertia, so forces and spin stay sensible.
-            float k = 0.1f * mass;
-            result = JSymmetricMatrix.CreateScale(k, k, k);
-        }
-        float floor = 1e-6f * mass;
-        result.M11 = MathF.Max(result.M11, floor);
-        result.M22 = MathF.Max(result.M22, floor);
-        result.M33 = MathF.Max(result.M33, floor);
-        try { b.SetMassInertia(in result, mass, false); }
-        catch (ArgumentException)
-        {
-            var fallback = JSymmetricMatrix.CreateScale(0.1f * mass, 0.1f * mass, 0.1f * mass);
-            b.SetMassInertia(in fallback, mass, false);
-        }
-    }
+    internal void UpdateMass(Rigidbody rb) => BodyProperties.UpdateMass(rb);
 
-    internal void ApplySettings(Rigidbody rb)
-    {
-        var b = rb.jbody;
-        if (b == null) return;
-        float dt = FixedDt;
-        b.AffectedByGravity = rb.useGravity;
-        b.Damping = (Damping(rb.drag, dt), Damping(rb.angularDrag, dt));
-        b.EnableCcd = rb.collisionDetectionMode == CollisionDetectionMode.Continuous;
-        var c = rb.constraints;
-        var m = MotionAxes.All;
-        if ((c & RigidbodyConstraints.FreezePositionX) != 0) m &= ~MotionAxes.LinearX;
-        if ((c & RigidbodyConstraints.FreezePositionY) != 0) m &= ~MotionAxes.LinearY;
-        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) m &= ~MotionAxes.LinearZ;
-        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) m &= ~MotionAxes.AngularX;
-        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) m &= ~MotionAxes.AngularY;
-        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) m &= ~MotionAxes.AngularZ;
-        if (b.AllowedMotion != m) b.AllowedMotion = m;
-    }
+    internal void ApplySettings(Rigidbody rb) => BodyProperties.Apply(rb, FixedDt);
 
-    /// <summary>Drag per second as the fraction of velocity lost in one step.</summary>
-    private static float Damping(float drag, float dt) => Math.Clamp(drag * dt / (1f + drag * dt), 0f, 1f);
+    internal Vector3 InverseInertiaTimes(Rigidbody rb, Vector3 torque) => BodyProperties.InverseInertiaTimes(rb, torque);
 
-    internal Vector3 InverseInertiaTimes(Rigidbody rb, Vector3 torque)
-    {
-        var b = rb.jbody;
-        if (b == null || b.MotionType != MotionType.Dynamic) return torque / rb.mass;
-        var j = torque.ToJ();
-        ref var data = ref b.Data;
-        return JVector.Transform(in j, in data.InverseInertiaWorld).ToV();
-    }
-
-    // ------------------------------------------------------------------ joints
-
-    internal void AddJoint(CharacterJoint j)
-    {
-        if (!joints.Contains(j)) joints.Add(j);
-    }
-
-    internal void RemoveJoint(CharacterJoint j)
-    {
-        Unbuild(j);
-        joints.Remove(j);
-    }
-
-    private bool jointsDirty = true;
-
-    private void JointBodyChanged() => jointsDirty = true;
-
-    private void BuildJoints()
-    {
-        if (!jointsDirty) return;
-        jointsDirty = false;
-        foreach (var j in joints)
-        {
-            if (j.built) continue;
-            var a = j.Body;
-            var b = j.connectedBody;
-            if (a == null || b == null || a.world != this || b.world != this || a == b) continue;
-            j.Build(world, a.jbody!, b.jbody!);
-            jointedPairs.Add(BodyPairKey(a, b));
-        }
-    }
-
-    private void UnbuildJoints(Rigidbody rb)
-    {
-        foreach (var j in joints)
-            if (j.built && (j.builtA == rb || j.builtB == rb)) Unbuild(j);
-    }
-
-    private void Unbuild(CharacterJoint j)
-    {
-        if (!j.built) return;
-        if (j.builtA != null && j.builtB != null) jointedPairs.Remove(BodyPairKey(j.builtA, j.builtB));
-        j.Unbuild(world);
-        jointsDirty = true;
-    }
-
-    internal void JointsChanged() => jointsDirty = true;
-
-    // ------------------------------------------------------------------ queries
-
-    private bool Accepts(Collider c)
-        => ((1 << c.gameObject.layer) & queryMask) != 0 && (queryTriggers || !c.isTrigger);
-
-    private bool RayFilter(IDynamicTreeProxy proxy)
-        => proxy is ColliderShape s && Accepts(s.collider) && !s.collider.Contains(queryOrigin);
-
-    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool includeTriggers)
-    {
-        hit = default;
-        float len = direction.Length();
-        if (len < 1e-12f || !(maxDistance > 0f)) return false;
-        var dir = direction / len;
-        queryMask = layerMask;
-        queryTriggers = includeTriggers;
-        queryOrigin = origin;
-        if (!world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayFilter, null, out var proxy, out var normal, out float lambda))
-            return false;
-        if (proxy is not ColliderShape s) return false;
-        hit = new RaycastHit { collider = s.collider, point = origin + dir * lambda, normal = normal.ToV(), distance = lambda };
-        return true;
-    }
-
-    internal int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance, int layerMask, bool includeTriggers)
-    {
-        results.Clear();
-        float len = direction.Length();
-        if (len < 1e-12f || !(maxDistance > 0f)) return 0;
-        var dir = direction / len;
-        queryMask = layerMask;
-        queryTriggers = includeTriggers;
-        var o = origin.ToJ();
-        var d = dir.ToJ();
-        queryProxies.Clear();
-        var sink = new ProxySink { list = queryProxies };
-        world.DynamicTree.Query(ref sink, in o, in d);
-        foreach (var p in queryProxies)
-        {
-            if (p is not ColliderShape s || !Accepts(s.collider) || s.collider.Contains(origin)) continue;
-            if (!s.RayCast(in o, in d, out var normal, out float lambda) || lambda > maxDistance) continue;
-            results.Add(new RaycastHit { collider = s.collider, point = origin + dir * lambda, normal = normal.ToV(), distance = lambda });
-        }
-        queryProxies.Clear();
-        results.Sort(byDistance);
-        return results.Count;
-    }
-
-    internal int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask, bool includeTriggers)
-    {
-        results.Clear();
-        if (!(radius >= 0f)) return 0;
-        queryMask = layerMask;
-        queryTriggers = includeTriggers;
-        var r = new Vector3(radius);
-        var box = new JBoundingBox((center - r).ToJ(), (center + r).ToJ());
-        queryProxies.Clear();
-        var sink = new ProxySink { list = queryProxies };
-        world.DynamicTree.Query(ref sink, in box);
-        float r2 = radius * radius;
-        foreach (var p in queryProxies)
-        {
-            if (p is not ColliderShape s || !Accepts(s.collider)) continue;
-            if (Vector3.DistanceSquared(s.collider.ClosestPoint(center), center) <= r2) results.Add(s.collider);
-        }
-        queryProxies.Clear();
-        return results.Count;
-    }
 }

@@ -23,10 +23,12 @@ public sealed class Rigidbody : Behaviour
     internal int bodyId;
     internal readonly List<Collider> colliders = new(2);
     internal int syncedVersion;
-    internal Vector3 lastPosition;        // kinematic: where the transform was at the last step
-    internal Quaternion lastRotation = Quaternion.Identity;
     internal bool kinematicMoving;
     internal Vector3 pendingVelocity, pendingAngular;
+    internal Vector3 previousPosition, currentPosition;
+    internal Quaternion previousRotation = Quaternion.Identity, currentRotation = Quaternion.Identity;
+    internal Vector3 shownPosition;                   // what the world last wrote to the transform
+    internal Quaternion shownRotation = Quaternion.Identity;
     internal int depth;
 
     public Vector3 velocity
@@ -95,6 +97,13 @@ public sealed class Rigidbody : Behaviour
         get => constraintsValue;
         set { constraintsValue = value; world?.ApplySettings(this); }
     }
+
+    /// <summary>
+    /// Interpolate: between physics steps the transform shows the body between its last two
+    /// step poses (one step behind), so it moves smoothly at any frame rate. For bodies the
+    /// camera follows.
+    /// </summary>
+    public RigidbodyInterpolation interpolation { get; set; }
 
     public CollisionDetectionMode collisionDetectionMode
     {

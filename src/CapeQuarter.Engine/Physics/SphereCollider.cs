@@ -12,26 +12,24 @@ public sealed class SphereCollider : Collider
     public float radius { get => radiusValue; set { radiusValue = value; ShapeChanged(); } }
 
     /// <summary>Radius in world units (the largest scale axis, as a sphere stays round).</summary>
-    internal float WorldRadius => MathF.Abs(radiusValue) * JitterMath.MaxAbs(transform.lossyScale);
+    public float worldRadius => MathF.Abs(radiusValue) * JitterMath.MaxAbs(transform.lossyScale);
 
-    public override Bounds bounds => new(WorldCenter, new Vector3(WorldRadius * 2f));
+    public override Bounds bounds => new(worldCenter, new Vector3(worldRadius * 2f));
 
     public override Vector3 ClosestPoint(Vector3 point)
     {
-        var c = WorldCenter;
-        float r = WorldRadius;
+        var c = worldCenter;
+        float r = worldRadius;
         var d = point - c;
         float len = d.Length();
         if (len <= r) return point;
         return c + d * (r / len);
     }
 
-    internal override Vector3 WorldCenter => transform.TransformPoint(centerValue);
-
-    internal override Vector3 LocalCenter => centerValue;
+    public override Vector3 worldCenter => transform.TransformPoint(centerValue);
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale)
     {
-        return new SphereShape(Positive(radiusValue * JitterMath.MaxAbs(scale)));
+        return new ColliderSphereShape(this, Positive(radiusValue * JitterMath.MaxAbs(scale)));
     }
 }
