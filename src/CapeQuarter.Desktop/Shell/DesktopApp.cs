@@ -77,6 +77,7 @@ public sealed class DesktopApp
         finally
         {
             renderer?.Dispose();
+            if (ctx.Font.Texture.Id != 0 && ctx.Font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(ctx.Font);
             Raylib.CloseWindow();
         }
         return ExitCode();
@@ -194,6 +195,11 @@ public sealed class DesktopApp
             layers.DrawScreen(ctx);
             if (captureThisFrame) Capture();
         }
+        catch (Exception e)
+        {
+            // Caught here so the runtime still finishes the frame (end-of-frame routines, destruction, scene loads).
+            if (++loopErrors <= MaxLoggedLoopErrors) Console.Error.WriteLine($"[error] drawing failed: {e}");
+        }
         finally
         {
             Raylib.EndDrawing();
@@ -251,6 +257,8 @@ public sealed class DesktopApp
             code = 1;
         }
         if (options.ScreenshotPath != null && !screenshotWritten) code = 1;
+        // Without the scene shader a screenshot would show only the sky: a failed smoke run, not a pass.
+        if (!renderer.Ready) code = 1;
         // A normal play session ends when the player closes the window; errors are on stderr.
         return options.IsBoundedRun ? code : 0;
     }

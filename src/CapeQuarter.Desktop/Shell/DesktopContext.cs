@@ -10,7 +10,12 @@ public sealed class DesktopContext
     /// <summary>Window size in pixels.</summary>
     public int Width { get; set; }
     public int Height { get; set; }
-    /// <summary>The Raylib camera built from the scene's main camera this frame.</summary>
+    /// <summary>
+    /// The Raylib camera built from the scene's main camera this frame (position, target, up, fov).
+    /// Raylib's own projections are right-handed and would mirror the picture: project points
+    /// with <see cref="WorldToScreen"/>, and draw 3D in <see cref="IDesktopLayer.Draw3D"/>, where the
+    /// shell has set up the engine's matrices.
+    /// </summary>
     public Camera3D Camera { get; set; }
     /// <summary>The main camera's view-projection (engine axes: +X right on screen), for projecting world points.</summary>
     public System.Numerics.Matrix4x4 ViewProjection { get; set; }
