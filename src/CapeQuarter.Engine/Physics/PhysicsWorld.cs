@@ -81,7 +81,6 @@ public sealed class PhysicsWorld : IFrameSystem
 
     internal World Simulation => world;
     internal PhysicsQueries Queries { get; }
-    internal bool AreTouching(Collider a, Collider b) => triggers.Contains(a, b);
 
     private float FixedDt => runtime?.Time.fixedDeltaTime ?? 0.02f;
 
@@ -267,8 +266,24 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             var rb = dynamicOrder[i];
             var b = rb.jbody!;
-            if (!b.IsActive) continue;
             var t = rb.transform;
+            if (!b.IsActive)
+            {
+                // At rest: an interpolated body comes to its last pose and stays there.
+                if (rb.previousPosition != rb.currentPosition || rb.previousRotation != rb.currentRotation)
+                {
+                    rb.previousPosition = rb.currentPosition;
+                    rb.previousRotation = rb.currentRotation;
+                    if (t.version == rb.syncedVersion)
+                    {
+                        t.SetPositionAndRotation(rb.currentPosition, rb.currentRotation);
+                        rb.shownPosition = rb.currentPosition;
+                        rb.shownRotation = rb.currentRotation;
+                        rb.syncedVersion = t.version;
+                    }
+                }
+                continue;
+            }
             var pos = b.Position.ToV();
             var rot = b.Orientation.ToQ();
             rb.previousPosition = rb.currentPosition;

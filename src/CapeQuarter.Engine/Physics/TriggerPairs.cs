@@ -74,14 +74,6 @@ internal sealed class TriggerPairs
         }
     }
 
-    public void Clear()
-    {
-        for (int s = 0; s < highWater; s++) if (pairs[s].used) Release(s);
-    }
-
-    /// <summary>Whether the two colliders currently overlap as a trigger pair.</summary>
-    public bool Contains(Collider a, Collider b) => a.id != 0 && b.id != 0 && index.ContainsKey(Key(a.id, b.id));
-
     private void Release(int s)
     {
         ref var p = ref pairs[s];

@@ -156,5 +156,15 @@ public sealed class BodyTests : PhysicsTestBase
         Assert.All(deltas.Skip(2), d => Assert.True(d > 0.02f && d < 0.08f, $"frame step {d}"));
         Assert.Equal(3f * 120 / 60f, last - start, 0);
         Assert.True(Quaternion.Dot(go.transform.rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.19f)) > 0.999f);
+
+        // Put to rest, it settles on its last step pose instead of swinging between two.
+        rb.Sleep();
+        host.Step(6);
+        var rest = go.transform.position;
+        for (int i = 0; i < 10; i++)
+        {
+            host.Step();
+            Assert.Equal(rest, go.transform.position);
+        }
     }
 }
