@@ -83,7 +83,7 @@ public sealed class HudContent : ICityContent
         var group = Rect(HintsName, canvas);
         group.Stretch();
         var hint = Rect(DragToRunName, group);
-        hint.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(620, 300));
+        hint.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(620, 300));
 
         var pad = Rect("Pad", hint);
         pad.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(170, 170));
