@@ -37,7 +37,7 @@ public sealed class PhysicsBenchmark : IBenchmark
 
         var engineTimes = new double[Measured];
         var bareTimes = new double[Measured];
-        long allocated = 0;
+        long allocated = 0, bareAllocated = 0;
         int step = 0;
         for (int i = 0; i < Warmup + Measured; i++, step++)
         {
@@ -51,11 +51,13 @@ public sealed class PhysicsBenchmark : IBenchmark
             long a1 = GC.GetAllocatedBytesForCurrentThread();
             bare.world.Step(Dt, false);
             long t2 = Stopwatch.GetTimestamp();
+            long a2 = GC.GetAllocatedBytesForCurrentThread();
 
             if (i < Warmup) continue;
             engineTimes[i - Warmup] = (t1 - t0) * 1000.0 / Stopwatch.Frequency;
             bareTimes[i - Warmup] = (t2 - t1) * 1000.0 / Stopwatch.Frequency;
             allocated += a1 - a0;
+            bareAllocated += a2 - a1;
         }
 
         double engineMedian = Median(engineTimes), bareMedian = Median(bareTimes);
@@ -65,7 +67,7 @@ public sealed class PhysicsBenchmark : IBenchmark
         Console.WriteLine($"median physics step (with trigger dispatch): {engineMedian:F3} ms   p90 {Percentile(engineTimes, 0.9):F3} ms");
         Console.WriteLine($"median bare Jitter2 step:                    {bareMedian:F3} ms   p90 {Percentile(bareTimes, 0.9):F3} ms");
         Console.WriteLine($"ratio: {ratio:F2} (goal <= 1.30)   median goal <= 4 ms");
-        Console.WriteLine($"allocated per step in steady state: {allocated / (double)Measured:F1} bytes");
+        Console.WriteLine($"allocated per step in steady state: {allocated / (double)Measured:F1} bytes (bare Jitter2 alone: {bareAllocated / (double)Measured:F1} bytes)");
         return ratio <= 1.3 && engineMedian <= 4.0 ? 0 : 1;
     }
 

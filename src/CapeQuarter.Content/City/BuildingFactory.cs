@@ -14,7 +14,7 @@ public static class BuildingFactory
 
     public static GameObject Build(string name, Vector3 lotCentre, BuildingStyle s, Transform parent, float? southParapetGapAt = null)
     {
-        var go = new GameObject(name) { layer = CityLayers.Building };
+        var go = new GameObject(name) { layer = PhysicsLayers.Building };
         go.transform.SetParent(parent, false);
         go.transform.position = lotCentre;
         go.AddComponent(new BoxCollider { center = new Vector3(0, s.Height * 0.5f, 0), size = new Vector3(s.Width, s.Height, s.Depth) });
@@ -32,6 +32,7 @@ public static class BuildingFactory
         Roof(mb, s, southParapetGapAt);
 
         go.AddComponent(new MeshRenderer { mesh = mb.Build(name), material = new Material(Color.white) });
+        if (southParapetGapAt != null) RoofSolids(go.transform, s);
         return go;
     }
 
@@ -156,11 +157,26 @@ public static class BuildingFactory
         Parapet(mb, s, trim, gapAt);
         if (s.Roof == RoofStyle.FlatWithTank)
         {
-            mb.Cylinder(new Vector3(-s.Width * 0.2f, h, s.Depth * 0.15f), 0.9f, 1.6f, CityPalette.Wood, 10);
-            mb.Cylinder(new Vector3(-s.Width * 0.2f, h + 1.6f, s.Depth * 0.15f), 1.0f, 0.25f, CityPalette.SlateRoof, 10);
+            mb.Cylinder(TankCentre(s), 0.9f, 1.6f, CityPalette.Wood, 10);
+            mb.Cylinder(TankCentre(s) + new Vector3(0, 1.6f, 0), 1.0f, 0.25f, CityPalette.SlateRoof, 10);
         }
-        mb.Box(new Vector3(s.Width * 0.22f, h + 0.4f, -s.Depth * 0.18f), new Vector3(1.3f, 0.8f, 1.0f), CityPalette.Stone);
-        mb.Box(new Vector3(s.Width * 0.22f, h + 0.85f, -s.Depth * 0.18f), new Vector3(0.8f, 0.1f, 0.8f), CityPalette.Metal);
+        var unit = RoofUnitCentre(s);
+        mb.Box(unit - new Vector3(0, 0.05f, 0), RoofUnitSize - new Vector3(0, 0.1f, 0), CityPalette.Stone);
+        mb.Box(unit + new Vector3(0, 0.4f, 0), new Vector3(0.8f, 0.1f, 0.8f), CityPalette.Metal);
+    }
+
+    private static Vector3 RoofUnitCentre(BuildingStyle s) => new(s.Width * 0.22f, s.Height + 0.45f, -s.Depth * 0.18f);
+    private static readonly Vector3 RoofUnitSize = new(1.3f, 0.9f, 1.0f);
+    private static Vector3 TankCentre(BuildingStyle s) => new(-s.Width * 0.2f, s.Height, s.Depth * 0.15f);
+
+    /// <summary>Colliders for what stands on a roof the hero can reach, so he walks round it.</summary>
+    private static void RoofSolids(Transform building, BuildingStyle s)
+    {
+        var go = new GameObject("RoofSolids") { layer = PhysicsLayers.Building };
+        go.transform.SetParent(building, false);
+        go.AddComponent(new BoxCollider { center = RoofUnitCentre(s), size = RoofUnitSize });
+        if (s.Roof == RoofStyle.FlatWithTank)
+            go.AddComponent(new BoxCollider { center = TankCentre(s) + new Vector3(0, 0.9f, 0), size = new Vector3(2f, 1.8f, 2f) });
     }
 
     /// <summary>The low wall round a flat roof; the visible part of <see cref="ParapetHeight"/>.</summary>

@@ -80,7 +80,7 @@ public static class LadderFactory
 
     private static void RoofWalls(Transform building, BuildingStyle s, float gapAt)
     {
-        var holder = new GameObject("RoofWalls") { layer = CityLayers.Building };
+        var holder = new GameObject("RoofWalls") { layer = PhysicsLayers.Building };
         holder.transform.SetParent(building, false);
         const float wallHeight = 1.2f;
         float y = s.Height + wallHeight * 0.5f;

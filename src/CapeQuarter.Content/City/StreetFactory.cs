@@ -12,7 +12,7 @@ public static class StreetFactory
     public static void Build(Transform parent)
     {
         float outer = CityMap.BoundaryHalfSize + 30f;
-        var ground = new GameObject("Ground") { layer = CityLayers.Ground };
+        var ground = new GameObject("Ground") { layer = PhysicsLayers.Ground };
         ground.transform.SetParent(parent, false);
         ground.AddComponent(new BoxCollider { center = new Vector3(0, -0.5f, 0), size = new Vector3(outer * 2f, 1f, outer * 2f) });
 

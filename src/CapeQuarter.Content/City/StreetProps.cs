@@ -93,7 +93,7 @@ public sealed class StreetProps
     public void Hedge(Vector3 centre, Vector3 size)
     {
         mesh.Box(centre + new Vector3(0, size.Y * 0.5f, 0), size, CityPalette.Hedge);
-        Solid(centre + new Vector3(0, size.Y * 0.5f + 0.5f, 0), size + new Vector3(0, 1f, 0), CityLayers.Building);
+        Solid(centre + new Vector3(0, size.Y * 0.5f + 0.5f, 0), size + new Vector3(0, 1f, 0), PhysicsLayers.Building);
     }
 
     public MeshBuilder Mesh => mesh;

@@ -27,9 +27,9 @@ public sealed class HeroContent : ICityContent
 
     public void Build(CityBuildContext ctx)
     {
-        var root = new GameObject(PlayerController.HeroObjectName);
+        var root = new GameObject(PlayerController.HeroObjectName) { layer = PhysicsLayers.Player };
         root.transform.SetPositionAndRotation(CityMap.HeroSpawn, Quaternion.Identity);
-        root.AddComponent(new Rigidbody { mass = 70f, constraints = RigidbodyConstraints.FreezeRotation });
+        root.AddComponent(new Rigidbody { mass = 70f, constraints = RigidbodyConstraints.FreezeRotation, collisionDetectionMode = CollisionDetectionMode.Continuous });
         root.AddComponent(new CapsuleCollider { radius = CapsuleRadius, height = CapsuleHeight, center = new Vector3(0, CapsuleHeight * 0.5f, 0) });
 
         var model = HeroModel.Attach(root.transform);
@@ -138,13 +138,13 @@ public sealed class HeroContent : ICityContent
 
         var back = HudContent.Rect("Background", rect);
         back.Stretch(-5, -5, -5, -5);
-        back.gameObject.AddComponent(new Image { color = new Color(0.1f, 0.1f, 0.14f, 0.85f), raycastTarget = false });
+        back.gameObject.AddComponent(new Image { sprite = Sprites.Panel, type = ImageType.Sliced, color = new Color(0.1f, 0.1f, 0.14f, 0.85f), raycastTarget = false });
         var white = HudContent.Rect("WhiteBar", rect);
         white.Stretch();
-        var whiteImage = white.gameObject.AddComponent(new Image { color = Color.white, type = ImageType.Filled, fillMethod = FillMethod.Horizontal, raycastTarget = false });
+        var whiteImage = white.gameObject.AddComponent(new Image { sprite = Sprites.Panel, color = Color.white, type = ImageType.Filled, fillMethod = FillMethod.Horizontal, raycastTarget = false });
         var bar = HudContent.Rect("HealthBar", rect);
         bar.Stretch();
-        var barImage = bar.gameObject.AddComponent(new Image { color = Color.Hex("4CD964"), type = ImageType.Filled, fillMethod = FillMethod.Horizontal, raycastTarget = false });
+        var barImage = bar.gameObject.AddComponent(new Image { sprite = Sprites.Panel, color = Color.Hex("4CD964"), type = ImageType.Filled, fillMethod = FillMethod.Horizontal, raycastTarget = false });
         var label = HudContent.Rect("HealthText", rect);
         label.Stretch(0, -4, 0, -4);
         var text = label.gameObject.AddComponent(new Text { fontSize = 24f, color = Color.white, outline = true, outlineWidth = 2f, wrap = false });

@@ -45,7 +45,7 @@ public sealed class SceneRenderer : IDisposable
     private long frame;
 
     private readonly int uViewProj, uLightViewProj, uNormalOffset, uSunDirection, uSunColour, uSkyColour, uGroundColour,
-        uCameraPosition, uFogColour, uFogRange, uPointCount, uPointPositionRange, uPointColour, uShadowMap, uShadows, uShadowTexel;
+        uCameraPosition, uFogColour, uFogRange, uPointCount, uPointPositionRange, uPointColour, uShadowMap, uShadows, uShadowRadius;
     private readonly int uDepthLightViewProj;
 
     /// <summary>False when the lit shader did not compile; the scene then is not drawn and the reason was logged.</summary>
@@ -57,6 +57,8 @@ public sealed class SceneRenderer : IDisposable
     public Vector3 GroundAmbient = new(0.36f, 0.33f, 0.30f);
     /// <summary>Share of a light's intensity that reaches the surface; with the ambient above, a sunlit top face lands near 1.</summary>
     public float LightScale = 0.62f;
+    /// <summary>Half-width of the soft shadow edge, in metres.</summary>
+    public float ShadowSoftness = 0.09f;
 
     public SceneRenderer()
     {
@@ -82,7 +84,7 @@ public sealed class SceneRenderer : IDisposable
         uPointColour = lit.Location("uPointColour");
         uShadowMap = lit.Location("uShadowMap");
         uShadows = lit.Location("uShadows");
-        uShadowTexel = lit.Location("uShadowTexel");
+        uShadowRadius = lit.Location("uShadowRadius");
         uDepthLightViewProj = depth.Location("uLightViewProj");
         var map = new ShadowMap(ShadowMapSize);
         if (map.Ready) shadows = map;
@@ -137,7 +139,9 @@ public sealed class SceneRenderer : IDisposable
         if (shadowed)
         {
             lit.Set(uLightViewProj, shadows!.LightViewProjection);
-            lit.Set(uShadowTexel, 1f / shadows.Size);
+            // Penumbra of about ShadowSoftness metres, but never under 1.5 texels so edges stay smooth.
+            float radiusTexels = MathF.Max(1.5f, ShadowSoftness / MathF.Max(shadows.TexelWorld, 1e-4f));
+            lit.Set(uShadowRadius, MathF.Min(radiusTexels, 6f) / shadows.Size);
             lit.Set(uNormalOffset, shadows.TexelWorld * 1.5f);
             Rlgl.ActiveTextureSlot(1);
             Rlgl.EnableTexture(shadows.Texture);

@@ -70,7 +70,7 @@ public static class ShaderSource
         uniform vec4 uPointColour[16];
         uniform sampler2D uShadowMap;
         uniform int uShadows;
-        uniform float uShadowTexel;
+        uniform float uShadowRadius; // softness, in shadow-map uv
 
         const vec2 disk[12] = vec2[](
             vec2(-0.326, -0.406), vec2(-0.840, -0.074), vec2(-0.696, 0.457), vec2(-0.203, 0.621),
@@ -83,7 +83,7 @@ public static class ShaderSource
             vec3 p = vLight.xyz / vLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = 0.0004 + 0.0012 * (1.0 - clamp(ndl, 0.0, 1.0));
-            float radius = uShadowTexel * 2.2;
+            float radius = uShadowRadius;
             // Four spread taps first: where they agree the point is fully lit or fully shadowed
             // and the other eight would change nothing, which is most of the screen.
             float lit = 0.0;

@@ -13,6 +13,8 @@ public sealed class ShadowMap : IDisposable
 {
     /// <summary>How far from the camera shadows are drawn, in metres.</summary>
     public const float Distance = 55f;
+    /// <summary>Lowest ground the view is cut at; nothing the city shows lies below it.</summary>
+    public const float GroundLevel = -2f;
     /// <summary>Extra depth toward the sun, so tall casters outside the view still cast.</summary>
     private const float CasterReach = 60f;
 
@@ -38,7 +40,11 @@ public sealed class ShadowMap : IDisposable
         Rlgl.TextureParameters(Texture, wrapT, clampToEdge);
     }
 
-    /// <summary>Fits the light's box around the camera's near view.</summary>
+    /// <summary>
+    /// Fits the light's box around what the camera sees of the ground and everything standing on
+    /// it: each corner ray of the view runs from the near plane to where it meets the ground level
+    /// (or to <see cref="Distance"/>), so a camera looking down shadows only the streets in view.
+    /// </summary>
     public void Fit(Vector3 sunDirection, Vector3 cameraPosition, Quaternion cameraRotation, float fovDegrees, float aspect, float near, float far)
     {
         float end = MathF.Min(far, Distance);
@@ -48,32 +54,35 @@ public sealed class ShadowMap : IDisposable
         var up = Vector3.Transform(Vector3.UnitY, cameraRotation);
         float tan = MathF.Tan(Math.Clamp(fovDegrees, 1f, 179f) * MathF.PI / 360f);
 
-        Span<Vector3> corners = stackalloc Vector3[8];
-        int k = 0;
-        foreach (var d in (ReadOnlySpan<float>)[start, end])
-        {
-            float h = d * tan, w = h * aspect;
-            var c = cameraPosition + fwd * d;
-            corners[k++] = c + right * w + up * h;
-            corners[k++] = c - right * w + up * h;
-            corners[k++] = c + right * w - up * h;
-            corners[k++] = c - right * w - up * h;
-        }
-        var centre = Vector3.Zero;
-        foreach (var c in corners) centre += c;
-        centre /= 8f;
-        float radius = 0f;
-        foreach (var c in corners) radius = MathF.Max(radius, Vector3.Distance(c, centre));
-        radius = MathF.Ceiling(radius);
-
         var lightUp = MathF.Abs(sunDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var lightRotation = Mathx.LookRotation(sunDirection, lightUp);
         var view = CameraMatrices.View(Vector3.Zero, lightRotation);
-        var lc = Vector3.Transform(centre, view);
-        float texel = 2f * radius / Size;
-        lc.X = MathF.Floor(lc.X / texel) * texel;
-        lc.Y = MathF.Floor(lc.Y / texel) * texel;
-        var proj = CameraMatrices.Orthographic(lc.X - radius, lc.X + radius, lc.Y - radius, lc.Y + radius, lc.Z - radius - CasterReach, lc.Z + radius);
+
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        Span<Vector2> signs = [new(1, 1), new(-1, 1), new(1, -1), new(-1, -1)];
+        foreach (var sgn in signs)
+        {
+            // A ray through one corner of the screen, scaled so that t is the distance along the view axis.
+            var ray = fwd + right * (sgn.X * tan * aspect) + up * (sgn.Y * tan);
+            float reach = end;
+            if (ray.Y < -1e-4f)
+                reach = MathF.Min(reach, MathF.Max(start, (GroundLevel - cameraPosition.Y) / ray.Y));
+            foreach (var t in (ReadOnlySpan<float>)[start, reach])
+            {
+                var p = Vector3.Transform(cameraPosition + ray * t, view);
+                lo = Vector3.Min(lo, p);
+                hi = Vector3.Max(hi, p);
+            }
+        }
+        // Whole metres of size and whole texels of position keep the shadows from shimmering as the camera moves.
+        float size = MathF.Ceiling(MathF.Max(hi.X - lo.X, hi.Y - lo.Y) + 1f);
+        float texel = size / Size;
+        var centre = (lo + hi) * 0.5f;
+        float cx = MathF.Floor(centre.X / texel) * texel;
+        float cy = MathF.Floor(centre.Y / texel) * texel;
+        float half = size * 0.5f;
+        var proj = CameraMatrices.Orthographic(cx - half, cx + half, cy - half, cy + half, lo.Z - CasterReach, hi.Z + 1f);
         LightViewProjection = view * proj;
         TexelWorld = texel;
     }

@@ -55,6 +55,14 @@ public abstract class Collider : Behaviour
     /// <summary>The shape in the collider's own frame, sized by <paramref name="scale"/>.</summary>
     internal abstract RigidBodyShape CreatePrimitive(Vector3 scale);
 
+    /// <summary>Moved, created or changed in <paramref name="step"/>, or on a body that is moving.</summary>
+    internal bool IsAwake(int step)
+    {
+        if (awakeStep >= step) return true;
+        var b = body?.jbody ?? ownBody;
+        return b != null && b.MotionType != Jitter2.Dynamics.MotionType.Static && b.IsActive;
+    }
+
     internal bool Contains(Vector3 point) => Vector3.DistanceSquared(ClosestPoint(point), point) < 1e-10f;
 
     /// <summary>Size or centre changed: the world rebuilds the shape.</summary>

@@ -15,14 +15,14 @@ public static class Physics
     /// contain the origin are not hit. Triggers count only when <paramref name="includeTriggers"/>.
     /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool includeTriggers = false)
-        => World.Raycast(origin, direction, out hit, maxDistance, layerMask, includeTriggers);
+        => World.Queries.Raycast(origin, direction, out hit, maxDistance, layerMask, includeTriggers);
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool includeTriggers = false)
         => Raycast(origin, direction, out _, maxDistance, layerMask, includeTriggers);
 
     /// <summary>Every collider along the ray, nearest first, into <paramref name="results"/>; returns the count.</summary>
     public static int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool includeTriggers = false)
-        => World.RaycastAll(origin, direction, results, maxDistance, layerMask, includeTriggers);
+        => World.Queries.RaycastAll(origin, direction, results, maxDistance, layerMask, includeTriggers);
 
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool includeTriggers = false)
     {
@@ -33,7 +33,7 @@ public static class Physics
 
     /// <summary>Colliders touching the sphere, into <paramref name="results"/>; returns the count.</summary>
     public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool includeTriggers = true)
-        => World.OverlapSphere(center, radius, results, layerMask, includeTriggers);
+        => World.Queries.OverlapSphere(center, radius, results, layerMask, includeTriggers);
 
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers, bool includeTriggers = true)
     {

@@ -20,6 +20,9 @@ public enum RigidbodyConstraints
 
 public enum CollisionDetectionMode { Discrete, Continuous }
 
+/// <summary>Whether a dynamic body's transform is smoothed between physics steps for drawing.</summary>
+public enum RigidbodyInterpolation { None, Interpolate }
+
 /// <summary>An axis-aligned box in world space.</summary>
 public readonly record struct Bounds(Vector3 center, Vector3 size)
 {

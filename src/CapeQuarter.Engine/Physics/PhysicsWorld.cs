@@ -2,7 +2,6 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
@@ -17,10 +16,10 @@ namespace CapeQuarter.Engine;
 /// </summary>
 public sealed class PhysicsWorld : IFrameSystem
 {
-    private struct ProxySink : ISink<IDynamicTreeProxy>
+    /// <summary>Shows interpolating bodies between their last two step poses before drawing.</summary>
+    private sealed class Smoothing(PhysicsWorld owner) : IFrameSystem
     {
-        public List<IDynamicTreeProxy> list;
-        public void Add(in IDynamicTreeProxy item) => list.Add(item);
+        public void Step(float deltaTime) => owner.Interpolate();
     }
 
     private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
@@ -37,30 +36,25 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly List<Collider> loose = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Rigidbody> dynamicOrder = new();
-    private readonly List<CharacterJoint> joints = new();
-    private readonly HashSet<ulong> jointedPairs = new();
+    private readonly JointSet joints = new();
     private readonly TriggerPairs triggers = new();
     private readonly PhysicsEvents events = new();
     private readonly List<(ulong, ulong)> collisionKeys = new();
-    private readonly List<IDynamicTreeProxy> queryProxies = new();
     private readonly List<Collider> detachScratch = new();
     private readonly Action<Arbiter> beginCollide;
-    private readonly DynamicTree.RayCastFilterPre rayFilter;
-    private readonly Comparison<RaycastHit> byDistance = static (a, b) => a.distance.CompareTo(b.distance);
+    private readonly Func<Collider, Collider, bool> stillTouching;
     private int stepIndex;
     private int nextColliderId = 1;
     private int nextBodyId = 1;
     private bool ordered;
-    private int queryMask;
-    private bool queryTriggers;
-    private Vector3 queryOrigin;
 
     public PhysicsWorld()
     {
         world = new World { SubstepCount = 2 };
         world.BroadPhaseFilter = new PairFilter(this);
         beginCollide = OnBeginCollide;
-        rayFilter = RayFilter;
+        stillTouching = StillTouching;
+        Queries = new PhysicsQueries(world);
     }
 
     /// <summary>The world of <paramref name="rt"/>, created and hooked into its fixed step on first use.</summary>
@@ -71,6 +65,7 @@ public sealed class PhysicsWorld : IFrameSystem
         w = rt.Service<PhysicsWorld>();
         w.runtime = rt;
         rt.AddSystem(FramePhase.FixedStep, w);
+        rt.AddSystem(FramePhase.AfterLateUpdate, new Smoothing(w));
         return w;
     }
 
@@ -85,7 +80,7 @@ public sealed class PhysicsWorld : IFrameSystem
     public IReadOnlyList<Collider> Colliders => colliders;
 
     internal World Simulation => world;
-    internal bool AreTouching(Collider a, Collider b) => triggers.Contains(a, b);
+    internal PhysicsQueries Queries { get; }
 
     private float FixedDt => runtime?.Time.fixedDeltaTime ?? 0.02f;
 
@@ -98,10 +93,10 @@ public sealed class PhysicsWorld : IFrameSystem
         world.Gravity = Physics.gravity.ToJ();
         SyncLoose(deltaTime);
         SyncBodies(deltaTime);
-        BuildJoints();
+        joints.Build(world, this);
         world.Step(deltaTime, false);
         WriteBack();
-        triggers.Sweep(stepIndex, events);
+        triggers.Sweep(stepIndex, events, stillTouching);
         collisionKeys.Clear();
         if (runtime != null) events.Dispatch(runtime);
         else events.Clear();
@@ -195,9 +190,7 @@ public sealed class PhysicsWorld : IFrameSystem
             {
                 if (moved)
                 {
-                    // Someone placed the body through its transform: it goes there, keeping its velocity.
-                    b.Position = t.position.ToJ();
-                    b.Orientation = t.rotation.ToJ();
+                    TakePlacement(rb, b, t);
                     rb.syncedVersion = t.version;
                     MarkAwake(rb);
                 }
@@ -273,11 +266,92 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             var rb = dynamicOrder[i];
             var b = rb.jbody!;
-            if (!b.IsActive) continue;
             var t = rb.transform;
-            t.SetPositionAndRotation(b.Position.ToV(), b.Orientation.ToQ());
+            if (!b.IsActive)
+            {
+                // At rest: an interpolated body comes to its last pose and stays there.
+                if (rb.previousPosition != rb.currentPosition || rb.previousRotation != rb.currentRotation)
+                {
+                    rb.previousPosition = rb.currentPosition;
+                    rb.previousRotation = rb.currentRotation;
+                    if (t.version == rb.syncedVersion)
+                    {
+                        t.SetPositionAndRotation(rb.currentPosition, rb.currentRotation);
+                        rb.shownPosition = rb.currentPosition;
+                        rb.shownRotation = rb.currentRotation;
+                        rb.syncedVersion = t.version;
+                    }
+                }
+                continue;
+            }
+            var pos = b.Position.ToV();
+            var rot = b.Orientation.ToQ();
+            rb.previousPosition = rb.currentPosition;
+            rb.previousRotation = rb.currentRotation;
+            rb.currentPosition = pos;
+            rb.currentRotation = rot;
+            t.SetPositionAndRotation(pos, rot);
+            rb.shownPosition = pos;
+            rb.shownRotation = rot;
             rb.syncedVersion = t.version;
         }
+    }
+
+    /// <summary>
+    /// Someone placed a dynamic body through its transform: it goes there, keeping its velocity.
+    /// Only what was changed moves it, so turning an interpolated body does not also pull it back
+    /// to where it was last drawn.
+    /// </summary>
+    private static void TakePlacement(Rigidbody rb, JRigidBody b, Transform t)
+    {
+        var pos = t.position;
+        var rot = t.rotation;
+        if (Vector3.DistanceSquared(pos, rb.shownPosition) > 1e-10f)
+        {
+            b.Position = pos.ToJ();
+            rb.previousPosition = rb.currentPosition = pos;
+        }
+        if (MathF.Abs(Quaternion.Dot(rot, rb.shownRotation)) < 0.9999999f)
+        {
+            b.Orientation = rot.ToJ();
+            rb.previousRotation = rb.currentRotation = rot;
+        }
+        rb.shownPosition = pos;
+        rb.shownRotation = rot;
+    }
+
+    private void Interpolate()
+    {
+        if (runtime == null) return;
+        var time = runtime.Time;
+        float alpha = time.fixedDeltaTime > 0f ? Math.Clamp(time.fixedAccumulator / time.fixedDeltaTime, 0f, 1f) : 1f;
+        if (!ordered) OrderDynamics();
+        for (int i = 0; i < dynamicOrder.Count; i++)
+        {
+            var rb = dynamicOrder[i];
+            if (rb.interpolation != RigidbodyInterpolation.Interpolate) continue;
+            var t = rb.transform;
+            // Placed or turned by game code since the step: the body takes that at once.
+            if (t.version != rb.syncedVersion) TakePlacement(rb, rb.jbody!, t);
+            if (rb.previousPosition == rb.currentPosition && rb.previousRotation == rb.currentRotation)
+            {
+                rb.syncedVersion = t.version;
+                continue;
+            }
+            var pos = Vector3.Lerp(rb.previousPosition, rb.currentPosition, alpha);
+            var rot = Quaternion.Slerp(rb.previousRotation, rb.currentRotation, alpha);
+            t.SetPositionAndRotation(pos, rot);
+            rb.shownPosition = pos;
+            rb.shownRotation = rot;
+            rb.syncedVersion = t.version;
+        }
+    }
+
+    /// <summary>Starts interpolation afresh from the body's pose now (when it joins or switches).</summary>
+    private static void ResetPoses(Rigidbody rb, Vector3 pos, Quaternion rot)
+    {
+        rb.previousPosition = rb.currentPosition = rb.shownPosition = pos;
+        rb.previousRotation = rb.currentRotation = rb.shownRotation = rot;
     }
 
     /// <summary>Parents before children, so writing a parent's pose never moves a child already written.</summary>
@@ -316,15 +390,13 @@ public sealed class PhysicsWorld : IFrameSystem
         if (!trigger && sa.RigidBody.MotionType != MotionType.Dynamic && sb.RigidBody.MotionType != MotionType.Dynamic) return false;
         var ra = ca.body;
         var rb = cb.body;
-        if (ra != null && !ra.detectCollisions) return false;
-        if (rb != null && !rb.detectCollisions) return false;
-        if (!LayerCollisionMatrix.Collide(ca.gameObject.layer, cb.gameObject.layer)) return false;
+        if (!MayTouch(ca, cb)) return false;
         if (!trigger)
         {
-            if (ra != null && rb != null && jointedPairs.Count > 0 && jointedPairs.Contains(BodyPairKey(ra, rb))) return false;
+            if (ra != null && rb != null && joints.AreJoined(ra, rb)) return false;
             return true;
         }
-        if (!IsAwake(ca, sa) && !IsAwake(cb, sb))
+        if (!ca.IsAwake(stepIndex) && !cb.IsAwake(stepIndex))
         {
             // Neither moved: an overlap stays as it was.
             triggers.Keep(ca, cb, stepIndex);
@@ -335,12 +407,16 @@ public sealed class PhysicsWorld : IFrameSystem
         return false;
     }
 
-    private bool IsAwake(Collider c, RigidBodyShape s)
+    /// <summary>Whether the two may collide or trigger at all: bodies that detect, layers that meet.</summary>
+    private static bool MayTouch(Collider a, Collider b)
     {
-        if (c.awakeStep >= stepIndex) return true;
-        var b = s.RigidBody;
-        return b.MotionType != MotionType.Static && b.IsActive;
+        if (a.body != null && !a.body.detectCollisions) return false;
+        if (b.body != null && !b.body.detectCollisions) return false;
+        return LayerCollisionMatrix.Collide(a.gameObject.layer, b.gameObject.layer);
     }
+
+    private static bool StillTouching(Collider a, Collider b)
+        => a.shape != null && b.shape != null && (a.isTrigger || b.isTrigger) && MayTouch(a, b) && Overlap(a.shape, b.shape);
 
     private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
     {
@@ -349,12 +425,6 @@ public sealed class PhysicsWorld : IFrameSystem
         JQuaternion oa = ba.Orientation, ob = bb.Orientation;
         JVector pa = ba.Position, pb = bb.Position;
         return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
-    }
-
-    private static ulong BodyPairKey(Rigidbody a, Rigidbody b)
-    {
-        int x = a.bodyId, y = b.bodyId;
-        return x < y ? ((ulong)(uint)x << 32) | (uint)y : ((ulong)(uint)y << 32) | (uint)x;
     }
 
     // ------------------------------------------------------------------ collisions
@@ -542,7 +612,11 @@ public sealed class PhysicsWorld : IFrameSystem
         rotation = Quaternion.Normalize(inv * c.transform.rotation * axisRotation);
     }
 
-    // ------------------------------------------------------------------ bodies
+    // ------------------------------------------------------------------ bodies and joints
+
+    internal void AddJoint(CharacterJoint j) => joints.Add(j);
+    internal void RemoveJoint(CharacterJoint j) => joints.Remove(world, j);
+    internal void JointsChanged() => joints.MarkDirty();
 
     internal void AddBody(Rigidbody rb)
     {
@@ -556,6 +630,7 @@ public sealed class PhysicsWorld : IFrameSystem
         b.Position = t.position.ToJ();
         b.Orientation = t.rotation.ToJ();
         rb.syncedVersion = t.version;
+        ResetPoses(rb, t.position, t.rotation);
         b.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         ApplySettings(rb);
         b.BeginCollide += beginCollide;
@@ -576,14 +651,14 @@ public sealed class PhysicsWorld : IFrameSystem
             Attach(c, rb);
         }
         UpdateMass(rb);
-        JointBodyChanged();
+        joints.MarkDirty();
     }
 
     internal void RemoveBody(Rigidbody rb)
     {
         if (rb.world != this) return;
         rb.KeepVelocities();
-        UnbuildJoints(rb);
+        joints.Unbuild(world, rb);
         detachScratch.Clear();
         detachScratch.AddRange(rb.colliders);
         foreach (var c in detachScratch) Detach(c);
@@ -616,6 +691,7 @@ public sealed class PhysicsWorld : IFrameSystem
         b.Position = t.position.ToJ();
         b.Orientation = t.rotation.ToJ();
         rb.syncedVersion = t.version;
+        ResetPoses(rb, t.position, t.rotation);
         rb.pendingVelocity = rb.pendingAngular = Vector3.Zero;
         if (rb.isKinematic)
         {
@@ -634,185 +710,10 @@ public sealed class PhysicsWorld : IFrameSystem
         MarkAwake(rb);
     }
 
-    internal void UpdateMass(Rigidbody rb)
-    {
-        var b = rb.jbody;
-        if (b == null) return;
-        var sum = new JSymmetricMatrix(0, 0, 0, 0, 0, 0);
-        float total = 0f;
-        foreach (var c in rb.colliders)
-        {
-            if (c.isTrigger || c.shape == null) continue;
-            c.shape.CalculateMassInertia(out var inertia, out _, out float m);
-            sum = JSymmetricMatrix.Add(in sum, in inertia);
-            total += m;
-        }
-        float mass = rb.mass;
-        JSymmetricMatrix result;
-        if (total > 1e-9f) result = JSymmetricMatrix.Multiply(in sum, mass / total);
-        else
-        {
-            // No solid shape: a small solid ball's inertia, so forces and spin stay sensible.
-            float k = 0.1f * mass;
-            result = JSymmetricMatrix.CreateScale(k, k, k);
-        }
-        float floor = 1e-6f * mass;
-        result.M11 = MathF.Max(result.M11, floor);
-        result.M22 = MathF.Max(result.M22, floor);
-        result.M33 = MathF.Max(result.M33, floor);
-        try { b.SetMassInertia(in result, mass, false); }
-        catch (ArgumentException)
-        {
-            var fallback = JSymmetricMatrix.CreateScale(0.1f * mass, 0.1f * mass, 0.1f * mass);
-            b.SetMassInertia(in fallback, mass, false);
-        }
-    }
+    internal void UpdateMass(Rigidbody rb) => BodyProperties.UpdateMass(rb);
 
-    internal void ApplySettings(Rigidbody rb)
-    {
-        var b = rb.jbody;
-        if (b == null) return;
-        float dt = FixedDt;
-        b.AffectedByGravity = rb.useGravity;
-        b.Damping = (Damping(rb.drag, dt), Damping(rb.angularDrag, dt));
-        b.EnableCcd = rb.collisionDetectionMode == CollisionDetectionMode.Continuous;
-        var c = rb.constraints;
-        var m = MotionAxes.All;
-        if ((c & RigidbodyConstraints.FreezePositionX) != 0) m &= ~MotionAxes.LinearX;
-        if ((c & RigidbodyConstraints.FreezePositionY) != 0) m &= ~MotionAxes.LinearY;
-        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) m &= ~MotionAxes.LinearZ;
-        if ((c & RigidbodyConstraints.FreezeRotationX) != 0) m &= ~MotionAxes.AngularX;
-        if ((c & RigidbodyConstraints.FreezeRotationY) != 0) m &= ~MotionAxes.AngularY;
-        if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) m &= ~MotionAxes.AngularZ;
-        if (b.AllowedMotion != m) b.AllowedMotion = m;
-    }
+    internal void ApplySettings(Rigidbody rb) => BodyProperties.Apply(rb, FixedDt);
 
-    /// <summary>Drag per second as the fraction of velocity lost in one step.</summary>
-    private static float Damping(float drag, float dt) => Math.Clamp(drag * dt / (1f + drag * dt), 0f, 1f);
+    internal Vector3 InverseInertiaTimes(Rigidbody rb, Vector3 torque) => BodyProperties.InverseInertiaTimes(rb, torque);
 
-    internal Vector3 InverseInertiaTimes(Rigidbody rb, Vector3 torque)
-    {
-        var b = rb.jbody;
-        if (b == null || b.MotionType != MotionType.Dynamic) return torque / rb.mass;
-        var j = torque.ToJ();
-        ref var data = ref b.Data;
-        return JVector.Transform(in j, in data.InverseInertiaWorld).ToV();
-    }
-
-    // ------------------------------------------------------------------ joints
-
-    internal void AddJoint(CharacterJoint j)
-    {
-        if (!joints.Contains(j)) joints.Add(j);
-    }
-
-    internal void RemoveJoint(CharacterJoint j)
-    {
-        Unbuild(j);
-        joints.Remove(j);
-    }
-
-    private bool jointsDirty = true;
-
-    private void JointBodyChanged() => jointsDirty = true;
-
-    private void BuildJoints()
-    {
-        if (!jointsDirty) return;
-        jointsDirty = false;
-        foreach (var j in joints)
-        {
-            if (j.built) continue;
-            var a = j.Body;
-            var b = j.connectedBody;
-            if (a == null || b == null || a.world != this || b.world != this || a == b) continue;
-            j.Build(world, a.jbody!, b.jbody!);
-            jointedPairs.Add(BodyPairKey(a, b));
-        }
-    }
-
-    private void UnbuildJoints(Rigidbody rb)
-    {
-        foreach (var j in joints)
-            if (j.built && (j.builtA == rb || j.builtB == rb)) Unbuild(j);
-    }
-
-    private void Unbuild(CharacterJoint j)
-    {
-        if (!j.built) return;
-        if (j.builtA != null && j.builtB != null) jointedPairs.Remove(BodyPairKey(j.builtA, j.builtB));
-        j.Unbuild(world);
-        jointsDirty = true;
-    }
-
-    internal void JointsChanged() => jointsDirty = true;
-
-    // ------------------------------------------------------------------ queries
-
-    private bool Accepts(Collider c)
-        => ((1 << c.gameObject.layer) & queryMask) != 0 && (queryTriggers || !c.isTrigger);
-
-    private bool RayFilter(IDynamicTreeProxy proxy)
-        => proxy is IColliderShape s && Accepts(s.Collider) && !s.Collider.Contains(queryOrigin);
-
-    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, bool includeTriggers)
-    {
-        hit = default;
-        float len = direction.Length();
-        if (len < 1e-12f || !(maxDistance > 0f)) return false;
-        var dir = direction / len;
-        queryMask = layerMask;
-        queryTriggers = includeTriggers;
-        queryOrigin = origin;
-        if (!world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayFilter, null, out var proxy, out var normal, out float lambda))
-            return false;
-        if (proxy is not IColliderShape s) return false;
-        hit = new RaycastHit { collider = s.Collider, point = origin + dir * lambda, normal = normal.ToV(), distance = lambda };
-        return true;
-    }
-
-    internal int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance, int layerMask, bool includeTriggers)
-    {
-        results.Clear();
-        float len = direction.Length();
-        if (len < 1e-12f || !(maxDistance > 0f)) return 0;
-        var dir = direction / len;
-        queryMask = layerMask;
-        queryTriggers = includeTriggers;
-        var o = origin.ToJ();
-        var d = dir.ToJ();
-        queryProxies.Clear();
-        var sink = new ProxySink { list = queryProxies };
-        world.DynamicTree.Query(ref sink, in o, in d);
-        foreach (var p in queryProxies)
-        {
-            if (p is not IColliderShape s || !Accepts(s.Collider) || s.Collider.Contains(origin)) continue;
-            if (!((RigidBodyShape)p).RayCast(in o, in d, out var normal, out float lambda) || lambda > maxDistance) continue;
-            results.Add(new RaycastHit { collider = s.Collider, point = origin + dir * lambda, normal = normal.ToV(), distance = lambda });
-        }
-        queryProxies.Clear();
-        results.Sort(byDistance);
-        return results.Count;
-    }
-
-    internal int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask, bool includeTriggers)
-    {
-        results.Clear();
-        if (!(radius >= 0f)) return 0;
-        queryMask = layerMask;
-        queryTriggers = includeTriggers;
-        var r = new Vector3(radius);
-        var box = new JBoundingBox((center - r).ToJ(), (center + r).ToJ());
-        queryProxies.Clear();
-        var sink = new ProxySink { list = queryProxies };
-        world.DynamicTree.Query(ref sink, in box);
-        float r2 = radius * radius;
-        foreach (var p in queryProxies)
-        {
-            if (p is not IColliderShape s || !Accepts(s.Collider)) continue;
-            if (Vector3.DistanceSquared(s.Collider.ClosestPoint(center), center) <= r2) results.Add(s.Collider);
-        }
-        queryProxies.Clear();
-        return results.Count;
-    }
 }

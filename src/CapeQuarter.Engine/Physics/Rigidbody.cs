@@ -25,6 +25,10 @@ public sealed class Rigidbody : Behaviour
     internal int syncedVersion;
     internal bool kinematicMoving;
     internal Vector3 pendingVelocity, pendingAngular;
+    internal Vector3 previousPosition, currentPosition;
+    internal Quaternion previousRotation = Quaternion.Identity, currentRotation = Quaternion.Identity;
+    internal Vector3 shownPosition;                   // what the world last wrote to the transform
+    internal Quaternion shownRotation = Quaternion.Identity;
     internal int depth;
 
     public Vector3 velocity
@@ -93,6 +97,13 @@ public sealed class Rigidbody : Behaviour
         get => constraintsValue;
         set { constraintsValue = value; world?.ApplySettings(this); }
     }
+
+    /// <summary>
+    /// Interpolate: between physics steps the transform shows the body between its last two
+    /// step poses (one step behind), so it moves smoothly at any frame rate. For bodies the
+    /// camera follows.
+    /// </summary>
+    public RigidbodyInterpolation interpolation { get; set; }
 
     public CollisionDetectionMode collisionDetectionMode
     {

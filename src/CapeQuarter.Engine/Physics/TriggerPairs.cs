@@ -54,8 +54,11 @@ internal sealed class TriggerPairs
         return true;
     }
 
-    /// <summary>Ends the pairs not seen in <paramref name="step"/> and forgets the stale ones.</summary>
-    public void Sweep(int step, PhysicsEvents events)
+    /// <summary>
+    /// Ends the pairs not seen in <paramref name="step"/> and forgets the stale ones. A pair of
+    /// which neither side moved stays as it was.
+    /// </summary>
+    public void Sweep(int step, PhysicsEvents events, Func<Collider, Collider, bool> stillTouching)
     {
         for (int s = 0; s < highWater; s++)
         {
@@ -63,18 +66,13 @@ internal sealed class TriggerPairs
             if (!p.used) continue;
             bool stale = p.a.id != p.aId || p.b.id != p.bId;
             if (!stale && p.seen == step) continue;
+            // The broad phase does not list every pair in every step (resting bodies, bodies that
+            // just started moving): a pair it skipped ends only when the shapes are really apart.
+            if (!stale && ((!p.a.IsAwake(step) && !p.b.IsAwake(step)) || stillTouching(p.a, p.b))) { p.seen = step; continue; }
             if (!stale) events.Add(PhysicsEvents.Kind.TriggerExit, p.a, p.b);
             Release(s);
         }
     }
-
-    public void Clear()
-    {
-        for (int s = 0; s < highWater; s++) if (pairs[s].used) Release(s);
-    }
-
-    /// <summary>Whether the two colliders currently overlap as a trigger pair.</summary>
-    public bool Contains(Collider a, Collider b) => a.id != 0 && b.id != 0 && index.ContainsKey(Key(a.id, b.id));
 
     private void Release(int s)
     {

@@ -131,4 +131,40 @@ public sealed class BodyTests : PhysicsTestBase
         Assert.Equal(["hit Ground"], crateLog.events);
         Assert.Equal(["hit Crate"], groundLog.events);
     }
+
+    [Fact]
+    public void Interpolated_body_moves_every_frame_and_turning_it_by_its_transform_costs_no_distance()
+    {
+        var go = Sphere("PlayerHolder", Vector3.Zero, 0.3f);
+        var rb = Body(go, gravity: false);
+        rb.interpolation = RigidbodyInterpolation.Interpolate;
+        rb.constraints = RigidbodyConstraints.FreezeRotation;
+        host.Step(3);
+        float start = go.transform.position.X;
+        var deltas = new List<float>();
+        float last = start;
+        for (int i = 0; i < 120; i++)
+        {
+            rb.velocity = new Vector3(3, 0, 0);
+            // The hero turns toward where it runs by writing its rotation every frame.
+            go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.01f);
+            host.Step();
+            float x = go.transform.position.X;
+            deltas.Add(x - last);
+            last = x;
+        }
+        Assert.All(deltas.Skip(2), d => Assert.True(d > 0.02f && d < 0.08f, $"frame step {d}"));
+        Assert.Equal(3f * 120 / 60f, last - start, 0);
+        Assert.True(Quaternion.Dot(go.transform.rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.19f)) > 0.999f);
+
+        // Put to rest, it settles on its last step pose instead of swinging between two.
+        rb.Sleep();
+        host.Step(6);
+        var rest = go.transform.position;
+        for (int i = 0; i < 10; i++)
+        {
+            host.Step();
+            Assert.Equal(rest, go.transform.position);
+        }
+    }
 }

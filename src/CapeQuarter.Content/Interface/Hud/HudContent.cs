@@ -51,8 +51,8 @@ public sealed class HudContent : ICityContent
         var red = new Color(0.95f, 0.08f, 0.1f, 0f);
         var image = r.gameObject.AddComponent(new Image { color = red, raycastTarget = false });
         var anim = r.gameObject.AddComponent(new Animation());
-        anim.AddClip(new AnimationClip(DamageFlashName, 0.45f)
-            .Float(a => image.color = red.WithAlpha(a), (0f, 0f), (0.06f, 0.42f), (0.45f, 0f)));
+        anim.AddClip(new AnimationClip(DamageFlashName, 0.3f)
+            .Float(a => image.color = red.WithAlpha(a), (0f, 0f), (0.05f, 0.42f), (0.3f, 0f)));
     }
 
     /// <summary>The hint panel: slides down from the top, stays, slides back and frees itself for the next hint.</summary>
@@ -61,10 +61,10 @@ public sealed class HudContent : ICityContent
         var panel = Rect(InfoPanelName, canvas);
         const float shownY = -330f, hiddenY = 220f;
         panel.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0, hiddenY), new Vector2(900, 150));
-        panel.gameObject.AddComponent(new Image { color = new Color(0.12f, 0.13f, 0.2f, 0.88f), raycastTarget = false });
+        panel.gameObject.AddComponent(new Image { sprite = Sprites.Panel, type = ImageType.Sliced, color = new Color(0.12f, 0.13f, 0.2f, 0.9f), raycastTarget = false });
         var accent = Rect("Accent", panel);
-        accent.Set(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(18, 0));
-        accent.gameObject.AddComponent(new Image { color = Color.Hex("FFD23F"), raycastTarget = false });
+        accent.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(18, 96));
+        accent.gameObject.AddComponent(new Image { sprite = Sprites.Panel, type = ImageType.Sliced, color = Color.Hex("FFD23F"), raycastTarget = false });
         var label = Rect("InfoText", panel);
         label.Stretch(40, 10, 30, 10);
         label.gameObject.AddComponent(new Text { fontSize = 50f, color = Color.white, outline = true, alignment = TextAnchor.MiddleCenter });
@@ -83,14 +83,14 @@ public sealed class HudContent : ICityContent
         var group = Rect(HintsName, canvas);
         group.Stretch();
         var hint = Rect(DragToRunName, group);
-        hint.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(620, 300));
+        hint.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(620, 300));
 
         var pad = Rect("Pad", hint);
         pad.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(170, 170));
-        pad.gameObject.AddComponent(new Image { color = new Color(1f, 1f, 1f, 0.35f), raycastTarget = false });
+        pad.gameObject.AddComponent(new Image { sprite = Sprites.Circle, color = new Color(1f, 1f, 1f, 0.35f), raycastTarget = false });
         var knob = Rect("Knob", pad);
         knob.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80));
-        knob.gameObject.AddComponent(new Image { color = new Color(1f, 1f, 1f, 0.9f), raycastTarget = false });
+        knob.gameObject.AddComponent(new Image { sprite = Sprites.Circle, color = new Color(1f, 1f, 1f, 0.9f), raycastTarget = false });
         var anim = knob.gameObject.AddComponent(new Animation { playAutomatically = true });
         anim.AddClip(new AnimationClip("HintSwipe", 1.6f, WrapMode.Loop)
             .Float(x => knob.anchoredPosition = new Vector2(x, 0), (0f, -55f), (0.8f, 55f), (1.6f, -55f)));
