@@ -17,6 +17,7 @@ public static class Bandits
     public const float Health = 60f;
     public const float DieForce = 6f;
     public const float Speed = 3.2f;
+    public const float RagdollMass = 60f;
 
     private static readonly Lazy<bool> attackHook = new(() =>
     {
@@ -28,7 +29,7 @@ public static class Bandits
     public static Enemy Build(int variant, Vector3 position, float heading, Transform? parent = null)
     {
         _ = attackHook.Value;
-        var root = new GameObject(ObjectName) { layer = Math.Max(0, LayerMask.NameToLayer("Enemy")) };
+        var root = new GameObject(ObjectName) { layer = PhysicsLayers.Enemy };
         if (parent != null) root.transform.SetParent(parent, false);
         root.transform.SetPositionAndRotation(position, Mathx.Euler(0, heading, 0));
         root.AddComponent(new CapsuleCollider { center = new Vector3(0, 0.9f, 0), radius = 0.32f, height = 1.8f });
@@ -36,7 +37,7 @@ public static class Bandits
 
         var rig = CharacterFactory.Bandit(variant);
         rig.transform.SetParent(root.transform, false);
-        var hips = Ragdoll.Add(rig.transform);
+        var hips = Ragdoll.BuildHumanoid(rig.transform, RagdollMass).hips;
 
         EnemyParts.HealthBar(root.transform);
         EnemyParts.ReachSensor(root.transform);

@@ -212,7 +212,9 @@ public sealed class Enemy : Behaviour
         {
             var ragdoll = transform.GetChild(0);
             ragdoll.gameObject.AddComponent(new DestroyRigidBody());
-            ragdoll.SetParent(null, true);
+            var bones = ragdoll.GetComponent<Ragdoll>();
+            if (bones.Alive()) bones.Detach();
+            else ragdoll.SetParent(null, true);
         }
 
         SpawnMoney();

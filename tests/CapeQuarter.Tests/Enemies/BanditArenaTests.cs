@@ -12,13 +12,13 @@ public sealed class BanditArenaTests : EngineTestBase
 
     public BanditArenaTests()
     {
-        var ground = new GameObject("Ground") { layer = LayerMask.NameToLayer("Ground") };
+        var ground = new GameObject("Ground") { layer = PhysicsLayers.Ground };
         ground.transform.position = new Vector3(0, -0.5f, 0);
         ground.AddComponent(new BoxCollider { size = new Vector3(60, 1, 60) });
         NavMesh.Bake(new NavBakeSettings { bounds = new Bounds(Vector3.Zero, new Vector3(60, 2, 60)) }, []);
         hero = FightFixture.Hero(Vector3.Zero);
         hero.hero.health = hero.hero.tempHealth = 10000f;
-        hero.hero.gameObject.layer = LayerMask.NameToLayer("Player");
+        hero.hero.gameObject.layer = PhysicsLayers.Player;
     }
 
     [Fact]
@@ -43,8 +43,8 @@ public sealed class BanditArenaTests : EngineTestBase
     {
         var bandit = Bandits.Build(1, new Vector3(0, 0, 3), 180f);
         host.Step(3);
-        int before = rt.Scene.CountObjects();
-        int tree = bandit.GetComponentsInChildren<Transform>(true).Length;
+        int before = FightFixture.ObjectsBesidesCoins();
+        int tree = FightFixture.TreeSize(bandit.transform);
         var ragdoll = bandit.transform.GetChild(0);
         var hips = bandit.hips!;
         var start = hips.transform.position;
@@ -60,9 +60,6 @@ public sealed class BanditArenaTests : EngineTestBase
         Assert.True(hips.transform.position.Y > -0.5f, "the body lies on the ground");
         host.Run(3f);
         Assert.True(ragdoll.gameObject.IsDestroyed);
-        // The coins the bandit dropped (with their markers) stay to be picked up.
-        int burst = rt.Scene.Roots.Where(r => r.gameObject.name.Contains("Targ") || r.gameObject.name == "EnemyMoney")
-            .Sum(r => r.gameObject.GetComponentsInChildren<Transform>(true).Length);
-        Assert.Equal(before - tree, rt.Scene.CountObjects() - burst);
+        Assert.Equal(before - tree, FightFixture.ObjectsBesidesCoins());
     }
 }

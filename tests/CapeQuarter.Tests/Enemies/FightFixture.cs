@@ -106,6 +106,18 @@ internal static class FightFixture
     public static void Enter(Behaviour receiver, Collider other) => MessageDispatch.Call(receiver, "OnTriggerEnter", other);
     public static void Exit(Behaviour receiver, Collider other) => MessageDispatch.Call(receiver, "OnTriggerExit", other);
 
+    public static int TreeSize(Transform t) => t.GetComponentsInChildren<Transform>(true).Length;
+
+    /// <summary>Objects in the scene, leaving out the coins a money burst throws and their landing marks.</summary>
+    public static int ObjectsBesidesCoins()
+    {
+        var scene = Runtime.Current.Scene;
+        int n = scene.CountObjects();
+        foreach (var root in scene.Roots)
+            if (root.gameObject.name is MoneyBurst.CoinName or MoneyBurst.TargetTemplateName) n -= TreeSize(root);
+        return n;
+    }
+
     public static int CountNamed(string name)
     {
         int n = 0;

@@ -1,0 +1,18 @@
+using CapeQuarter.Content.Enemies;
+using CapeQuarter.Engine;
+
+namespace CapeQuarter.Content.Props;
+
+/// <summary>The street props of the first district that wobble when they are bumped or caught in a blast.</summary>
+public sealed class ReactingPropsContent : ICityContent
+{
+    public const string RootName = "ReactingProps";
+
+    public int Order => 120;
+
+    public void Build(CityBuildContext ctx)
+    {
+        var root = new GameObject(RootName).transform;
+        foreach (var spot in CombatMap.Props) StreetProps.Build(spot.Kind, spot.Position, spot.Heading, root);
+    }
+}

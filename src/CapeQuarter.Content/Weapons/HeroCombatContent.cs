@@ -1,0 +1,80 @@
+using System.Numerics;
+using CapeQuarter.Content.City;
+using CapeQuarter.Content.Enemies;
+using CapeQuarter.Content.Props;
+using CapeQuarter.Engine;
+using CapeQuarter.Game.Combat;
+using CapeQuarter.Game.Enemies;
+using CapeQuarter.Game.Hero;
+
+namespace CapeQuarter.Content.Weapons;
+
+/// <summary>
+/// Arms the hero: the weapon holder in his right hand (fist, bat, katana and shovel models over
+/// one damage volume that the swing clips switch on), his melee reach with its ground ring, and
+/// the attack driver on his character model that the swing clips' events reach.
+/// </summary>
+public sealed class HeroCombatContent : ICityContent
+{
+    public const string HolderName = "WeaponHolder";
+    public const string SensorName = "MeleeSensor";
+    public const float ReachRadius = 1.8f;
+
+    public int Order => 100;
+
+    public void Build(CityBuildContext ctx)
+    {
+        var hero = ctx.Get<GameObject>(ContextKeys.Hero) ?? GameObject.Find(PlayerController.HeroObjectName);
+        if (hero == null) return;
+        Arm(hero);
+    }
+
+    /// <summary>Adds the hero's fighting parts to a hero root ("PlayerHolder" with the character model as child 0).</summary>
+    public static DoDamage? Arm(GameObject hero)
+    {
+        var controller = hero.GetComponent<PlayerController>();
+        var animator = hero.GetComponentInChildren<Animator>(true);
+        if (animator == null) return null;
+        var model = animator.gameObject;
+
+        var damage = WeaponHolder(model.transform);
+        if (model.GetComponent<PlayerAnimator>() == null) model.AddComponent(new PlayerAnimator());
+        model.AddComponent(new MeleeDamageSwitch { damage = damage });
+
+        var reach = new GameObject(SensorName);
+        reach.transform.SetParent(hero.transform, false);
+        reach.transform.localPosition = new Vector3(0, 0.04f, 0);
+        ReachMarker.Add(reach, ReachRadius, new Color(1f, 0.85f, 0.2f, 0.85f));
+        reach.AddComponent(new SphereCollider { isTrigger = true, radius = ReachRadius, center = new Vector3(0, 0.8f, 0) });
+        reach.AddComponent(new MeleeSensor { rigsToDisableOnAttackIK = controller?.rigRangeWeaponsIKs ?? [] });
+        return damage;
+    }
+
+    /// <summary>
+    /// The holder hangs in the right hand with the weapons pointing through the fist. It starts
+    /// switched off; only the striking part of a swing switches the volume on.
+    /// </summary>
+    private static DoDamage? WeaponHolder(Transform model)
+    {
+        var hand = model.FindDeep(HumanoidBones.HandR);
+        if (hand == null) return null;
+        var holder = new GameObject(HolderName) { layer = hand.gameObject.layer == PhysicsLayers.EnemyRagdoll ? PhysicsLayers.Player : hand.gameObject.layer };
+        holder.transform.SetParent(hand, false);
+        holder.transform.localPosition = new Vector3(0, -0.04f, 0);
+        holder.transform.localRotation = Mathx.Euler(90, 0, 0);
+        var weapons = MeleeWeapons.All;
+        foreach (var w in weapons)
+        {
+            var m = WeaponModels.Build(w.name, holder.transform);
+            m.SetActive(w.type == Game.Upgrades.MeleeWeapon.WeaponType.Fist);
+        }
+        holder.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0, 0.45f, 0), size = new Vector3(0.4f, 0.9f, 0.4f), enabled = false });
+        return holder.AddComponent(new DoDamage
+        {
+            availableWeapons = weapons,
+            hitParticleTemplate = HitSparks.Template,
+            nameOfTarget = "Enemy",
+            enabled = false,
+        });
+    }
+}
