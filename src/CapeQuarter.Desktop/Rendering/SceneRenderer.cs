@@ -11,6 +11,8 @@ namespace CapeQuarter.Desktop;
 public struct RenderStats
 {
     public int Renderers;
+    /// <summary>Renderers left out: outside the view and unable to shadow it.</summary>
+    public int Culled;
     public int DrawCalls;
     /// <summary>Triangles sent in the lit pass.</summary>
     public int Triangles;
@@ -104,15 +106,19 @@ public sealed class SceneRenderer : IDisposable
         frame++;
         Stats = default;
         if (!Ready) return;
-        Collect(registry, view.Position);
         var sun = FindSun(registry);
+        bool shadowed = shadows != null && sun != null;
+        if (shadowed)
+            shadows!.Fit(Mathx.SafeNormalize(sun!.transform.forward), view.Position, view.Rotation, view.FieldOfView, view.Aspect, view.Near, view.Far);
+        var camera = Frustum.From(view.ViewProjection);
+        var light = shadowed ? Frustum.From(shadows!.LightViewProjection) : default;
+        Collect(registry, view.Position, camera, light, shadowed);
         CollectPointLights(registry, view.Position);
 
         Rlgl.DrawRenderBatchActive();
         foreach (var m in queued) m.UploadInstances();
 
-        bool shadowed = shadows != null && sun != null;
-        if (shadowed) DrawShadowPass(sun!, view);
+        if (shadowed) DrawShadowPass();
         Stats.Shadows = shadowed;
 
         // Main pass.
@@ -179,10 +185,9 @@ public sealed class SceneRenderer : IDisposable
         if (frame % SweepEvery == 0) SweepUnused();
     }
 
-    private void DrawShadowPass(Light sun, in SceneView view)
+    private void DrawShadowPass()
     {
         var map = shadows!;
-        map.Fit(Mathx.SafeNormalize(sun.transform.forward), view.Position, view.Rotation, view.FieldOfView, view.Aspect, view.Near, view.Far);
         Rlgl.EnableFramebuffer(map.Framebuffer);
         Rlgl.Viewport(0, 0, map.Size, map.Size);
         Rlgl.ClearScreenBuffers();
@@ -199,7 +204,11 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void Collect(RenderRegistry registry, Vector3 eye)
+    /// <summary>
+    /// Sorts the live renderers into this frame's instance lists. A renderer outside the camera's
+    /// view is left out, unless it may throw a shadow into the view (it lies in the light's box).
+    /// </summary>
+    private void Collect(RenderRegistry registry, Vector3 eye, in Frustum camera, in Frustum light, bool shadowed)
     {
         int slots = registry.RendererSlots;
         for (int i = 0; i < slots; i++)
@@ -210,12 +219,26 @@ public sealed class SceneRenderer : IDisposable
             if (gpu == null) continue;
             var mat = r.material;
             var model = r.transform.localToWorldMatrix;
-            if (mat.color.a < 0.999f)
+            var centre = Vector3.Transform(gpu.BoundsCentre, model);
+            float scale = MathF.Sqrt(MathF.Max(MathF.Max(
+                new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+                new Vector3(model.M21, model.M22, model.M23).LengthSquared()),
+                new Vector3(model.M31, model.M32, model.M33).LengthSquared()));
+            float radius = gpu.BoundsRadius * scale;
+            bool seen = camera.Intersects(centre, radius);
+            bool transparent = mat.color.a < 0.999f;
+            bool casts = shadowed && !transparent && r.castShadows && !mat.unlit && light.Intersects(centre, radius);
+            if (!seen && !casts)
+            {
+                Stats.Culled++;
+                continue;
+            }
+            if (transparent)
             {
                 if (mat.color.a <= 0.001f) continue;
                 gpu.Transparent.Add(model, mat.color, mat.emission, mat.unlit);
             }
-            else if (r.castShadows && !mat.unlit) gpu.Casters.Add(model, mat.color, mat.emission, mat.unlit);
+            else if (casts) gpu.Casters.Add(model, mat.color, mat.emission, mat.unlit);
             else gpu.Others.Add(model, mat.color, mat.emission, mat.unlit);
             if (!gpu.Queued)
             {
