@@ -74,12 +74,17 @@ public sealed class ProgressionContent : ICityContent
         return (label, bar);
     }
 
-    /// <summary>The label of the hero's promotion texts that names the new class.</summary>
+    /// <summary>
+    /// The label of the hero's promotion texts that names the new class: the last of them, under
+    /// the "LEVEL UP!" title.
+    /// </summary>
     private static Text? NextClassLabel()
     {
         var hero = EngineObject.FindObjectOfType<PlayerController>(true);
         if (!hero.Alive()) return null;
         var texts = hero.transform.Find(PlayerController.LevelUpTextsName);
-        return texts.Alive() ? texts.gameObject.GetComponentInChildren<Text>(true) : null;
+        if (!texts.Alive()) return null;
+        var labels = texts.gameObject.GetComponentsInChildren<Text>(true);
+        return labels.Length > 0 ? labels[^1] : null;
     }
 }

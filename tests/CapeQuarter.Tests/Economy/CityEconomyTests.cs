@@ -34,6 +34,11 @@ public sealed class CityEconomyTests : EngineTestBase
         Assert.Equal(SaveKeys.PlayerStatProgressBar, levels.basicProgressBar!.saveAs);
         Assert.True(levels.basicProgressBar.isSavingProgress);
         Assert.All(Enumerable.Range(0, 5), c => Assert.True(ProgressionContent.ProgressCurve().Evaluate(c) >= 1f));
+
+        // A promotion names the new class under the hero's "LEVEL UP!" title.
+        levels.AddPoints(levels.GetPointsNeededForNextLevel(), false);
+        Assert.Equal("Class C", levels.nextLevelTextLevelUp!.text);
+        Assert.Contains(levels.nextLevelTextLevelUp.transform.parent!.gameObject.GetComponentsInChildren<Text>(true), t => t.text == "LEVEL UP!");
     }
 
     [Fact]
