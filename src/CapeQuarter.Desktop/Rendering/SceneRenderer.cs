@@ -47,7 +47,7 @@ public sealed class SceneRenderer : IDisposable
     private long frame;
 
     private readonly int uViewProj, uLightViewProj, uNormalOffset, uSunDirection, uSunColour, uSkyColour, uGroundColour,
-        uCameraPosition, uFogColour, uFogRange, uPointCount, uPointPositionRange, uPointColour, uShadowMap, uShadows, uShadowRadius;
+        uCameraPosition, uFogColour, uFogRange, uPointCount, uPointPositionRange, uPointColour, uShadowMap, uShadows, uShadowRadius, uShadowBias;
     private readonly int uDepthLightViewProj;
 
     /// <summary>False when the lit shader did not compile; the scene then is not drawn and the reason was logged.</summary>
@@ -60,7 +60,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Share of a light's intensity that reaches the surface; with the ambient above, a sunlit top face lands near 1.</summary>
     public float LightScale = 0.62f;
     /// <summary>Half-width of the soft shadow edge, in metres.</summary>
-    public float ShadowSoftness = 0.09f;
+    public float ShadowSoftness = 0.06f;
 
     public SceneRenderer()
     {
@@ -87,6 +87,7 @@ public sealed class SceneRenderer : IDisposable
         uShadowMap = lit.Location("uShadowMap");
         uShadows = lit.Location("uShadows");
         uShadowRadius = lit.Location("uShadowRadius");
+        uShadowBias = lit.Location("uShadowBias");
         uDepthLightViewProj = depth.Location("uLightViewProj");
         var map = new ShadowMap(ShadowMapSize);
         if (map.Ready) shadows = map;
@@ -149,6 +150,9 @@ public sealed class SceneRenderer : IDisposable
             float radiusTexels = MathF.Max(1.5f, ShadowSoftness / MathF.Max(shadows.TexelWorld, 1e-4f));
             lit.Set(uShadowRadius, MathF.Min(radiusTexels, 6f) / shadows.Size);
             lit.Set(uNormalOffset, shadows.TexelWorld * 1.5f);
+            // Biases in metres, turned into the map's depth units: 2 cm, plus the filter radius per unit of slope.
+            float radiusWorld = MathF.Min(radiusTexels, 6f) * shadows.TexelWorld;
+            lit.Set(uShadowBias, new Vector2(0.02f, radiusWorld * 1.1f) / MathF.Max(shadows.DepthRange, 1f));
             Rlgl.ActiveTextureSlot(1);
             Rlgl.EnableTexture(shadows.Texture);
             lit.Set(uShadowMap, 1);
