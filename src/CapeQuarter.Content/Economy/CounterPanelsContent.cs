@@ -19,8 +19,8 @@ public sealed class CounterPanelsContent : ICityContent
     public const float SlotGap = 14f;
     public static readonly Vector2 Margin = new(36, 40);
 
-    /// <summary>How far in front of the lens the counters' points sit: close enough that a coin shrinks into the icon.</summary>
-    public const float CounterDepth = 2.5f;
+    /// <summary>How far in front of the lens the counters' points sit: far enough that an arriving coin looks about as big as the icon.</summary>
+    public const float CounterDepth = 10f;
 
     public int Order => 200;
 

@@ -9,8 +9,9 @@ namespace CapeQuarter.Content.Leaderboard;
 /// <summary>
 /// Development staging for screenshots, with --dev only: the environment variable
 /// CAPEQUARTER_STAGE=leaderboard gives the hero points with the leaderboard shown half a second
-/// after the city starts; CAPEQUARTER_STAGE=coins throws a burst of coins in front of him and
-/// puts 3 money in the counter. Does nothing otherwise.
+/// after the city starts; CAPEQUARTER_STAGE=coins throws a burst of coins in front of him, puts
+/// 3 money in the counter and, once the coins have landed, sends them one by one to the counter as
+/// if he had run over them. Does nothing otherwise.
 /// </summary>
 public sealed class LeaderboardDevStage : Behaviour
 {
@@ -37,6 +38,18 @@ public sealed class LeaderboardDevStage : Behaviour
         var giver = new GameObject("CoinStage").transform;
         giver.position = hero.transform.position + new System.Numerics.Vector3(0, 0, 5);
         MoneyBurst.Throw(giver, EconomyAssets.Coin, 6);
+        InvokeRepeating(nameof(CollectOneStagedCoin), 1.5f, 0.25f);
+    }
+
+    public void CollectOneStagedCoin()
+    {
+        foreach (var coin in FindObjectsOfType<DroppedMoney>())
+        {
+            if (coin.canMoveTowardsMoneyUI || coin.gameObject.name != MoneyBurst.CoinName) continue;
+            coin.canMoveTowardsMoneyUI = true;
+            return;
+        }
+        CancelInvoke(nameof(CollectOneStagedCoin));
     }
 
     public void Stage()
