@@ -77,7 +77,8 @@ public sealed class CollectablesManagerUI : Behaviour
 
     private static void Load(Collectable? asset)
     {
-        if (asset.Alive()) asset.count = SavedValues.GetInt(SaveKey(asset), 0);
+        // The save is outside input: a negative count (never written by the game) reads as none.
+        if (asset.Alive()) asset.count = Math.Max(0, SavedValues.GetInt(SaveKey(asset), 0));
     }
 
     private static string SaveKey(Collectable asset) => SaveKeys.Collectable(asset.name);

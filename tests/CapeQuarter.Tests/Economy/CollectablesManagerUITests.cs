@@ -41,6 +41,19 @@ public sealed class CollectablesManagerUITests : EngineTestBase
         Assert.True(main.Shown(0));
         Assert.Equal("7", main.Label(0));
 
+        // A damaged save with a negative count reads as none.
+        var original = SavedValues.Store;
+        using (var other = new HeadlessHost())
+        {
+            SavedValues.SetInt("CollectableMoney", -5);
+            var damaged = new CounterPanelFixture("MoneyPanel");
+            other.Step();
+            Assert.Equal(0, damaged.money.count);
+            Assert.False(damaged.Shown(0));
+        }
+        rt.MakeCurrent();
+        SavedValues.Store = original;
+
         quest.panel.AddCollectable(2, CollectableType.Enemy, 3);
         quest.panel.AddCollectable(1, CollectableType.Cat, 0);
         Assert.Equal(["CollectableGarbage", "CollectableMoney"], Store.Values.Keys.Order());
