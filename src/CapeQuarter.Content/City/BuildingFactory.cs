@@ -4,22 +4,24 @@ using CapeQuarter.Engine;
 namespace CapeQuarter.Content.City;
 
 /// <summary>
-/// Builds a building as one coloured mesh (walls, plinth, windows, door, roof) and one static
-/// box collider on the "Building" layer, standing on its lot centre.
+/// Builds a building: its walls, plinth, windows, door and roof go into the block's shared mesh
+/// (one draw for a whole block), and the building object keeps a static box collider on the
+/// "Building" layer, standing on its lot centre.
 /// </summary>
 public static class BuildingFactory
 {
     public const float FloorHeight = 3f;
     private const float Inset = 0.03f;
 
-    public static GameObject Build(string name, Vector3 lotCentre, BuildingStyle s, Transform parent, float? southParapetGapAt = null)
+    public static GameObject Build(string name, Vector3 lotCentre, BuildingStyle s, Transform parent, MeshBuilder mb, float? southParapetGapAt = null)
     {
         var go = new GameObject(name) { layer = PhysicsLayers.Building };
         go.transform.SetParent(parent, false);
         go.transform.position = lotCentre;
         go.AddComponent(new BoxCollider { center = new Vector3(0, s.Height * 0.5f, 0), size = new Vector3(s.Width, s.Height, s.Depth) });
 
-        var mb = new MeshBuilder();
+        var previousOffset = mb.Offset;
+        mb.Offset = lotCentre;
         float hx = s.Width * 0.5f, hz = s.Depth * 0.5f;
         mb.Box(new Vector3(0, s.Height * 0.5f, 0), new Vector3(s.Width, s.Height, s.Depth), s.Wall);
         // A darker plinth and a band under the roof read as the building's base and cornice.
@@ -31,7 +33,7 @@ public static class BuildingFactory
         Facade(mb, s, new Vector3(-hx, 0, 0), -Vector3.UnitX, -Vector3.UnitZ, s.Depth, door: false);
         Roof(mb, s, southParapetGapAt);
 
-        go.AddComponent(new MeshRenderer { mesh = mb.Build(name), material = new Material(Color.white) });
+        mb.Offset = previousOffset;
         if (southParapetGapAt != null) RoofSolids(go.transform, s);
         return go;
     }
