@@ -4,22 +4,24 @@ using CapeQuarter.Engine;
 namespace CapeQuarter.Content.City;
 
 /// <summary>
-/// Builds a building as one coloured mesh (walls, plinth, windows, door, roof) and one static
-/// box collider on the "Building" layer, standing on its lot centre.
+/// Builds a building: its walls, plinth, windows, door and roof go into the block's shared mesh
+/// (one draw for a whole block), and the building object keeps a static box collider on the
+/// "Building" layer, standing on its lot centre.
 /// </summary>
 public static class BuildingFactory
 {
     public const float FloorHeight = 3f;
     private const float Inset = 0.03f;
 
-    public static GameObject Build(string name, Vector3 lotCentre, BuildingStyle s, Transform parent, float? southParapetGapAt = null)
+    public static GameObject Build(string name, Vector3 lotCentre, BuildingStyle s, Transform parent, MeshBuilder mb, float? southParapetGapAt = null)
     {
         var go = new GameObject(name) { layer = PhysicsLayers.Building };
         go.transform.SetParent(parent, false);
         go.transform.position = lotCentre;
         go.AddComponent(new BoxCollider { center = new Vector3(0, s.Height * 0.5f, 0), size = new Vector3(s.Width, s.Height, s.Depth) });
 
-        var mb = new MeshBuilder();
+        var previousOffset = mb.Offset;
+        mb.Offset = lotCentre;
         float hx = s.Width * 0.5f, hz = s.Depth * 0.5f;
         mb.Box(new Vector3(0, s.Height * 0.5f, 0), new Vector3(s.Width, s.Height, s.Depth), s.Wall);
         // A darker plinth and a band under the roof read as the building's base and cornice.
@@ -31,7 +33,8 @@ public static class BuildingFactory
         Facade(mb, s, new Vector3(-hx, 0, 0), -Vector3.UnitX, -Vector3.UnitZ, s.Depth, door: false);
         Roof(mb, s, southParapetGapAt);
 
-        go.AddComponent(new MeshRenderer { mesh = mb.Build(name), material = new Material(Color.white) });
+        mb.Offset = previousOffset;
+        if (southParapetGapAt != null) RoofSolids(go.transform, s);
         return go;
     }
 
@@ -156,11 +159,26 @@ public static class BuildingFactory
         Parapet(mb, s, trim, gapAt);
         if (s.Roof == RoofStyle.FlatWithTank)
         {
-            mb.Cylinder(new Vector3(-s.Width * 0.2f, h, s.Depth * 0.15f), 0.9f, 1.6f, CityPalette.Wood, 10);
-            mb.Cylinder(new Vector3(-s.Width * 0.2f, h + 1.6f, s.Depth * 0.15f), 1.0f, 0.25f, CityPalette.SlateRoof, 10);
+            mb.Cylinder(TankCentre(s), 0.9f, 1.6f, CityPalette.Wood, 10);
+            mb.Cylinder(TankCentre(s) + new Vector3(0, 1.6f, 0), 1.0f, 0.25f, CityPalette.SlateRoof, 10);
         }
-        mb.Box(new Vector3(s.Width * 0.22f, h + 0.4f, -s.Depth * 0.18f), new Vector3(1.3f, 0.8f, 1.0f), CityPalette.Stone);
-        mb.Box(new Vector3(s.Width * 0.22f, h + 0.85f, -s.Depth * 0.18f), new Vector3(0.8f, 0.1f, 0.8f), CityPalette.Metal);
+        var unit = RoofUnitCentre(s);
+        mb.Box(unit - new Vector3(0, 0.05f, 0), RoofUnitSize - new Vector3(0, 0.1f, 0), CityPalette.Stone);
+        mb.Box(unit + new Vector3(0, 0.4f, 0), new Vector3(0.8f, 0.1f, 0.8f), CityPalette.Metal);
+    }
+
+    private static Vector3 RoofUnitCentre(BuildingStyle s) => new(s.Width * 0.22f, s.Height + 0.45f, -s.Depth * 0.18f);
+    private static readonly Vector3 RoofUnitSize = new(1.3f, 0.9f, 1.0f);
+    private static Vector3 TankCentre(BuildingStyle s) => new(-s.Width * 0.2f, s.Height, s.Depth * 0.15f);
+
+    /// <summary>Colliders for what stands on a roof the hero can reach, so he walks round it.</summary>
+    private static void RoofSolids(Transform building, BuildingStyle s)
+    {
+        var go = new GameObject("RoofSolids") { layer = PhysicsLayers.Building };
+        go.transform.SetParent(building, false);
+        go.AddComponent(new BoxCollider { center = RoofUnitCentre(s), size = RoofUnitSize });
+        if (s.Roof == RoofStyle.FlatWithTank)
+            go.AddComponent(new BoxCollider { center = TankCentre(s) + new Vector3(0, 0.9f, 0), size = new Vector3(2f, 1.8f, 2f) });
     }
 
     /// <summary>The low wall round a flat roof; the visible part of <see cref="ParapetHeight"/>.</summary>

@@ -78,7 +78,7 @@ public static class CityMap
     // ---- set-ups ----
 
     /// <summary>Where the hero stands when the scene starts: Mill Street, facing north.</summary>
-    public static readonly Vector3 HeroSpawn = new(-4f, 0f, -15f);
+    public static readonly Vector3 HeroSpawn = new(-0.5f, 0f, -15.5f);
 
     /// <summary>The ladder building: the Centre block's south-west lot.</summary>
     public static readonly LadderSite Ladder = new(Block: "Centre", Lot: LotCorner.SouthWest, RoofHeight: 6f, OffsetAlongWall: 1.5f);

@@ -6,6 +6,8 @@ namespace CapeQuarter.Content.City;
 /// <summary>
 /// The first district, the Old Quarter: sun, ground and streets, the buildings of eight blocks,
 /// the ladder building, street furniture and trees, Lantern Park and the hedge round it all.
+/// Everything static of a block is drawn as one mesh; the buildings and props keep their own
+/// colliders.
 /// </summary>
 public sealed class DistrictContent : ICityContent
 {
@@ -44,22 +46,26 @@ public sealed class DistrictContent : ICityContent
             }
             var holder = new GameObject("Block_" + block.Name).transform;
             holder.SetParent(root, false);
+            var blockMesh = new MeshBuilder();
             foreach (var corner in new[] { LotCorner.SouthWest, LotCorner.SouthEast, LotCorner.NorthWest, LotCorner.NorthEast })
             {
                 string name = "Building_" + block.Name + "_" + Short(corner);
                 var lot = CityMap.LotCentre(block, corner);
                 bool ladder = block.Name == CityMap.Ladder.Block && corner == CityMap.Ladder.Lot;
                 var style = ladder ? LadderStyle() : Style(index, corner);
-                var building = BuildingFactory.Build(name, lot, style, holder, ladder ? CityMap.Ladder.OffsetAlongWall : null);
-                if (!CityMap.IsSouthLot(corner)) FrontYard(holder, block, corner, style, index);
+                var building = BuildingFactory.Build(name, lot, style, holder, blockMesh, ladder ? CityMap.Ladder.OffsetAlongWall : null);
+                if (!CityMap.IsSouthLot(corner)) FrontYard(holder, block, corner, style, index, blockMesh);
                 if (ladder)
                 {
-                    var bottom = LadderFactory.Build(building.transform, style, CityMap.Ladder.OffsetAlongWall);
+                    var bottom = LadderFactory.Build(building.transform, style, CityMap.Ladder.OffsetAlongWall, blockMesh);
                     ctx.Set(ContextKeys.LadderBottom, bottom);
                 }
                 index++;
             }
-            Furnish(holder, block);
+            Furnish(holder, block, blockMesh);
+            var drawn = new GameObject("Block_" + block.Name + "_Mesh");
+            drawn.transform.SetParent(holder, false);
+            drawn.AddComponent(new MeshRenderer { mesh = blockMesh.Build(drawn.name), material = new Material(Color.white) });
         }
         Boundary(root);
         ctx.Set(ContextKeys.District, root);
@@ -96,9 +102,9 @@ public sealed class DistrictContent : ICityContent
     }
 
     /// <summary>Lamps, trees, benches and small furniture along a block's sidewalks, clear of the ladder's foot.</summary>
-    private static void Furnish(Transform holder, Block block)
+    private static void Furnish(Transform holder, Block block, MeshBuilder blockMesh)
     {
-        var props = new StreetProps(holder, "Props_" + block.Name);
+        var props = new StreetProps(holder, "Props_" + block.Name, blockMesh);
         var c = new Vector3(block.Centre.X, 0, block.Centre.Y);
         float edge = CityMap.BlockPitch * 0.5f - CityMap.StreetWidth * 0.5f - 0.7f;
         var ladderFoot = LadderFoot();
@@ -133,9 +139,9 @@ public sealed class DistrictContent : ICityContent
     }
 
     /// <summary>The lawn between a low house and the north sidewalk: a low hedge along the walk, a path to the door.</summary>
-    private static void FrontYard(Transform holder, Block block, LotCorner corner, BuildingStyle house, int i)
+    private static void FrontYard(Transform holder, Block block, LotCorner corner, BuildingStyle house, int i, MeshBuilder blockMesh)
     {
-        var yard = new StreetProps(holder, "Yard_" + block.Name + "_" + Short(corner));
+        var yard = new StreetProps(holder, "Yard_" + block.Name + "_" + Short(corner), blockMesh);
         var lot = CityMap.LotCentre(block, corner);
         float front = lot.Z + house.Depth * 0.5f;
         float edge = block.Centre.Y + CityMap.LotAreaHalf;

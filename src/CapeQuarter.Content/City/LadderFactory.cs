@@ -20,23 +20,19 @@ public static class LadderFactory
     public const string TopAnchorName = "LadderTopAnchor";
     public const string LandingName = "RoofLanding";
 
-    public static Transform Build(Transform building, BuildingStyle s, float offsetAlongWall)
+    public static Transform Build(Transform building, BuildingStyle s, float offsetAlongWall, MeshBuilder mb)
     {
         var b = building.position;
         float wallZ = b.Z - s.Depth * 0.5f;
         float x = b.X + offsetAlongWall;
         float h = s.Height;
 
-        // Rails and rungs, a little above the roof so the top reads as a ladder exit.
-        var mb = new MeshBuilder();
+        // Rails and rungs (into the block's mesh), a little above the roof so the top reads as a ladder exit.
         float railTop = h + 1.0f;
         foreach (float side in new[] { -0.35f, 0.35f })
             mb.Box(new Vector3(x + side, railTop * 0.5f, wallZ - 0.12f), new Vector3(0.08f, railTop, 0.08f), CityPalette.Ladder, withBottom: true);
         for (float y = 0.35f; y < railTop - 0.1f; y += 0.35f)
             mb.Box(new Vector3(x, y, wallZ - 0.12f), new Vector3(0.7f, 0.05f, 0.06f), CityPalette.Shade(CityPalette.Ladder, 0.85f), withBottom: true);
-        var visual = new GameObject("Ladder");
-        visual.transform.SetParent(building, true);
-        visual.AddComponent(new MeshRenderer { mesh = mb.Build("Ladder"), material = new Material(Color.white) });
 
         var facingWall = Mathx.LookRotation(Vector3.UnitZ);
         var bottom = new GameObject(BottomAnchorName);

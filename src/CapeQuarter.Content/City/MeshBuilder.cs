@@ -16,6 +16,9 @@ public sealed class MeshBuilder
 
     public int VertexCount => vertices.Count;
 
+    /// <summary>Added to every point given from now on: lets a piece be built in its own coordinates into a shared mesh.</summary>
+    public Vector3 Offset { get; set; }
+
     /// <summary>A rectangle centred at <paramref name="center"/> facing <paramref name="normal"/>, <paramref name="width"/> along <paramref name="along"/>.</summary>
     public void Quad(Vector3 center, Vector3 normal, Vector3 along, float width, float height, Color color)
     {
@@ -31,7 +34,7 @@ public sealed class MeshBuilder
     public void Face(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color color)
     {
         int i = vertices.Count;
-        vertices.Add(a); vertices.Add(b); vertices.Add(c); vertices.Add(d);
+        vertices.Add(a + Offset); vertices.Add(b + Offset); vertices.Add(c + Offset); vertices.Add(d + Offset);
         for (int k = 0; k < 4; k++) { normals.Add(normal); colors.Add(color); }
         bool outward = Vector3.Dot(Vector3.Cross(b - a, c - a), normal) > 0f;
         if (outward) triangles.AddRange([i, i + 1, i + 2, i, i + 2, i + 3]);
@@ -42,7 +45,7 @@ public sealed class MeshBuilder
     {
         var n = Mathx.SafeNormalize(Vector3.Cross(b - a, c - a));
         int i = vertices.Count;
-        vertices.Add(a); vertices.Add(b); vertices.Add(c);
+        vertices.Add(a + Offset); vertices.Add(b + Offset); vertices.Add(c + Offset);
         for (int k = 0; k < 3; k++) { normals.Add(n); colors.Add(color); }
         triangles.AddRange([i, i + 1, i + 2]);
     }

@@ -5,7 +5,7 @@ namespace CapeQuarter.Content.City;
 
 /// <summary>
 /// The ground of the district: one flat collider on the "Ground" layer, the asphalt, the raised
-/// look of the sidewalks and curbs, lane markings and zebra crossings, drawn as a few flat meshes.
+/// look of the sidewalks and curbs, lane markings and zebra crossings, drawn as one flat mesh.
 /// </summary>
 public static class StreetFactory
 {
@@ -26,13 +26,8 @@ public static class StreetFactory
         mb.Quad(new Vector3(-d - ring, 0, 0), Vector3.UnitY, Vector3.UnitX, ring * 2f, d * 2f, CityPalette.GrassDark);
         mb.Quad(new Vector3(d + ring, 0, 0), Vector3.UnitY, Vector3.UnitX, ring * 2f, d * 2f, CityPalette.GrassDark);
         foreach (var street in CityMap.Streets) StreetSurface(mb, street);
-        Renderer(parent, "Asphalt", mb, shadows: false);
-
-        var walks = new MeshBuilder();
-        foreach (var block in CityMap.Blocks) BlockGround(walks, block);
-        Renderer(parent, "Sidewalks", walks, shadows: false);
-
-        var marks = new MeshBuilder();
+        foreach (var block in CityMap.Blocks) BlockGround(mb, block);
+        var marks = mb;
         foreach (var street in CityMap.Streets) LaneMarks(marks, street);
         foreach (var a in CityMap.Streets)
         {
@@ -40,7 +35,7 @@ public static class StreetFactory
             foreach (var b in CityMap.Streets)
                 if (b.Axis == StreetAxis.NorthSouth) Crossings(marks, new Vector2(b.Offset, a.Offset));
         }
-        Renderer(parent, "StreetMarkings", marks, shadows: false);
+        Renderer(parent, "StreetGround", mb, shadows: false);
     }
 
     /// <summary>One street's asphalt, as a strip between the blocks (junctions are covered by the east-west streets).</summary>

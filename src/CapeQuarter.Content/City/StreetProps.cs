@@ -4,18 +4,21 @@ using CapeQuarter.Engine;
 namespace CapeQuarter.Content.City;
 
 /// <summary>
-/// Street furniture and trees: each kind adds its shape to a shared mesh (one draw per block)
-/// and a static collider of its own, so the hero runs round them.
+/// Street furniture and trees: each kind adds its shape to a mesh (its own, or the block's shared
+/// one) and a static collider of its own, so the hero runs round them.
 /// </summary>
 public sealed class StreetProps
 {
-    private readonly MeshBuilder mesh = new();
+    private readonly MeshBuilder mesh;
+    private readonly bool ownsMesh;
     private readonly Transform colliders;
 
-    public StreetProps(Transform parent, string name)
+    public StreetProps(Transform parent, string name, MeshBuilder? shared = null)
     {
         Parent = parent;
         Name = name;
+        mesh = shared ?? new MeshBuilder();
+        ownsMesh = shared == null;
         var go = new GameObject(name + "Colliders");
         go.transform.SetParent(parent, false);
         colliders = go.transform;
@@ -107,10 +110,10 @@ public sealed class StreetProps
         go.AddComponent(new BoxCollider { size = size });
     }
 
-    /// <summary>Adds the collected shapes as one renderer.</summary>
+    /// <summary>Adds the collected shapes as one renderer (a shared mesh is drawn by its owner).</summary>
     public void Finish()
     {
-        if (mesh.VertexCount == 0) return;
+        if (!ownsMesh || mesh.VertexCount == 0) return;
         var go = new GameObject(Name);
         go.transform.SetParent(Parent, false);
         go.AddComponent(new MeshRenderer { mesh = mesh.Build(Name), material = new Material(Color.white) });

@@ -20,7 +20,6 @@ public static class CoinTemplates
     {
         var coin = new GameObject(EconomyAssets.DropMoney);
         coin.AddComponent(new SphereCollider { isTrigger = true, radius = 0.45f });
-        coin.AddComponent(new Rigidbody { isKinematic = true, useGravity = false });
         coin.AddComponent(new ParabolicJump { collectableType = CollectableType.Money, jumpHeight = 1.2f, jumpDuration = 0.85f });
         coin.AddComponent(new DroppedMoney { rotationSpeed = 100f, movementSpeed = 25f });
         AddCoinModel(coin.transform, 1f);

@@ -15,12 +15,12 @@ public sealed class CounterPanelsContent : ICityContent
     public const string QuestPanelName = "QuestPanel";
     public const int SlotsPerPanel = 3;
     public const int EffectsPerSlot = 5;
-    public static readonly Vector2 SlotSize = new(330, 116);
+    public static readonly Vector2 SlotSize = new(290, 112);
     public const float SlotGap = 14f;
     public static readonly Vector2 Margin = new(36, 40);
 
-    /// <summary>How far in front of the lens the counters' points sit: close enough that a coin shrinks into the icon.</summary>
-    public const float CounterDepth = 2.5f;
+    /// <summary>How far in front of the lens the counters' points sit: far enough that an arriving coin looks about as big as the icon.</summary>
+    public const float CounterDepth = 10f;
 
     public int Order => 200;
 
@@ -70,11 +70,11 @@ public sealed class CounterPanelsContent : ICityContent
         var slot = PanelParts.Rect("Slot" + index, panel, top, top, new Vector2(0, -index * (SlotSize.Y + SlotGap)), SlotSize);
         PanelParts.Panel(slot, PanelParts.PanelColour);
 
-        var icon = PanelParts.Rect(CollectablesManagerUI.IconChild, slot, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(92, 92));
+        var icon = PanelParts.Rect(CollectablesManagerUI.IconChild, slot, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(90, 90));
         PanelParts.Image(icon, EconomyIcons.Coin, Color.white);
         icon.gameObject.AddComponent(EconomyClips.Pop());
 
-        var count = PanelParts.Rect(CollectablesManagerUI.CountTextChild, slot, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(122, 0), new Vector2(196, 100));
+        var count = PanelParts.Rect(CollectablesManagerUI.CountTextChild, slot, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(116, 0), new Vector2(166, 100));
         PanelParts.Number(count, "0", 68, TextAnchor.MiddleLeft);
         count.gameObject.AddComponent(EconomyClips.Pop());
 

@@ -18,8 +18,9 @@ public sealed class CameraRigContent : ICityContent
     public const string RigName = "CameraRig";
     public const float Pitch = 50f;
     public const float FieldOfView = 55f;
-    /// <summary>The point of the hero the camera aims at, above his feet.</summary>
+    /// <summary>The point the camera aims at: above the hero's feet and a little ahead of him, so he stands below the middle of the screen with the street ahead in view.</summary>
     public const float AimHeight = 1.0f;
+    public const float AimAhead = 2.5f;
 
     public static readonly Vector3 MoneyCounterLocal = new(-0.32f, 0.78f, 2.5f);
     public static readonly Vector3 QuestCounterLocal = new(-0.32f, 0.64f, 2.5f);
@@ -32,14 +33,14 @@ public sealed class CameraRigContent : ICityContent
         rigObject.transform.position = CityMap.HeroSpawn;
         var arm = new GameObject("CameraArm");
         arm.transform.SetParent(rigObject.transform, false);
-        arm.transform.localPosition = new Vector3(0, AimHeight, 0);
+        arm.transform.localPosition = new Vector3(0, AimHeight, AimAhead);
         arm.transform.localRotation = Mathx.Euler(Pitch, 0, 0);
         var dolly = new GameObject("CameraDolly");
         dolly.transform.SetParent(arm.transform, false);
 
         var camObject = new GameObject("Main Camera") { tag = Camera.MainTag };
         camObject.transform.SetParent(dolly.transform, false);
-        var cam = camObject.AddComponent(new Camera { fieldOfView = FieldOfView, backgroundColor = Color.Hex("A9D8F2"), farClipPlane = 260f });
+        var cam = camObject.AddComponent(new Camera { fieldOfView = FieldOfView, backgroundColor = Color.Hex("A9D8F2"), farClipPlane = 120f });
 
         // Children 0 and 1 of the main camera: 2.5 m in front of the lens, where a portrait screen
         // shows the money counter (top left) and the quest counter (under it).

@@ -15,7 +15,9 @@ public sealed class LeaderboardContent : ICityContent
     public const string PanelName = "LeaderBoard";
     public const float Spacing = 132f;
     public const int VisibleRows = 8;
-    public static readonly Vector2 PanelSize = new(940, 1360);
+    public static readonly Vector2 CardSize = new(940, 196 + Spacing * VisibleRows + 36);
+    /// <summary>Top of the card above the middle of the screen, canvas units.</summary>
+    public const float CardTop = 640f;
     public static readonly Vector2 RowSize = new(860, 118);
     private const float ListOffset = 31.5f;
 
@@ -26,15 +28,19 @@ public sealed class LeaderboardContent : ICityContent
         var hud = ctx.Get<Transform>(ContextKeys.HudCanvas);
         if (!hud.Alive()) return;
 
-        var panel = PanelParts.Centred(PanelName, hud, new Vector2(0, 40), PanelSize);
-        PanelParts.Panel(panel, Color.Hex("1E2540"), raycast: true);
+        // The panel veils the whole screen; the card, the header and the list sit in its middle.
+        var panel = PanelParts.Fill(PanelName, hud);
+        PanelParts.Image(panel, null, new Color(0.03f, 0.04f, 0.08f, 0.5f), raycast: true);
+        var card = PanelParts.Centred("Card", panel, new Vector2(0, CardTop - CardSize.Y / 2f), CardSize);
+        PanelParts.Panel(card, Color.Hex("1E2540"));
 
-        var bg = PanelParts.Rect(LevelManager.LeaderBoardHeaderChild, panel, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(PanelSize.X - 48, 150));
+        var centreTop = new Vector2(0.5f, 0.5f);
+        var bg = PanelParts.Rect(LevelManager.LeaderBoardHeaderChild, panel, centreTop, new Vector2(0.5f, 1), new Vector2(0, CardTop - 24), new Vector2(CardSize.X - 48, 150));
         PanelParts.Panel(bg, Color.Hex("F2B233"));
         var title = PanelParts.Fill("Title", bg);
         PanelParts.Label(title, "Class D - 200 Ranks", 64, Color.Hex("1E2540"));
 
-        var viewport = PanelParts.Rect(LeaderBoard.ViewportChild, panel, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -196), new Vector2(RowSize.X + 20, Spacing * VisibleRows));
+        var viewport = PanelParts.Rect(LeaderBoard.ViewportChild, panel, centreTop, new Vector2(0.5f, 1), new Vector2(0, CardTop - 196), new Vector2(RowSize.X + 20, Spacing * VisibleRows));
         viewport.gameObject.AddComponent(new Mask { showMaskGraphic = false });
         PanelParts.Rect("Content", viewport, new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(RowSize.X, 0));
 

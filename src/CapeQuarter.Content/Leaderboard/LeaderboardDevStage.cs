@@ -1,23 +1,55 @@
 using CapeQuarter.Engine;
+using CapeQuarter.Content.Economy;
+using CapeQuarter.Game.Economy;
+using CapeQuarter.Game.Hero;
 using CapeQuarter.Game.State;
 
 namespace CapeQuarter.Content.Leaderboard;
 
 /// <summary>
-/// Development staging of a leaderboard climb, for screenshots: with --dev and the environment
-/// variable CAPEQUARTER_STAGE=leaderboard, the hero gets points with the leaderboard shown
-/// half a second after the city starts. Does nothing otherwise.
+/// Development staging for screenshots, with --dev only: the environment variable
+/// CAPEQUARTER_STAGE=leaderboard gives the hero points with the leaderboard shown half a second
+/// after the city starts; CAPEQUARTER_STAGE=coins throws a burst of coins in front of him, puts
+/// 3 money in the counter and, once the coins have landed, sends them one by one to the counter as
+/// if he had run over them. Does nothing otherwise.
 /// </summary>
 public sealed class LeaderboardDevStage : Behaviour
 {
     public const string Variable = "CAPEQUARTER_STAGE";
     public const string Value = "leaderboard";
+    public const string CoinsValue = "coins";
     public float delay = 0.5f;
     public int points = 40;
 
     protected override void Start()
     {
-        if (Input.DevKeysEnabled && Environment.GetEnvironmentVariable(Variable) == Value) Invoke(nameof(Stage), delay);
+        if (!Input.DevKeysEnabled) return;
+        var stage = Environment.GetEnvironmentVariable(Variable);
+        if (stage == Value) Invoke(nameof(Stage), delay);
+        else if (stage == CoinsValue) Invoke(nameof(StageCoins), delay);
+    }
+
+    public void StageCoins()
+    {
+        var hero = PlayerController.Instance;
+        var panel = CollectablesManagerUI.Instance;
+        if (!hero.Alive()) return;
+        if (panel.Alive()) panel.AddCollectable(3, CollectableType.Money, 0);
+        var giver = new GameObject("CoinStage").transform;
+        giver.position = hero.transform.position + new System.Numerics.Vector3(0, 0, 5);
+        MoneyBurst.Throw(giver, EconomyAssets.Coin, 6);
+        InvokeRepeating(nameof(CollectOneStagedCoin), 1.5f, 0.25f);
+    }
+
+    public void CollectOneStagedCoin()
+    {
+        foreach (var coin in FindObjectsOfType<DroppedMoney>())
+        {
+            if (coin.canMoveTowardsMoneyUI || coin.gameObject.name != MoneyBurst.CoinName) continue;
+            coin.canMoveTowardsMoneyUI = true;
+            return;
+        }
+        CancelInvoke(nameof(CollectOneStagedCoin));
     }
 
     public void Stage()

@@ -52,15 +52,15 @@ public sealed class ProgressionContent : ICityContent
     private static (Text, BasicProgressBar) LevelBox(Transform hud)
     {
         var top = new Vector2(0.5f, 1);
-        var box = PanelParts.Rect(LevelBoxName, hud, top, top, new Vector2(0, -40), new Vector2(360, 170));
+        var box = PanelParts.Rect(LevelBoxName, hud, top, top, new Vector2(0, -40), new Vector2(330, 170));
         PanelParts.Panel(box, PanelParts.PanelColour);
 
-        var labelRect = PanelParts.Rect("LevelText", box, top, top, new Vector2(0, -8), new Vector2(340, 96));
+        var labelRect = PanelParts.Rect("LevelText", box, top, top, new Vector2(0, -8), new Vector2(310, 96));
         var label = PanelParts.Number(labelRect, LevelManager.LevelLabel(SuperheroClass.D, 200), 70);
 
-        var frame = PanelParts.Rect("ProgressFrame", box, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(316, 40));
+        var frame = PanelParts.Rect("ProgressFrame", box, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(290, 40));
         PanelParts.Panel(frame, Color.Hex("0B0D16"));
-        var fill = PanelParts.Rect(ProgressBarName, frame, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(304, 28));
+        var fill = PanelParts.Rect(ProgressBarName, frame, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(278, 28));
         var image = PanelParts.Panel(fill, Color.Hex("3FD2FF"));
         image.type = ImageType.Filled;
         image.fillMethod = FillMethod.Horizontal;
@@ -74,12 +74,17 @@ public sealed class ProgressionContent : ICityContent
         return (label, bar);
     }
 
-    /// <summary>The label of the hero's promotion texts that names the new class.</summary>
+    /// <summary>
+    /// The label of the hero's promotion texts that names the new class: the last of them, under
+    /// the "LEVEL UP!" title.
+    /// </summary>
     private static Text? NextClassLabel()
     {
         var hero = EngineObject.FindObjectOfType<PlayerController>(true);
         if (!hero.Alive()) return null;
         var texts = hero.transform.Find(PlayerController.LevelUpTextsName);
-        return texts.Alive() ? texts.gameObject.GetComponentInChildren<Text>(true) : null;
+        if (!texts.Alive()) return null;
+        var labels = texts.gameObject.GetComponentsInChildren<Text>(true);
+        return labels.Length > 0 ? labels[^1] : null;
     }
 }

@@ -62,14 +62,23 @@ public sealed class CollectablesManagerUI : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetDevKeyDown(KeyCode.Alpha1)) AddCollectable(1, CollectableType.Money, 0);
-        if (Input.GetDevKeyDown(KeyCode.Alpha2)) AddCollectable(1, CollectableType.Garbage, 0);
-        if (Input.GetDevKeyDown(KeyCode.Alpha3)) AddCollectable(1, CollectableType.Enemy, 0);
+        // Each kind is added on the panel that shows it, so one press adds one item (every
+        // panel counts into the same assets).
+        if (Instance == this)
+        {
+            if (Input.GetDevKeyDown(KeyCode.Alpha1)) AddCollectable(1, CollectableType.Money, 0);
+        }
+        else
+        {
+            if (Input.GetDevKeyDown(KeyCode.Alpha2)) AddCollectable(1, CollectableType.Garbage, 0);
+            if (Input.GetDevKeyDown(KeyCode.Alpha3)) AddCollectable(1, CollectableType.Enemy, 0);
+        }
     }
 
     private static void Load(Collectable? asset)
     {
-        if (asset.Alive()) asset.count = SavedValues.GetInt(SaveKey(asset), 0);
+        // The save is outside input: a negative count (never written by the game) reads as none.
+        if (asset.Alive()) asset.count = Math.Max(0, SavedValues.GetInt(SaveKey(asset), 0));
     }
 
     private static string SaveKey(Collectable asset) => SaveKeys.Collectable(asset.name);

@@ -34,6 +34,9 @@ public static class MoneyBurst
     private static void Throw(Transform giver, Vector3 spawnPosition, Template? coinTemplate, int count)
     {
         if (!coinTemplate.Alive()) return;
+        // A giver standing on the ground has its position at its feet, below the landing height:
+        // a coin thrown from there would end its jump at once. It leaves from the landing height.
+        if (spawnPosition.Y < TargetHeight) spawnPosition.Y = TargetHeight;
         var marker = Resources.Load<Template>(TargetTemplateName);
         for (int i = 0; i < count; i++)
         {

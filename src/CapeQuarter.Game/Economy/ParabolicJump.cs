@@ -102,6 +102,41 @@ public sealed class ParabolicJump : Behaviour
         transform.position = target.position;
     }
 
+    /// <summary>
+    /// A payment thrown at a board: the first buyable area below the board paid in this object's
+    /// kind (or else the first area there) hears of it, and the object jumps to the target.
+    /// </summary>
+    public void StartJumping(Transform targ)
+    {
+        if (!targ.Alive()) return;
+        var area = PaidArea(targ);
+        if (area != null) area.OnPaidMoney.Invoke();
+        StartRoutine(JumpToTarget(targ));
+    }
+
+    private static readonly List<IBuyableArea> scratchAreas = new();
+
+    /// <summary>
+    /// The areas of the board that owns the target: the nearest parent that is not an area itself
+    /// and has areas below it.
+    /// </summary>
+    private IBuyableArea? PaidArea(Transform targ)
+    {
+        for (var board = targ.parent; board.Alive(); board = board.parent)
+        {
+            if (board.gameObject.GetComponent<IBuyableArea>() != null) continue;
+            scratchAreas.Clear();
+            board.gameObject.GetComponentsInChildren(scratchAreas, true);
+            if (scratchAreas.Count == 0) continue;
+            var chosen = scratchAreas[0];
+            foreach (var a in scratchAreas)
+                if (a.PaymentKind == collectableType) { chosen = a; break; }
+            scratchAreas.Clear();
+            return chosen;
+        }
+        return null;
+    }
+
     /// <summary>Back into the pool it was thrown from, switched off.</summary>
     public void SetStartParent()
     {

@@ -40,7 +40,8 @@ public sealed class PlayerController : Behaviour
     public const string LevelUpEffectName = "LevelUp";
     public const string LevelUpTextsName = "Canvas_LevelUpTexts";
 
-    public static PlayerController? Instance { get; private set; }
+    private static SceneInstance<PlayerController> instance;
+    public static PlayerController? Instance => instance.Value;
 
     public RigController? rigLegsOnGround;
     public RigController[] rigRangeWeaponsIKs = [];
@@ -83,12 +84,12 @@ public sealed class PlayerController : Behaviour
 
     protected override void Awake()
     {
-        if (gameObject.name == HeroObjectName) Instance = this;
+        if (gameObject.name == HeroObjectName) instance.Set(this);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        instance.Clear(this);
     }
 
     protected override void Start()
@@ -118,7 +119,9 @@ public sealed class PlayerController : Behaviour
 
     protected override void Update()
     {
-        DeveloperKeys();
+        // Only the world hero answers the development keys, so a second copy (the model on the
+        // equipment screen) does not double them.
+        if (Instance == this) DeveloperKeys();
         if (!canMove) return;
 
         Vector2 stick = joystick.Alive() ? joystick.Direction : Vector2.Zero;
@@ -127,9 +130,9 @@ public sealed class PlayerController : Behaviour
         else Idle();
     }
 
-    private static void DeveloperKeys()
+    private void DeveloperKeys()
     {
-        if (Input.GetDevKeyDown(KeyCode.L) && Instance.Alive()) Instance.LevelUpAnimation();
+        if (Input.GetDevKeyDown(KeyCode.L)) LevelUpAnimation();
         if (Input.GetDevKeyDown(KeyCode.R)) SceneManager.ReloadScene();
         if (Input.GetDevKeyDown(KeyCode.RightArrow)) Time.timeScale += 1f;
         if (Input.GetDevKeyDown(KeyCode.DownArrow)) Time.timeScale = 1f;

@@ -14,13 +14,14 @@ public sealed class InfoPanel : Behaviour
     public List<string> listOfUsesInfos = new();
     public List<float> timeAfterUsable = new();
 
-    public static InfoPanel? Instance { get; private set; }
+    private static SceneInstance<InfoPanel> instance;
+    public static InfoPanel? Instance => instance.Value;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => instance.Set(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        instance.Clear(this);
     }
 
     protected override void Start()

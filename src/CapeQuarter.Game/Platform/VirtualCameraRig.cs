@@ -16,8 +16,8 @@ public sealed class VirtualCameraRig : Behaviour
     public Transform? shakeTransform;
     /// <summary>The transform moved along the arm to set the camera's distance.</summary>
     public Transform? dolly;
-    public float nearDistance = 13f;
-    public float farDistance = 15.5f;
+    public float nearDistance = 14.5f;
+    public float farDistance = 17f;
     /// <summary>0 = near, 1 = far; the camera eases towards it.</summary>
     public float pullBack;
     /// <summary>How fast the camera follows a change of <see cref="pullBack"/>, per second.</summary>

@@ -42,6 +42,8 @@ public sealed class LeaderBoard : Behaviour
     public float contentMovementSpeed = 2.9f;
     public Transform? displayToMoveDown;
 
+    private Routine? climb;
+
     public LeaderBoard()
     {
         fakeNames = LeaderBoardNames.All.ToArray();
@@ -73,6 +75,10 @@ public sealed class LeaderBoard : Behaviour
     public void SpawnStats(int countToSpawn, int playerIndex, int playerMoveUpBy)
     {
         if (!content.Alive() || !playerStatTemplate.Alive() || countToSpawn < 1) return;
+        // Points that come in while a climb plays start the board afresh.
+        StopRoutine(climb);
+        climb = null;
+        ClearRows();
         // A stored rank outside the class (a damaged save) still gives the hero a row.
         playerIndex = Math.Clamp(playerIndex, 1, countToSpawn);
 
@@ -107,8 +113,13 @@ public sealed class LeaderBoard : Behaviour
         content.localPosition = new Vector3(0f, spacing * k - ContentOffset, 0f);
     }
 
-    /// <summary>Starts the climb routine.</summary>
-    public Routine MovePlayerUp(int moveUpBy) => StartRoutine(MovingPlayerUp(moveUpBy));
+    /// <summary>Starts the climb routine (in place of one still playing).</summary>
+    public Routine MovePlayerUp(int moveUpBy)
+    {
+        StopRoutine(climb);
+        climb = StartRoutine(MovingPlayerUp(moveUpBy));
+        return climb;
+    }
 
     /// <summary>The climb: the hero's row rises past <paramref name="moveUpBy"/> rows (at most to row 1).</summary>
     public IEnumerator MovingPlayerUp(int moveUpBy)
@@ -195,11 +206,8 @@ public sealed class LeaderBoard : Behaviour
     /// <summary>Clears the rows, gives the hero back (or celebrates a promotion) and hides the panel.</summary>
     private void Close()
     {
-        if (content.Alive())
-            for (int i = content.childCount - 1; i >= 0; i--) EngineObject.Destroy(content.GetChild(i).gameObject);
-        if (tempPlayerStat.Alive()) EngineObject.Destroy(tempPlayerStat.gameObject);
-        tempPlayerStat = null;
-        displayToMoveDown = null;
+        ClearRows();
+        climb = null;
 
         var levels = LevelManager.Instance;
         var hero = PlayerController.Instance;
@@ -213,6 +221,27 @@ public sealed class LeaderBoard : Behaviour
             hero.canMove = true;
         }
         gameObject.SetActive(false);
+    }
+
+    /// <summary>Takes every row (last first) and the hero's row off the board and destroys them.</summary>
+    private void ClearRows()
+    {
+        if (content.Alive())
+        {
+            for (int i = content.childCount - 1; i >= 0; i--)
+            {
+                var row = content.GetChild(i);
+                row.SetParent(null, false);
+                EngineObject.Destroy(row.gameObject);
+            }
+        }
+        if (tempPlayerStat.Alive() && !tempPlayerStat.gameObject.IsDestroyed)
+        {
+            tempPlayerStat.SetParent(null, false);
+            EngineObject.Destroy(tempPlayerStat.gameObject);
+        }
+        tempPlayerStat = null;
+        displayToMoveDown = null;
     }
 
     private static void SetText(Transform row, string child, string value)

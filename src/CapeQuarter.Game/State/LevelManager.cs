@@ -31,7 +31,7 @@ public sealed class LevelManager : Behaviour
     /// <summary>A promotion happened and its celebration has not been played yet.</summary>
     public bool didLevelUp;
 
-    private readonly List<IRankUnlockable> unlockables = new();
+    private readonly List<IBuyableArea> areas = new();
 
     public LevelManager()
     {
@@ -128,9 +128,11 @@ public sealed class LevelManager : Behaviour
         SavedValues.SetInt(SaveKeys.PlayerStat, currentRank);
         SavedValues.SetInt(SaveKeys.PlayerClass, (int)currentClass);
 
-        unlockables.Clear();
-        Runtime.Current.Scene.FindObjectsOfType(unlockables, true);
-        foreach (var u in unlockables) u.CheckIfUnlockable();
+        // Every class or rank change may open a level lock somewhere in the city.
+        areas.Clear();
+        Runtime.Current.Scene.FindObjectsOfType(areas, true);
+        foreach (var area in areas) area.CheckIfUnlockable();
+        areas.Clear();
     }
 
     /// <summary>"D - 200": the class, a dash and the rank.</summary>

@@ -13,15 +13,16 @@ public sealed class VibrationManager : Behaviour
     public const float SoftFrequency = 0.3f;
     public const float SoftDuration = 0.09f;
 
-    public static VibrationManager? Instance { get; private set; }
+    private static SceneInstance<VibrationManager> instance;
+    public static VibrationManager? Instance => instance.Value;
 
     public bool canVibrate = true;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => instance.Set(this);
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        instance.Clear(this);
     }
 
     public void Vibr_SoftImpact()

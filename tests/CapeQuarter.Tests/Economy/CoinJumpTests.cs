@@ -154,4 +154,41 @@ public sealed class CoinJumpTests : EngineTestBase
         Assert.NotNull(c);
         Assert.True(c!.isTrigger);
     }
+
+    private sealed class Area : Behaviour, IBuyableArea
+    {
+        public CollectableType? kind;
+        public int paid;
+        public CollectableType? PaymentKind => kind;
+        public EventList OnPaidMoney { get; } = new();
+        public void CheckIfUnlockable() { }
+        protected internal override void Awake() => OnPaidMoney.AddListener(() => paid++);
+    }
+
+    [Fact]
+    public void A_payment_tells_the_board_area_of_its_kind_or_else_the_first_one_and_jumps_to_the_target()
+    {
+        var board = new GameObject("Board");
+        var garbage = new GameObject("GarbageArea").AddComponent(new Area { kind = CollectableType.Garbage });
+        garbage.transform.SetParent(board.transform);
+        var money = new GameObject("MoneyArea").AddComponent(new Area { kind = CollectableType.Money });
+        money.transform.SetParent(board.transform);
+        var target = new GameObject("AreaTarget").transform;
+        target.SetParent(money.transform);
+        target.position = new Vector3(0, 1, 6);
+
+        var (coin, coinJump, _) = Coin("Money", new Vector3(0, 1, 0));
+        coinJump.collectableType = CollectableType.Money;
+        var (mask, maskJump, _) = Coin("Mask", new Vector3(1, 1, 0));
+        maskJump.collectableType = CollectableType.Enemy;
+        host.Step();
+
+        coinJump.StartJumping(target);
+        maskJump.StartJumping(target);
+        Assert.Equal(1, garbage.paid);   // no area takes masks: the first one hears of it
+        Assert.Equal(1, money.paid);
+        host.Run(1.2f);
+        Assert.Equal(target.position, coin.transform.position);
+        Assert.Equal(target.position, mask.transform.position);
+    }
 }

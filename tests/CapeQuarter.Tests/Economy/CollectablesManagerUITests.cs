@@ -41,6 +41,19 @@ public sealed class CollectablesManagerUITests : EngineTestBase
         Assert.True(main.Shown(0));
         Assert.Equal("7", main.Label(0));
 
+        // A damaged save with a negative count reads as none.
+        var original = SavedValues.Store;
+        using (var other = new HeadlessHost())
+        {
+            SavedValues.SetInt("CollectableMoney", -5);
+            var damaged = new CounterPanelFixture("MoneyPanel");
+            other.Step();
+            Assert.Equal(0, damaged.money.count);
+            Assert.False(damaged.Shown(0));
+        }
+        rt.MakeCurrent();
+        SavedValues.Store = original;
+
         quest.panel.AddCollectable(2, CollectableType.Enemy, 3);
         quest.panel.AddCollectable(1, CollectableType.Cat, 0);
         Assert.Equal(["CollectableGarbage", "CollectableMoney"], Store.Values.Keys.Order());
@@ -133,9 +146,11 @@ public sealed class CollectablesManagerUITests : EngineTestBase
     }
 
     [Fact]
-    public void Development_keys_add_items_only_with_dev_keys_on()
+    public void Development_keys_add_items_only_with_dev_keys_on_each_on_the_panel_showing_it()
     {
         var f = new CounterPanelFixture("MoneyPanel");
+        var q = new CounterPanelFixture("QuestPanel");
+        q.panel.garbageCollectableObject = f.garbage;
         host.Step();
         Input.DevKeysEnabled = false;
         host.TapKey(KeyCode.Alpha1);
@@ -147,6 +162,8 @@ public sealed class CollectablesManagerUITests : EngineTestBase
             host.TapKey(KeyCode.Alpha2);
             Assert.Equal(1, f.money.count);
             Assert.Equal(1, f.garbage.count);
+            Assert.Equal("1", q.Label(0));
+            Assert.False(f.Shown(1));
         }
         finally { Input.DevKeysEnabled = false; }
     }

@@ -74,9 +74,22 @@ public sealed class MoneyBurstTests : EngineTestBase
             patches.Add((Math.Sign(d.X), Math.Sign(d.Z)));
         }
         Assert.Equal(4, patches.Count);
-        // Thrown from the ground, below height 1: every coin already sits on its marker, ready.
-        Assert.All(Coins(), c => Assert.Contains(markers, m => m.position == c.position));
-        Assert.All(Coins(), c => Assert.True(c.gameObject.GetComponent<DroppedMoney>()!.enabled));
+    }
+
+    [Fact]
+    public void Coins_thrown_by_a_giver_on_the_ground_leave_from_the_landing_height_and_hop_onto_their_markers()
+    {
+        var giver = new GameObject("Bandit").transform;
+        giver.position = new Vector3(2, 0, 2);
+        MoneyBurst.Throw(giver, coin, 2);
+        var coins = Coins();
+        Assert.All(coins, c => Assert.Equal(new Vector3(2, 1, 2), c.gameObject.GetComponent<ParabolicJump>()!.startPosition));
+        host.Run(0.5f);
+        Assert.All(coins, c => Assert.True(c.position.Y > 2.5f));
+        host.Run(0.6f);
+        var markers = Markers();
+        Assert.All(coins, c => Assert.Contains(markers, m => m.position == c.position));
+        Assert.All(coins, c => Assert.True(c.gameObject.GetComponent<DroppedMoney>()!.enabled));
     }
 
     [Fact]

@@ -54,16 +54,24 @@ public sealed class DistrictSceneTests : EngineTestBase
         Assert.Equal(CityMap.HeroSpawn.X, At.X, 2);
         var start = At;
 
-        // Along Mill Street and back: the body moves at full speed on open asphalt.
-        Steer(new Vector2(1, 0), 1f);
+        // Along Mill Street and back: the body moves at full speed on open asphalt, and the
+        // camera pulls back while he runs and comes in again when he stands.
+        var rig = VirtualCameraRig.Active!;
+        float near = rig.CurrentDistance;
+        Stick.scriptedDirection = new Vector2(1, 0);
+        host.Run(1f);
+        float running = rig.CurrentDistance;
+        Steer(Vector2.Zero, 0f);
+        Assert.True(running > near + 0.5f, $"camera at {running} while running, {near} standing");
         Assert.InRange(At.X - start.X, 5.5f, 7f);
         Assert.Equal(start.Z, At.Z, 1);
         Assert.InRange(At.Y, -0.05f, 0.1f);
         Steer(new Vector2(-1, 0), 1f);
 
-        // North into the ladder building: the wall stops him.
+        // North into the ladder building, left of the ladder: the wall stops him.
         var building = GameObject.Find(DistrictContent.LadderBuildingName)!.GetComponent<BoxCollider>()!;
         float wall = building.bounds.min.Z;
+        Assert.True(RunTo(new Vector3(building.bounds.center.X - 1.5f, 0, start.Z), 3f), $"stuck at {At}");
         Steer(new Vector2(0, 1), 2.5f);
         Assert.InRange(At.Z, wall - 0.6f, wall - 0.2f);
 
@@ -93,6 +101,8 @@ public sealed class DistrictSceneTests : EngineTestBase
         // Dismiss the hint and keep a few values, then hits of 20 until he falls.
         store.SetInt(SaveKeys.PlayerClass, 2);
         store.SetFloat(SaveKeys.PlayerStatProgressBar, 0.4f);
+        // The rank that goes with 0.4 of class B's 100 ranks: the level manager re-saves it on load.
+        store.SetInt(SaveKeys.PlayerStat, 60);
         host.Pointer(true, new Vector2(270, 700));
         host.Step();
         host.Pointer(false, new Vector2(270, 700));
@@ -100,15 +110,30 @@ public sealed class DistrictSceneTests : EngineTestBase
         var saved = store.Values.ToDictionary(kv => kv.Key, kv => kv.Value);
         Assert.Equal(1, saved[SaveKeys.Tutorial("DragToRun")].intValue);
 
+        // Each hit flashes the screen red and shakes the camera; the fourth brings the hint, whose
+        // panel frees itself at the end of its clip.
         var fallen = Hero;
-        for (int i = 0; i < 5; i++)
+        var flash = GameObject.Find("DamageFlash")!.GetComponent<Image>()!;
+        for (int i = 0; i < 4; i++)
         {
             fallen.DamagePlayer(20f, Vector3.UnitZ, false);
-            host.Run(0.3f);
+            host.Step(4);
+            Assert.True(flash.color.a > 0.2f, $"flash alpha {flash.color.a}");
+            Assert.True(rig.ShakeStrength > 0f);
+            host.Run(0.25f);
         }
+        var info = CapeQuarter.Game.Missions.InfoPanel.Instance!;
+        Assert.True(info.isShowingInfoPanel);
+        Assert.Equal(PlayerController.LowHealthHint, info.infoText!.text);
+        host.Run(2.6f);
+        Assert.False(info.isShowingInfoPanel);
+        Assert.Equal(0f, flash.color.a, 2);
+        Assert.Equal(20f, fallen.tempHealth);
+
+        fallen.DamagePlayer(20f, Vector3.UnitZ, false);
         Assert.True(fallen.IsDead);
         int loads = rt.Scenes.LoadCount;
-        host.Run(3.15f - 0.3f - 0.05f);
+        host.Run(3.15f - 0.05f);
         Assert.Equal(loads, rt.Scenes.LoadCount);
         host.Run(0.1f);
         Assert.Equal(loads + 1, rt.Scenes.LoadCount);

@@ -189,4 +189,32 @@ public sealed class LeaderBoardTests : EngineTestBase
         host.Run(2.6f);
         Assert.True(f.hero.canMove);             // ...and gives him back
     }
+
+    [Fact]
+    public void Points_during_a_climb_start_the_board_afresh_and_it_closes_once()
+    {
+        var f = new ProgressionFixture(pointsPerClass: 1000f);
+        host.Step();
+        f.levels.AddPoints(100, true);
+        host.Run(3f);                              // the first climb is under way
+        var firstHero = f.board.tempPlayerStat!;
+        f.levels.AddPoints(100, true);
+        Assert.Equal(200, f.content.childCount);   // one list, not two
+        Assert.NotSame(firstHero, f.board.tempPlayerStat);
+        host.Step();
+        Assert.True(firstHero.IsDestroyed);
+
+        int closes = 0;
+        bool wasOpen = true;
+        host.RunUntil(() =>
+        {
+            bool open = f.board.gameObject.activeSelf;
+            if (wasOpen && !open) closes++;
+            wasOpen = open;
+            return false;
+        }, 15f);
+        Assert.Equal(1, closes);
+        Assert.True(f.hero.canMove);
+        Assert.Equal(0, f.content.childCount);
+    }
 }

@@ -6,9 +6,11 @@ namespace CapeQuarter.Tests.Progression;
 
 public sealed class LevelManagerTests : EngineTestBase
 {
-    private sealed class AreaProbe : Behaviour, IRankUnlockable
+    private sealed class AreaProbe : Behaviour, IBuyableArea
     {
         public int checks;
+        public CollectableType? PaymentKind => CollectableType.Money;
+        public EventList OnPaidMoney { get; } = new();
         public void CheckIfUnlockable() => checks++;
     }
 

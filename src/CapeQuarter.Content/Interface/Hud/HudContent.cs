@@ -51,8 +51,8 @@ public sealed class HudContent : ICityContent
         var red = new Color(0.95f, 0.08f, 0.1f, 0f);
         var image = r.gameObject.AddComponent(new Image { color = red, raycastTarget = false });
         var anim = r.gameObject.AddComponent(new Animation());
-        anim.AddClip(new AnimationClip(DamageFlashName, 0.45f)
-            .Float(a => image.color = red.WithAlpha(a), (0f, 0f), (0.06f, 0.42f), (0.45f, 0f)));
+        anim.AddClip(new AnimationClip(DamageFlashName, 0.3f)
+            .Float(a => image.color = red.WithAlpha(a), (0f, 0f), (0.05f, 0.42f), (0.3f, 0f)));
     }
 
     /// <summary>The hint panel: slides down from the top, stays, slides back and frees itself for the next hint.</summary>
@@ -83,7 +83,7 @@ public sealed class HudContent : ICityContent
         var group = Rect(HintsName, canvas);
         group.Stretch();
         var hint = Rect(DragToRunName, group);
-        hint.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(620, 300));
+        hint.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(620, 300));
 
         var pad = Rect("Pad", hint);
         pad.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(170, 170));
