@@ -62,4 +62,30 @@ public sealed class BanditArenaTests : EngineTestBase
         Assert.True(ragdoll.gameObject.IsDestroyed);
         Assert.Equal(before - tree, FightFixture.ObjectsBesidesCoins());
     }
+
+    [Fact]
+    public void The_ice_shell_grows_on_a_freeze_and_crumbles_away_and_the_flames_burn_with_their_smoke()
+    {
+        var bandit = Bandits.Build(2, new Vector3(0, 0, 6), 180f);
+        host.Step();
+        var blocks = bandit.ices.Select(i => i.transform.GetChild(0)).ToArray();
+        Assert.All(bandit.ices, i => Assert.False(i.activeSelf));
+
+        bandit.Freeze();
+        host.Run(0.6f);
+        Assert.All(bandit.ices, i => Assert.True(i.activeSelf));
+        Assert.All(blocks, b => Assert.True(b.localScale.X > 0.5f));
+
+        bandit.UnFreeze();
+        host.Run(0.6f);
+        Assert.All(blocks, b => Assert.True(b.localScale.X < 0.01f));
+
+        var systems = bandit.burningParticle!.GetComponentsInChildren<ParticleSystem>(true);
+        Assert.Equal(2, systems.Length);
+        bandit.StartBurning();
+        Assert.All(systems, ps => Assert.True(ps.isPlaying));
+        host.Run(3.1f);
+        Assert.All(systems, ps => Assert.False(ps.isEmitting));
+        Assert.Equal(bandit.health - 6f, bandit.tempHealth);
+    }
 }

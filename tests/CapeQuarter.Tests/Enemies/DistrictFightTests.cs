@@ -1,5 +1,7 @@
 using System.Numerics;
 using CapeQuarter.Content;
+using CapeQuarter.Content.Enemies;
+using CapeQuarter.Game.World;
 using CapeQuarter.Engine;
 using CapeQuarter.Game;
 using CapeQuarter.Game.Enemies;
@@ -16,6 +18,30 @@ public sealed class DistrictFightTests : EngineTestBase
         SavedValues.Store = new MemoryValueStore();
         host.Load(CityScene.Definition);
         host.Step(2);
+    }
+
+    [Fact]
+    public void Every_street_prop_wraps_itself_plays_its_first_knock_and_keeps_its_model_upright_only_then()
+    {
+        var props = EngineObject.FindObjectsOfType<EnvironmentHit>();
+        Assert.Equal(CombatMap.Props.Length, props.Count);
+        host.Run(1f);
+        foreach (var p in props)
+        {
+            Assert.EndsWith("Holder", p.transform.parent!.name);
+            Assert.Same(p.mesh, p.transform.GetChild(0));
+            Assert.True(p.didTriggerOnce, p.name);
+            Assert.False(p.mesh!.GetComponent<NoRotateY>()!.enabled);
+        }
+
+        // A bandit walking into a prop knocks it; the knock turns the prop's holder to a new heading.
+        var prop = props[0];
+        var heading = prop.transform.parent!.rotation;
+        var bandit = GameObject.Find("BanditGroup Mill Street gang")!.GetComponentInChildren<Enemy>()!;
+        bandit.GetComponent<NavMeshAgent>()!.enabled = false;
+        bandit.transform.position = prop.transform.position;
+        host.Run(1f);
+        Assert.NotEqual(heading, prop.transform.parent!.rotation);
     }
 
     [Fact]
