@@ -81,6 +81,8 @@ public sealed class EnemyTests : EngineTestBase
         Assert.True(e.ice.GetComponent<CapeQuarter.Engine.Animation>()!.IsPlaying("IceDown"));
         Assert.Equal(1f, e.animator.speed);
         Assert.Equal([(CollectableType.Enemy, 1)], mission.collected);
+        // Counted after it was renamed and unfrozen, before its health was zeroed and its ragdoll detached.
+        Assert.Equal([(Enemy.DeadName, false, 100f - 500f, true)], mission.seen);
         Assert.Equal(0f, e.enemy.tempHealth);
         Assert.False(e.body.enabled);
         Assert.False(e.animator.enabled);

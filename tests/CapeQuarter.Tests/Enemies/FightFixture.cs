@@ -136,6 +136,14 @@ internal static class FightFixture
     public sealed class MissionRecorder : Behaviour, ICollectingMission
     {
         public readonly List<(CollectableType, int)> collected = new();
-        public void CollectedItem(CollectableType type, int countOfCollectedItem) => collected.Add((type, countOfCollectedItem));
+        /// <summary>What the counted enemy looked like at that moment: name, frozen, current health, ragdoll still attached.</summary>
+        public readonly List<(string name, bool frozen, float health, bool ragdollAttached)> seen = new();
+
+        public void CollectedItem(CollectableType type, int countOfCollectedItem)
+        {
+            collected.Add((type, countOfCollectedItem));
+            var e = GetComponentInChildren<Enemy>(true);
+            if (e != null) seen.Add((e.gameObject.name, e.isFrozen, e.tempHealth, e.transform.childCount > 0 && e.transform.GetChild(0).name == "Ragdoll"));
+        }
     }
 }
