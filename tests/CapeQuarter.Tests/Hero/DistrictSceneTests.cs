@@ -99,7 +99,7 @@ public sealed class DistrictSceneTests : EngineTestBase
         Assert.True(At.Z < wall - 1f);
 
         // Dismiss the hint and keep a few values, then hits of 20 until he falls.
-        store.SetInt(SaveKeys.PlayerClass, 2);
+        store.SetInt(SaveKeys.Area(99), 150);
         store.SetFloat(SaveKeys.PlayerStatProgressBar, 0.4f);
         host.Pointer(true, new Vector2(270, 700));
         host.Step();
