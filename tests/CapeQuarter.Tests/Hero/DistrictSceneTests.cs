@@ -98,8 +98,11 @@ public sealed class DistrictSceneTests : EngineTestBase
         Assert.InRange(At.Y, -0.1f, 0.1f);
         Assert.True(At.Z < wall - 1f);
 
-        // Dismiss the hint and keep a value of our own, then hits of 20 until he falls.
-        store.SetInt(SaveKeys.Area(99), 150);
+        // Dismiss the hint and keep a few values, then hits of 20 until he falls.
+        store.SetInt(SaveKeys.PlayerClass, 2);
+        store.SetFloat(SaveKeys.PlayerStatProgressBar, 0.4f);
+        // The rank that goes with 0.4 of class B's 100 ranks: the level manager re-saves it on load.
+        store.SetInt(SaveKeys.PlayerStat, 60);
         host.Pointer(true, new Vector2(270, 700));
         host.Step();
         host.Pointer(false, new Vector2(270, 700));
