@@ -145,5 +145,12 @@ public sealed class DistrictSceneTests : EngineTestBase
         Assert.Equal(CityMap.HeroSpawn.X, At.X, 2);
         Assert.Equal(saved, store.Values.ToDictionary(kv => kv.Key, kv => kv.Value));
         Assert.Null(GameObject.Find("DragToRun"));
+
+        // A promotion on the rebuilt hero: the burst plays and the texts come up over him.
+        Hero.LevelUpAnimation();
+        host.Step();
+        Assert.True(Hero.transform.Find(PlayerController.LevelUpEffectName)!.GetComponent<ParticleSystem>()!.isPlaying);
+        Assert.True(Hero.transform.Find(PlayerController.LevelUpTextsName)!.gameObject.activeInHierarchy);
+        Assert.False(Hero.canMove);
     }
 }
