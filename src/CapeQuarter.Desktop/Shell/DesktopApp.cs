@@ -100,6 +100,7 @@ public sealed class DesktopApp
     {
         try
         {
+            CapeQuarter.Game.Hero.AutoplayBot.Requested = options.Autoplay;
             runtime.Scenes.LoadNow(CapeQuarter.Content.CityScene.Definition);
             return true;
         }
