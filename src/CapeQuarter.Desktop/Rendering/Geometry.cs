@@ -24,6 +24,19 @@ public sealed class Geometry
         return Positions.Count - 1;
     }
 
+    /// <summary>A sphere around every vertex: the centre of their box and the farthest vertex from it.</summary>
+    public (Vector3 Centre, float Radius) BoundingSphere()
+    {
+        if (Positions.Count == 0) return (Vector3.Zero, 0f);
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        foreach (var p in Positions) { lo = Vector3.Min(lo, p); hi = Vector3.Max(hi, p); }
+        var c = (lo + hi) * 0.5f;
+        float r2 = 0f;
+        foreach (var p in Positions) r2 = MathF.Max(r2, Vector3.DistanceSquared(p, c));
+        return (c, MathF.Sqrt(r2));
+    }
+
     /// <summary>Adds a triangle, turning it so that its front faces the vertices' normals.</summary>
     public void Triangle(int a, int b, int c)
     {

@@ -28,16 +28,24 @@ public sealed unsafe class GpuMesh : IDisposable
     /// <summary>Listed among this frame's meshes to draw.</summary>
     public bool Queued;
 
+    /// <summary>A sphere around the mesh in its own space, for culling.</summary>
+    public readonly Vector3 BoundsCentre;
+    public readonly float BoundsRadius;
+
     public GpuMesh(Geometry g)
     {
+        (BoundsCentre, BoundsRadius) = g.BoundingSphere();
         // 16-bit indices reach 65535 vertices; larger meshes are drawn as a plain triangle list.
         indexed = g.VertexCount <= ushort.MaxValue + 1;
-        var pos = new List<Vector3>();
-        var nrm = new List<Vector3>();
-        var col = new List<CapeQuarter.Engine.Color>();
-        if (indexed) { pos = g.Positions; nrm = g.Normals; col = g.Colours; }
-        else
+        List<Vector3> pos = g.Positions, nrm = g.Normals;
+        List<CapeQuarter.Engine.Color> col = g.Colours;
+        if (!indexed)
+        {
+            pos = new List<Vector3>(g.Indices.Count);
+            nrm = new List<Vector3>(g.Indices.Count);
+            col = new List<CapeQuarter.Engine.Color>(g.Indices.Count);
             foreach (var i in g.Indices) { pos.Add(g.Positions[i]); nrm.Add(g.Normals[i]); col.Add(g.Colours[i]); }
+        }
         vertexCount = pos.Count;
         indexCount = g.Indices.Count;
 

@@ -11,6 +11,8 @@ namespace CapeQuarter.Desktop;
 public struct RenderStats
 {
     public int Renderers;
+    /// <summary>Renderers left out: outside the view and unable to shadow it.</summary>
+    public int Culled;
     public int DrawCalls;
     /// <summary>Triangles sent in the lit pass.</summary>
     public int Triangles;
@@ -45,7 +47,7 @@ public sealed class SceneRenderer : IDisposable
     private long frame;
 
     private readonly int uViewProj, uLightViewProj, uNormalOffset, uSunDirection, uSunColour, uSkyColour, uGroundColour,
-        uCameraPosition, uFogColour, uFogRange, uPointCount, uPointPositionRange, uPointColour, uShadowMap, uShadows, uShadowRadius;
+        uCameraPosition, uFogColour, uFogRange, uPointCount, uPointPositionRange, uPointColour, uShadowMap, uShadows, uShadowRadius, uShadowBias;
     private readonly int uDepthLightViewProj;
 
     /// <summary>False when the lit shader did not compile; the scene then is not drawn and the reason was logged.</summary>
@@ -58,7 +60,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Share of a light's intensity that reaches the surface; with the ambient above, a sunlit top face lands near 1.</summary>
     public float LightScale = 0.62f;
     /// <summary>Half-width of the soft shadow edge, in metres.</summary>
-    public float ShadowSoftness = 0.09f;
+    public float ShadowSoftness = 0.06f;
 
     public SceneRenderer()
     {
@@ -85,6 +87,7 @@ public sealed class SceneRenderer : IDisposable
         uShadowMap = lit.Location("uShadowMap");
         uShadows = lit.Location("uShadows");
         uShadowRadius = lit.Location("uShadowRadius");
+        uShadowBias = lit.Location("uShadowBias");
         uDepthLightViewProj = depth.Location("uLightViewProj");
         var map = new ShadowMap(ShadowMapSize);
         if (map.Ready) shadows = map;
@@ -104,15 +107,19 @@ public sealed class SceneRenderer : IDisposable
         frame++;
         Stats = default;
         if (!Ready) return;
-        Collect(registry, view.Position);
         var sun = FindSun(registry);
+        bool shadowed = shadows != null && sun != null;
+        if (shadowed)
+            shadows!.Fit(Mathx.SafeNormalize(sun!.transform.forward), view.Position, view.Rotation, view.FieldOfView, view.Aspect, view.Near, view.Far);
+        var camera = Frustum.From(view.ViewProjection);
+        var light = shadowed ? Frustum.From(shadows!.LightViewProjection) : default;
+        Collect(registry, view.Position, camera, light, shadowed);
         CollectPointLights(registry, view.Position);
 
         Rlgl.DrawRenderBatchActive();
         foreach (var m in queued) m.UploadInstances();
 
-        bool shadowed = shadows != null && sun != null;
-        if (shadowed) DrawShadowPass(sun!, view);
+        if (shadowed) DrawShadowPass();
         Stats.Shadows = shadowed;
 
         // Main pass.
@@ -143,6 +150,9 @@ public sealed class SceneRenderer : IDisposable
             float radiusTexels = MathF.Max(1.5f, ShadowSoftness / MathF.Max(shadows.TexelWorld, 1e-4f));
             lit.Set(uShadowRadius, MathF.Min(radiusTexels, 6f) / shadows.Size);
             lit.Set(uNormalOffset, shadows.TexelWorld * 1.5f);
+            // Biases in metres, turned into the map's depth units: 2 cm, plus the filter radius per unit of slope.
+            float radiusWorld = MathF.Min(radiusTexels, 6f) * shadows.TexelWorld;
+            lit.Set(uShadowBias, new Vector2(0.02f, radiusWorld * 1.1f) / MathF.Max(shadows.DepthRange, 1f));
             Rlgl.ActiveTextureSlot(1);
             Rlgl.EnableTexture(shadows.Texture);
             lit.Set(uShadowMap, 1);
@@ -179,10 +189,9 @@ public sealed class SceneRenderer : IDisposable
         if (frame % SweepEvery == 0) SweepUnused();
     }
 
-    private void DrawShadowPass(Light sun, in SceneView view)
+    private void DrawShadowPass()
     {
         var map = shadows!;
-        map.Fit(Mathx.SafeNormalize(sun.transform.forward), view.Position, view.Rotation, view.FieldOfView, view.Aspect, view.Near, view.Far);
         Rlgl.EnableFramebuffer(map.Framebuffer);
         Rlgl.Viewport(0, 0, map.Size, map.Size);
         Rlgl.ClearScreenBuffers();
@@ -199,7 +208,11 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void Collect(RenderRegistry registry, Vector3 eye)
+    /// <summary>
+    /// Sorts the live renderers into this frame's instance lists. A renderer outside the camera's
+    /// view is left out, unless it may throw a shadow into the view (it lies in the light's box).
+    /// </summary>
+    private void Collect(RenderRegistry registry, Vector3 eye, in Frustum camera, in Frustum light, bool shadowed)
     {
         int slots = registry.RendererSlots;
         for (int i = 0; i < slots; i++)
@@ -210,12 +223,26 @@ public sealed class SceneRenderer : IDisposable
             if (gpu == null) continue;
             var mat = r.material;
             var model = r.transform.localToWorldMatrix;
-            if (mat.color.a < 0.999f)
+            var centre = Vector3.Transform(gpu.BoundsCentre, model);
+            float scale = MathF.Sqrt(MathF.Max(MathF.Max(
+                new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
+                new Vector3(model.M21, model.M22, model.M23).LengthSquared()),
+                new Vector3(model.M31, model.M32, model.M33).LengthSquared()));
+            float radius = gpu.BoundsRadius * scale;
+            bool seen = camera.Intersects(centre, radius);
+            bool transparent = mat.color.a < 0.999f;
+            bool casts = shadowed && !transparent && r.castShadows && !mat.unlit && light.Intersects(centre, radius);
+            if (!seen && !casts)
+            {
+                Stats.Culled++;
+                continue;
+            }
+            if (transparent)
             {
                 if (mat.color.a <= 0.001f) continue;
                 gpu.Transparent.Add(model, mat.color, mat.emission, mat.unlit);
             }
-            else if (r.castShadows && !mat.unlit) gpu.Casters.Add(model, mat.color, mat.emission, mat.unlit);
+            else if (casts) gpu.Casters.Add(model, mat.color, mat.emission, mat.unlit);
             else gpu.Others.Add(model, mat.color, mat.emission, mat.unlit);
             if (!gpu.Queued)
             {

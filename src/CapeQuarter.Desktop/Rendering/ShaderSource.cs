@@ -71,6 +71,7 @@ public static class ShaderSource
         uniform sampler2D uShadowMap;
         uniform int uShadows;
         uniform float uShadowRadius; // softness, in shadow-map uv
+        uniform vec2 uShadowBias;    // depth bias: constant, and per unit of slope toward the sun
 
         const vec2 disk[12] = vec2[](
             vec2(-0.326, -0.406), vec2(-0.840, -0.074), vec2(-0.696, 0.457), vec2(-0.203, 0.621),
@@ -82,7 +83,11 @@ public static class ShaderSource
             if (uShadows == 0) return 1.0;
             vec3 p = vLight.xyz / vLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = 0.0004 + 0.0012 * (1.0 - clamp(ndl, 0.0, 1.0));
+            // The soft edge compares depths up to the filter radius away; on a face turned from the
+            // sun those lie deeper by radius * tan(angle), so the bias grows with the slope.
+            float c = clamp(ndl, 0.05, 1.0);
+            float slope = min(sqrt(1.0 - c * c) / c, 4.0);
+            float bias = uShadowBias.x + uShadowBias.y * slope;
             float radius = uShadowRadius;
             // Four spread taps first: where they agree the point is fully lit or fully shadowed
             // and the other eight would change nothing, which is most of the screen.

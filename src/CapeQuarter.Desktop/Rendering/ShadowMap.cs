@@ -23,6 +23,8 @@ public sealed class ShadowMap : IDisposable
     public uint Framebuffer { get; private set; }
     public bool Ready { get; }
     public Matrix4x4 LightViewProjection { get; private set; } = Matrix4x4.Identity;
+    /// <summary>Metres covered by the map's depth range (0..1) this frame.</summary>
+    public float DepthRange { get; private set; } = 1f;
     /// <summary>World size of one texel this frame.</summary>
     public float TexelWorld { get; private set; }
 
@@ -85,6 +87,7 @@ public sealed class ShadowMap : IDisposable
         var proj = CameraMatrices.Orthographic(cx - half, cx + half, cy - half, cy + half, lo.Z - CasterReach, hi.Z + 1f);
         LightViewProjection = view * proj;
         TexelWorld = texel;
+        DepthRange = hi.Z + 1f - (lo.Z - CasterReach);
     }
 
     public void Dispose()

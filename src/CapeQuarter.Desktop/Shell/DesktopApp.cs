@@ -161,7 +161,7 @@ public sealed class DesktopApp
             {
                 double perFrame = allocated / (double)measured;
                 Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                    $"last frame: {ctx.Render.Renderers} renderers in {ctx.Render.DrawCalls} draw calls ({ctx.Render.Triangles} triangles lit), {ctx.Render.PointLights} point lights, shadows {(ctx.Render.Shadows ? "on" : "off")}; {perFrame:0.#} bytes allocated per frame after warm-up"));
+                    $"last frame: {ctx.Render.Renderers} renderers ({ctx.Render.Culled} culled) in {ctx.Render.DrawCalls} draw calls ({ctx.Render.Triangles} triangles lit), {ctx.Render.PointLights} point lights, shadows {(ctx.Render.Shadows ? "on" : "off")}; {perFrame:0.#} bytes allocated per frame after warm-up"));
             }
         }
     }

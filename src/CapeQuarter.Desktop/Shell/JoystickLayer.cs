@@ -7,7 +7,7 @@ namespace CapeQuarter.Desktop;
 /// <summary>
 /// Draws the floating joystick while the player drags: a soft base disc with a ring and a
 /// knob. The joystick is looked up once per scene load (and again only when it dies), never
-/// searched for every frame.
+/// searched for every frame; nothing is drawn while it is switched off or not dragged.
 /// </summary>
 public sealed class JoystickLayer : IDesktopLayer
 {
@@ -37,14 +37,23 @@ public sealed class JoystickLayer : IDesktopLayer
         Raylib.DrawRing(knob, kr * 0.86f, kr, 0f, 360f, 48, new Raylib_cs.Color(210, 220, 235, 255));
     }
 
+    /// <summary>
+    /// Takes the first enabled joystick, or else the first one at all: the game switches its
+    /// joystick off and on (intro, panels), and a switched-off one must still be the one drawn
+    /// once it comes back.
+    /// </summary>
     private void Find(Runtime rt)
     {
         stale = false;
         joystick = null;
         found.Clear();
-        rt.Scene.FindObjectsOfType(found, includeInactive: false);
+        rt.Scene.FindObjectsOfType(found, includeInactive: true);
         foreach (var j in found)
-            if (j.Alive() && j.isActiveAndEnabled) { joystick = j; break; }
+        {
+            if (!j.Alive()) continue;
+            if (j.isActiveAndEnabled) { joystick = j; break; }
+            joystick ??= j;
+        }
         found.Clear();
     }
 }

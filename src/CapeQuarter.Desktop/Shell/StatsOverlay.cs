@@ -19,10 +19,11 @@ public sealed class StatsOverlay : IDesktopLayer
         lines.Clear();
         lines.Add(string.Format(inv, "{0:0} fps   {1:0.0} ms", ctx.Fps, ctx.FrameMs));
         lines.Add(string.Format(inv, "objects {0}", rt.Scene.CountObjects()));
-        lines.Add(string.Format(inv, "renderers {0}   draws {1}", rt.Rendering.RendererCount, ctx.Render.DrawCalls));
+        lines.Add(string.Format(inv, "renderers {0} ({1} culled)   draws {2}", rt.Rendering.RendererCount, ctx.Render.Culled, ctx.Render.DrawCalls));
         lines.Add(string.Format(inv, "triangles {0:N0}", ctx.Render.Triangles));
         lines.Add(string.Format(inv, "lights {0}   shadows {1}", ctx.Render.PointLights, ctx.Render.Shadows ? "on" : "off"));
         lines.Add(string.Format(inv, "routines {0}   invokes {1}", rt.RoutineCount, rt.PendingInvokeCount));
+        lines.Add(string.Format(inv, "bodies {0}", CapeQuarter.Engine.Physics.bodyCount));
         foreach (var (label, value) in ctx.Counters)
             lines.Add(string.Format(inv, "{0} {1}", label, value()));
         if (rt.ErrorCount > 0) lines.Add(string.Format(inv, "errors {0}", rt.ErrorCount));

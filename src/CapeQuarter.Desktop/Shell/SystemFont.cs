@@ -75,7 +75,11 @@ public static class SystemFont
             var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(font) && font.Texture.Id != 0 && font.Texture.Id != Rlgl.GetTextureIdDefault())
             {
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                // Interface text is drawn well below the atlas size; mipmaps keep small text smooth.
+                var atlas = font.Texture;
+                Raylib.GenTextureMipmaps(ref atlas);
+                font.Texture = atlas;
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 source = path;
                 return font;
             }

@@ -66,12 +66,12 @@ internal sealed class DestroyQueue
         go.destroyed = true;
     }
 
-    /// <summary>Destroys every root object not marked to survive scene loads, at once.</summary>
-    public void ClearScene()
+    /// <summary>Destroys every root object not marked to survive scene loads (or every one), at once.</summary>
+    public void ClearScene(bool includeSurvivors = false)
     {
         var roots = rt.Scene.RootList.ToArray();
         foreach (var r in roots)
-            if (!r.gameObject.survivesSceneLoad) DestroyImmediate(r.gameObject);
+            if (includeSurvivors || !r.gameObject.survivesSceneLoad) DestroyImmediate(r.gameObject);
         now.Clear();
         later.RemoveAll(x => x.obj.destroyed);
     }

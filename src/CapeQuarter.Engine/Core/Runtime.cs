@@ -44,6 +44,7 @@ public sealed class Runtime
     public RenderRegistry Rendering { get; } = new();
 
     private readonly List<IFrameSystem>[] systems = [new(), new(), new(), new()];
+    private readonly IFrameSystem[][] systemScratch = [new IFrameSystem[4], new IFrameSystem[4], new IFrameSystem[4], new IFrameSystem[4]];
     private readonly Dictionary<Type, object> services = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
 
@@ -84,6 +85,18 @@ public sealed class Runtime
 
     public void Destroy(EngineObject? obj, float delay) => Destruction.Request(obj, delay);
 
+    /// <summary>
+    /// Ends this runtime: every object is destroyed at once, survivors too, so references that
+    /// outlive it (static instances) read as gone. Errors in OnDestroy are logged, not thrown.
+    /// </summary>
+    public void Shutdown()
+    {
+        bool rethrow = RethrowErrors;
+        RethrowErrors = false;
+        try { Destruction.ClearScene(includeSurvivors: true); }
+        finally { RethrowErrors = rethrow; }
+    }
+
     /// <summary>Builds objects with the lifecycle held back until <paramref name="build"/> returns.</summary>
     public T Build<T>(Func<T> build)
     {
@@ -105,7 +118,7 @@ public sealed class Runtime
         t.frameCount++;
 
         Input.BeginFrame();
-        foreach (var s in systems[(int)FramePhase.AfterInput]) s.Step(scaled);
+        StepSystems(FramePhase.AfterInput, scaled);
         Lifecycle.RunPendingStarts();
 
         t.fixedAccumulator += scaled;
@@ -116,9 +129,12 @@ public sealed class Runtime
             t.fixedAccumulator -= fdt;
             steps++;
             t.inFixedStep = true;
-            foreach (var s in systems[(int)FramePhase.FixedStep]) s.Step(fdt);
-            Walk(Lifecycle.fixedUpdates, static b => b.FixedUpdate());
-            t.inFixedStep = false;
+            try
+            {
+                StepSystems(FramePhase.FixedStep, fdt);
+                Walk(Lifecycle.fixedUpdates, static b => b.FixedUpdate());
+            }
+            finally { t.inFixedStep = false; }
             Lifecycle.RunPendingStarts();
         }
         if (steps == 8) t.fixedAccumulator = 0f;
@@ -127,16 +143,42 @@ public sealed class Runtime
         Walk(Lifecycle.updates, static b => b.Update());
         Routines.RunFramePhase();
         Invokes.Run();
-        foreach (var s in systems[(int)FramePhase.AfterUpdate]) s.Step(scaled);
+        StepSystems(FramePhase.AfterUpdate, scaled);
         Walk(Lifecycle.lateUpdates, static b => b.LateUpdate());
-        foreach (var s in systems[(int)FramePhase.AfterLateUpdate]) s.Step(scaled);
+        StepSystems(FramePhase.AfterLateUpdate, scaled);
 
-        render?.Invoke();
+        try
+        {
+            render?.Invoke();
+        }
+        catch (Exception e) when (!RethrowErrors) { Report(e, null); }
+        finally
+        {
+            // The frame always closes: end-of-frame routines, destruction, a pending scene load.
+            Routines.RunEndOfFrame();
+            Destruction.Run();
+            Scenes.RunPending();
+            Input.EndFrame();
+        }
+    }
 
-        Routines.RunEndOfFrame();
-        Destruction.Run();
-        Scenes.RunPending();
-        Input.EndFrame();
+    /// <summary>
+    /// Steps one phase's systems. A system added or removed while the phase runs takes effect on
+    /// the next frame; a system that throws is reported and the others still step.
+    /// </summary>
+    private void StepSystems(FramePhase phase, float dt)
+    {
+        var list = systems[(int)phase];
+        int n = list.Count;
+        if (n == 0) return;
+        var buffer = systemScratch[(int)phase];
+        if (buffer.Length < n) systemScratch[(int)phase] = buffer = new IFrameSystem[n * 2];
+        list.CopyTo(buffer);
+        for (int i = 0; i < n; i++)
+        {
+            try { buffer[i].Step(dt); }
+            catch (Exception e) when (!RethrowErrors) { Report(e, null); }
+        }
     }
 
     private void Walk(BehaviourList list, Action<Behaviour> call)
@@ -164,7 +206,9 @@ public sealed class Runtime
     internal void Report(Exception e, Behaviour? where)
     {
         ErrorCount++;
-        var msg = $"[error] {where?.GetType().Name} on '{(where != null && !where.destroyed ? where.name : "?")}': {e}";
+        var msg = where == null
+            ? $"[error] engine: {e}"
+            : $"[error] {where.GetType().Name} on '{(!where.destroyed ? where.name : "?")}': {e}";
         if (ErrorLog != null) ErrorLog(msg);
         else Console.Error.WriteLine(msg);
         if (RethrowErrors) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e).Throw();

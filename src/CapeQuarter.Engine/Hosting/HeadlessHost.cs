@@ -66,6 +66,8 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
-        if (Runtime.HasCurrent && Runtime.Current == Runtime) Runtime.ClearCurrent();
+        if (!Runtime.HasCurrent || Runtime.Current != Runtime) return;
+        Runtime.Shutdown();
+        Runtime.ClearCurrent();
     }
 }

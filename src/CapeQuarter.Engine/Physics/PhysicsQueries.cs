@@ -44,7 +44,7 @@ internal sealed class PhysicsQueries
     {
         hit = default;
         float len = direction.Length();
-        if (len < 1e-12f || !(maxDistance > 0f)) return false;
+        if (len < 1e-12f || !(maxDistance > 0f) || !JitterMath.IsFinite(origin) || !float.IsFinite(len)) return false;
         var dir = direction / len;
         queryMask = layerMask;
         queryTriggers = includeTriggers;
@@ -60,7 +60,7 @@ internal sealed class PhysicsQueries
     {
         results.Clear();
         float len = direction.Length();
-        if (len < 1e-12f || !(maxDistance > 0f)) return 0;
+        if (len < 1e-12f || !(maxDistance > 0f) || !JitterMath.IsFinite(origin) || !float.IsFinite(len)) return 0;
         var dir = direction / len;
         queryMask = layerMask;
         queryTriggers = includeTriggers;
@@ -83,7 +83,7 @@ internal sealed class PhysicsQueries
     internal int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask, bool includeTriggers)
     {
         results.Clear();
-        if (!(radius >= 0f)) return 0;
+        if (!(radius >= 0f) || !float.IsFinite(radius) || !JitterMath.IsFinite(center)) return 0;
         queryMask = layerMask;
         queryTriggers = includeTriggers;
         var r = new Vector3(radius);

@@ -136,6 +136,8 @@ public sealed class PhysicsWorld : IFrameSystem
     /// </summary>
     private static void Follow(JRigidBody b, Vector3 pos, Quaternion rot, float dt)
     {
+        // A broken placement (not a number) is not passed on: the body stays where it was.
+        if (!JitterMath.IsFinite(pos) || !JitterMath.IsFinite(rot)) return;
         var from = b.Position.ToV();
         var d = pos - from;
         if (d.LengthSquared() > TeleportDistanceSquared)
@@ -306,6 +308,7 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         var pos = t.position;
         var rot = t.rotation;
+        if (!JitterMath.IsFinite(pos) || !JitterMath.IsFinite(rot)) return;
         if (Vector3.DistanceSquared(pos, rb.shownPosition) > 1e-10f)
         {
             b.Position = pos.ToJ();

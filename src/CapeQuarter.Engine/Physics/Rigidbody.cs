@@ -36,6 +36,7 @@ public sealed class Rigidbody : Behaviour
         get => jbody != null ? jbody.Velocity.ToV() : velocityValue;
         set
         {
+            if (!JitterMath.IsFinite(value)) return;
             velocityValue = value;
             if (jbody == null || kinematic) return;
             jbody.Velocity = value.ToJ();
@@ -48,6 +49,7 @@ public sealed class Rigidbody : Behaviour
         get => jbody != null ? jbody.AngularVelocity.ToV() : angularVelocityValue;
         set
         {
+            if (!JitterMath.IsFinite(value)) return;
             angularVelocityValue = value;
             if (jbody == null || kinematic) return;
             jbody.AngularVelocity = value.ToJ();
@@ -131,7 +133,7 @@ public sealed class Rigidbody : Behaviour
     /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (kinematic) return;
+        if (kinematic || !JitterMath.IsFinite(force)) return;
         float dt = Time.fixedDeltaTime;
         pendingVelocity += mode switch
         {
@@ -146,7 +148,7 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Torque by the same modes; the body's inertia turns it into a change of spin.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (kinematic) return;
+        if (kinematic || !JitterMath.IsFinite(torque)) return;
         float dt = Time.fixedDeltaTime;
         pendingAngular += mode switch
         {

@@ -40,7 +40,7 @@ public sealed class Mesh
     public static readonly Mesh Cone = new("Cone", PrimitiveShape.Cone, [], [], [], null);
     public static readonly Mesh Plane = new("Plane", PrimitiveShape.Plane, [], [], [], null);
 
-    /// <summary>A mesh of triangles built in code; normals are computed flat when not given.</summary>
+    /// <summary>A mesh of triangles built in code; normals are averaged over the triangles that share a vertex when not given.</summary>
     public static Mesh Build(string name, Vector3[] vertices, int[] triangles, Vector3[]? normals = null, Color[]? colors = null)
     {
         if (triangles.Length % 3 != 0) throw new ArgumentException("Triangle indices come in threes", nameof(triangles));

@@ -194,3 +194,62 @@ public class LifecycleTests : EngineTestBase
         Assert.True(Time.timeSinceLevelLoad < 0.05f);
     }
 }
+
+public class FrameGuardTests : EngineTestBase
+{
+    private sealed class Throwing : IFrameSystem
+    {
+        public int steps;
+        public void Step(float dt) { steps++; throw new InvalidOperationException("boom"); }
+    }
+
+    private sealed class Counting : IFrameSystem
+    {
+        public int steps;
+        public void Step(float dt) => steps++;
+    }
+
+    [Fact]
+    public void A_failing_system_or_renderer_is_reported_and_the_frame_still_closes()
+    {
+        rt.RethrowErrors = false;
+        var messages = new List<string>();
+        rt.ErrorLog = messages.Add;
+        var bad = new Throwing();
+        var good = new Counting();
+        rt.AddSystem(FramePhase.AfterUpdate, bad);
+        rt.AddSystem(FramePhase.AfterUpdate, good);
+        var doomed = new GameObject("doomed");
+        EngineObject.Destroy(doomed);
+        rt.Frame(1f / 60f, () => throw new InvalidOperationException("draw failed"));
+        Assert.False(doomed.Alive());       // destruction still ran at the end of the frame
+        Assert.Equal(1, good.steps);        // the system after the failing one still stepped
+        Assert.Equal(2, rt.ErrorCount);
+        Assert.All(messages, m => Assert.StartsWith("[error] engine:", m));
+        rt.Frame(1f / 60f);
+        Assert.Equal(2, bad.steps);
+    }
+
+    [Fact]
+    public void Systems_added_while_a_phase_steps_join_on_the_next_frame()
+    {
+        var late = new Counting();
+        var adder = new AddingSystem(rt, late);
+        rt.AddSystem(FramePhase.AfterUpdate, adder);
+        host.Step();
+        Assert.Equal(0, late.steps);
+        host.Step();
+        Assert.Equal(1, late.steps);
+    }
+
+    private sealed class AddingSystem(Runtime rt, IFrameSystem other) : IFrameSystem
+    {
+        private bool added;
+        public void Step(float dt)
+        {
+            if (added) return;
+            added = true;
+            rt.AddSystem(FramePhase.AfterUpdate, other);
+        }
+    }
+}

@@ -49,4 +49,18 @@ public class ViewTests
         Assert.Equal(-1f, Ndc(0.5f), 1e-4f);
         Assert.Equal(1f, Ndc(40f), 1e-4f);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, 0.5f, true)]      // straight ahead
+    [InlineData(0f, 0f, -3f, 0.5f, false)]     // behind the camera
+    [InlineData(0f, 0f, -0.3f, 0.5f, true)]    // behind, but reaching past the near plane
+    [InlineData(-40f, 0f, 10f, 1f, false)]     // far off to the left
+    [InlineData(-5f, 0f, 10f, 3f, true)]       // straddling the left edge (it lies at x = -3.25)
+    [InlineData(0f, 0f, 140f, 1f, false)]      // past the far plane
+    public void CullsOnlySpheresWhollyOutsideTheView(float x, float y, float z, float radius, bool expected)
+    {
+        var view = CameraMatrices.View(Vector3.Zero, Quaternion.Identity);
+        var proj = CameraMatrices.Perspective(60f, 540f / 960f, 0.1f, 100f);
+        Assert.Equal(expected, Frustum.From(view * proj).Intersects(new Vector3(x, y, z), radius));
+    }
 }

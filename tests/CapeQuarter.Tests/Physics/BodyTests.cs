@@ -167,4 +167,29 @@ public sealed class BodyTests : PhysicsTestBase
             Assert.Equal(rest, go.transform.position);
         }
     }
+
+    [Fact]
+    public void Numbers_that_are_not_numbers_leave_the_world_as_it_was()
+    {
+        var nan = new Vector3(float.NaN, 0, 0);
+        var crate = Box("Crate", new Vector3(0, 5, 0), Vector3.One);
+        var rb = Body(crate, gravity: false);
+        var mover = Box("Mover", new Vector3(3, 0, 0), Vector3.One);
+        Body(mover, kinematic: true);
+        Steps(2);
+
+        rb.velocity = nan;
+        rb.AddForce(nan, ForceMode.VelocityChange);
+        crate.transform.position = nan;
+        mover.transform.position = nan;
+        Steps(3);
+
+        Assert.Equal(Vector3.Zero, rb.velocity);
+        Assert.False(Engine.Physics.Raycast(nan, Vector3.UnitX));
+        Assert.Empty(Engine.Physics.OverlapSphere(nan, 1f));
+        crate.transform.position = new Vector3(0, 5, 0);
+        Steps(1);
+        Assert.True(Engine.Physics.Raycast(new Vector3(0, 5, -3), Vector3.UnitZ, out var hit));
+        Assert.Equal("Crate", hit.collider.name);
+    }
 }

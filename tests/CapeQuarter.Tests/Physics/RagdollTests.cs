@@ -1,4 +1,5 @@
 using System.Numerics;
+using CapeQuarter.Content;
 using CapeQuarter.Engine;
 
 namespace CapeQuarter.Tests.Physics;
@@ -93,5 +94,26 @@ public sealed class RagdollTests : PhysicsTestBase
         Assert.True(ragdoll.hips!.transform.position.Y < 0.4f, "the body lies down");
         Assert.True(ragdoll.hips.transform.position.X > 0.2f, "the push moved it");
         Assert.Equal(hipsToSpine, Vector3.Distance(ragdoll.hips.transform.position, spine.position), 1);
+    }
+
+    [Fact]
+    public void The_city_bandit_rig_becomes_a_ragdoll_that_lies_down_on_the_ground()
+    {
+        Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(30, 1, 30), layer: PhysicsLayers.Ground);
+        var bandit = CharacterFactory.Bandit();
+        var ragdoll = Ragdoll.BuildHumanoid(bandit.transform, 70f);
+        Assert.Equal(17, ragdoll.bodies.Count);
+        Assert.Equal("hips", ragdoll.hips!.name);
+        Steps(10);
+
+        var animator = bandit.GetComponent<Animator>();
+        if (animator != null) animator.enabled = false;
+        ragdoll.SetRagdoll(true);
+        ragdoll.Push(new Vector3(0, 0.5f, -2f));
+        Steps(400);
+
+        Assert.All(ragdoll.bodies, b => Assert.True(b.transform.position.Y > -0.05f && b.velocity.Length() < 0.3f,
+            $"{b.name} at {b.transform.position} moving {b.velocity.Length()}"));
+        Assert.True(ragdoll.hips.transform.position.Y < 0.45f, "the bandit lies down");
     }
 }
