@@ -86,6 +86,18 @@ public static class CityMap
     /// <summary>The park in the north-west block: fountain in the middle, paths to the four sides.</summary>
     public static readonly Vector2 ParkCentre = new(-30, 30);
 
+    /// <summary>
+    /// Cars parked along the curbs: centre on the ground and heading (degrees about +Y, 0 = north).
+    /// None stands on Mill Street's north side between x = -9 and 2, where the ladder building's
+    /// sidewalk meets the street.
+    /// </summary>
+    public static readonly (Vector3 at, float heading)[] ParkedCars =
+    [
+        (new(4.6f, 0, -11.9f), 90f), (new(-22f, 0, -11.9f), 90f), (new(8.5f, 0, -18.1f), -90f), (new(-3.5f, 0, -18.1f), -90f),
+        (new(3f, 0, 18.1f), 90f), (new(-26f, 0, 11.9f), -90f), (new(24f, 0, -41.9f), 90f), (new(-11.9f, 0, 3f), 0f),
+        (new(18.1f, 0, -6f), 180f), (new(11.9f, 0, 26f), 0f), (new(41.9f, 0, -24f), 180f), (new(-41.9f, 0, 8f), 0f),
+    ];
+
     /// <summary>The screen counters the coins fly to sit behind the main camera's children 0 (money) and 1 (quest items).</summary>
     public const int MoneyCounterPointIndex = 0;
     public const int QuestCounterPointIndex = 1;

@@ -67,6 +67,7 @@ public sealed class DistrictContent : ICityContent
             drawn.transform.SetParent(holder, false);
             drawn.AddComponent(new MeshRenderer { mesh = blockMesh.Build(drawn.name), material = new Material(Color.white) });
         }
+        ParkedCars(root);
         Boundary(root);
         ctx.Set(ContextKeys.District, root);
     }
@@ -164,6 +165,23 @@ public sealed class DistrictContent : ICityContent
     {
         var lot = CityMap.LotCentre(CityMap.BlockNamed(CityMap.Ladder.Block), CityMap.Ladder.Lot);
         return new Vector3(lot.X + CityMap.Ladder.OffsetAlongWall, 0, lot.Z - LadderStyle().Depth * 0.5f - LadderFactory.HangDistance);
+    }
+
+    private static readonly Color[] CarPaints =
+    [
+        Color.Hex("E4572E"), Color.Hex("2E86AB"), Color.Hex("F3C623"), Color.Hex("6BCB77"),
+        Color.Hex("F2F2F2"), Color.Hex("8E7DBE"),
+    ];
+
+    private static void ParkedCars(Transform root)
+    {
+        var cars = new StreetProps(root, "ParkedCars");
+        for (int i = 0; i < CityMap.ParkedCars.Length; i++)
+        {
+            var (at, heading) = CityMap.ParkedCars[i];
+            cars.Car(at, heading, CarPaints[i % CarPaints.Length]);
+        }
+        cars.Finish();
     }
 
     private static void Boundary(Transform root)

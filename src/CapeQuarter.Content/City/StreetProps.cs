@@ -78,6 +78,30 @@ public sealed class StreetProps
         Solid(p + new Vector3(0, 1f, 0), new Vector3(0.4f, 2f, 0.4f) * size);
     }
 
+    /// <summary>A small toy car; <paramref name="heading"/> in degrees about +Y (0 faces north).</summary>
+    public void Car(Vector3 p, float heading, Color paint)
+    {
+        var q = Mathx.Euler(0, heading, 0);
+        Vector3 W(Vector3 local) => p + Vector3.Transform(local, q);
+        // Boxes are axis-aligned, so cars stand along an axis: a heading of 0 or 180 runs along z.
+        bool alongZ = MathF.Abs(MathF.Cos(heading * Mathx.Deg2Rad)) > 0.5f;
+        Vector3 S(float x, float y, float z) => alongZ ? new Vector3(x, y, z) : new Vector3(z, y, x);
+        mesh.Box(W(new Vector3(0, 0.55f, 0)), S(1.7f, 0.6f, 3.8f), paint);
+        mesh.Box(W(new Vector3(0, 1.1f, -0.25f)), S(1.5f, 0.55f, 2.0f), CityPalette.Shade(paint, 1.1f));
+        mesh.Box(W(new Vector3(0, 1.1f, 0.77f)), S(1.36f, 0.42f, 0.06f), CityPalette.GlassDark);
+        mesh.Box(W(new Vector3(0, 1.1f, -1.27f)), S(1.36f, 0.42f, 0.06f), CityPalette.GlassDark);
+        foreach (float side in new[] { -0.76f, 0.76f })
+            mesh.Box(W(new Vector3(side, 1.1f, -0.25f)), S(0.04f, 0.4f, 1.7f), CityPalette.GlassDark);
+        foreach (float x in new[] { -0.8f, 0.8f })
+            foreach (float z in new[] { -1.2f, 1.2f })
+                mesh.Box(W(new Vector3(x, 0.32f, z)), S(0.26f, 0.64f, 0.64f), Color.Hex("2B2B30"), withBottom: true);
+        mesh.Box(W(new Vector3(-0.55f, 0.6f, 1.91f)), S(0.35f, 0.18f, 0.04f), CityPalette.LampLight);
+        mesh.Box(W(new Vector3(0.55f, 0.6f, 1.91f)), S(0.35f, 0.18f, 0.04f), CityPalette.LampLight);
+        mesh.Box(W(new Vector3(-0.55f, 0.65f, -1.91f)), S(0.35f, 0.14f, 0.04f), CityPalette.Red);
+        mesh.Box(W(new Vector3(0.55f, 0.65f, -1.91f)), S(0.35f, 0.14f, 0.04f), CityPalette.Red);
+        Solid(p + new Vector3(0, 0.75f, 0), S(1.8f, 1.5f, 3.9f));
+    }
+
     public void Bush(Vector3 p, float size = 1f)
     {
         mesh.Ball(p + new Vector3(0, 0.35f * size, 0), new Vector3(0.6f, 0.45f, 0.6f) * size, CityPalette.Hedge, 4, 8);

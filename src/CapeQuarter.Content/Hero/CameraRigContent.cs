@@ -23,7 +23,7 @@ public sealed class CameraRigContent : ICityContent
     public const float AimAhead = 2.5f;
 
     public static readonly Vector3 MoneyCounterLocal = new(-0.32f, 0.78f, 2.5f);
-    public static readonly Vector3 QuestCounterLocal = new(-0.32f, 0.64f, 2.5f);
+    public static readonly Vector3 QuestCounterLocal = new(0.32f, 0.78f, 2.5f);
 
     public int Order => 10;
 
@@ -43,7 +43,8 @@ public sealed class CameraRigContent : ICityContent
         var cam = camObject.AddComponent(new Camera { fieldOfView = FieldOfView, backgroundColor = Color.Hex("A9D8F2"), farClipPlane = 120f });
 
         // Children 0 and 1 of the main camera: 2.5 m in front of the lens, where a portrait screen
-        // shows the money counter (top left) and the quest counter (under it).
+        // shows the money counter (top left) and the quest counter (top right). The counters'
+        // content may keep them behind the counters exactly as the window changes shape.
         CounterPoint(camObject.transform, "MoneyCounterPoint", MoneyCounterLocal);
         CounterPoint(camObject.transform, "QuestCounterPoint", QuestCounterLocal);
 

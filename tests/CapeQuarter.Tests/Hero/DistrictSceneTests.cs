@@ -52,6 +52,7 @@ public sealed class DistrictSceneTests : EngineTestBase
     public void RunsTheStreetClimbsToTheRoofAndBackDiesAndComesBackWithItsSaves()
     {
         Assert.Equal(CityMap.HeroSpawn.X, At.X, 2);
+        Assert.Equal("SmokePuff", Hero.smokeParticleSystem!.name);
         var start = At;
 
         // Along Mill Street and back: the body moves at full speed on open asphalt, and the

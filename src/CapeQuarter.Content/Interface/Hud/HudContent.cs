@@ -59,7 +59,8 @@ public sealed class HudContent : ICityContent
     private static void InfoPanel(RectTransform canvas)
     {
         var panel = Rect(InfoPanelName, canvas);
-        const float shownY = -330f, hiddenY = 220f;
+        // Shown below the counter panels in the top corners, above the hero.
+        const float shownY = -560f, hiddenY = 220f;
         panel.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0, hiddenY), new Vector2(900, 150));
         panel.gameObject.AddComponent(new Image { sprite = Sprites.Panel, type = ImageType.Sliced, color = new Color(0.12f, 0.13f, 0.2f, 0.9f), raycastTarget = false });
         var accent = Rect("Accent", panel);
