@@ -201,7 +201,7 @@ public sealed class Enemy : Behaviour
         {
             advancedProgressBar.SetFillAmount(0f, 0);
             var barHolder = advancedProgressBar.transform.parent;
-            if (barHolder != null && barHolder != transform) Destroy(barHolder.gameObject);
+            if (barHolder.Alive() && barHolder != transform) Destroy(barHolder.gameObject);
         }
 
         EnableRagdoll(true);

@@ -204,7 +204,8 @@ public sealed class PlayerController : Behaviour
     {
         SetMovement(false);
         var effect = transform.Find(LevelUpEffectName);
-        if (effect.Alive()) effect.GetComponent<ParticleSystem>()?.Play();
+        var burst = effect.Alive() ? effect.GetComponent<ParticleSystem>() : null;
+        if (burst.Alive()) burst.Play();
         var texts = transform.Find(LevelUpTextsName);
         if (texts.Alive())
         {
