@@ -13,13 +13,7 @@ internal static class BirdBody
         var feather = Feathers[((seed % Feathers.Length) + Feathers.Length) % Feathers.Length];
         var dark = feather * 0.7f;
         var root = new GameObject("Bird");
-        Transform B(string name, Transform parent, Vector3 at)
-        {
-            var t = new GameObject(name).transform;
-            t.SetParent(parent, false);
-            t.localPosition = at;
-            return t;
-        }
+        static Transform B(string name, Transform parent, Vector3 at) => Humanoid.AddBone(parent, name, at);
         var body = B("body", root.transform, new Vector3(0, 0.11f, 0));
         Humanoid.AddPiece(body, "Breast", Mesh.Sphere, new Vector3(0, 0, 0), new Vector3(0.13f, 0.12f, 0.2f), feather);
         Humanoid.AddPiece(body, "Leg.L", Mesh.Cylinder, new Vector3(-0.025f, -0.07f, 0), new Vector3(0.012f, 0.07f, 0.012f), Outfit.Rgb(220, 110, 110));

@@ -28,13 +28,7 @@ internal static class CatBody
         var (fur, patch) = Coats[((coat % Coats.Length) + Coats.Length) % Coats.Length];
         var white = Outfit.Rgb(250, 248, 240);
         var root = new GameObject("Cat");
-        Transform B(string name, Transform parent, Vector3 at)
-        {
-            var t = new GameObject(name).transform;
-            t.SetParent(parent, false);
-            t.localPosition = at;
-            return t;
-        }
+        static Transform B(string name, Transform parent, Vector3 at) => Humanoid.AddBone(parent, name, at);
         var body = B("body", root.transform, new Vector3(0, 0.22f, 0));
         Humanoid.AddPiece(body, "Torso", Mesh.Capsule, new Vector3(0, 0.02f, 0), new Vector3(0.2f, 0.46f, 0.19f), fur, new Vector3(90, 0, 0));
         Humanoid.AddPiece(body, "Back", Mesh.Box, new Vector3(0, 0.1f, -0.02f), new Vector3(0.12f, 0.03f, 0.26f), patch);

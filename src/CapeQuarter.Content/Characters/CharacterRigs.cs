@@ -67,13 +67,7 @@ public static class CharacterRigs
             .Add(new PoseOverride(h.Bone(LowerArmR), new Vector3(-15, 0, 0)));
     }
 
-    private static Transform Marker(Transform parent, string name, Vector3 at)
-    {
-        var t = new GameObject(name).transform;
-        t.SetParent(parent, false);
-        t.localPosition = at;
-        return t;
-    }
+    private static Transform Marker(Transform parent, string name, Vector3 at) => Humanoid.AddBone(parent, name, at);
 
     private static Rig NewRig(Transform parent, string name, float weight)
     {

@@ -34,6 +34,15 @@ public sealed class Humanoid
         return go.AddComponent(new MeshRenderer { mesh = mesh, material = new Material(color) });
     }
 
+    /// <summary>Adds an empty bone (or any attachment point) under <paramref name="parent"/> at a local position.</summary>
+    public static Transform AddBone(Transform parent, string name, Vector3 at)
+    {
+        var t = new GameObject(name).transform;
+        t.SetParent(parent, false);
+        t.localPosition = at;
+        return t;
+    }
+
     /// <summary>Builds the skeleton and the base body: feet at y = 0, about 1.78 tall at scale 1.</summary>
     public static Humanoid Build(string name, Outfit o, float scale = 1f, float build = 1f)
     {
@@ -41,14 +50,7 @@ public sealed class Humanoid
         h.root.transform.localScale = new Vector3(scale);
         var root = h.root.transform;
 
-        Transform B(string bone, Transform parent, Vector3 local)
-        {
-            var t = new GameObject(bone).transform;
-            t.SetParent(parent, false);
-            t.localPosition = local;
-            h.bones[bone] = t;
-            return t;
-        }
+        Transform B(string bone, Transform parent, Vector3 local) => h.bones[bone] = AddBone(parent, bone, local);
 
         var hips = B(Hips, root, new Vector3(0, HipsHeight, 0));
         var spine = B(Spine, hips, new Vector3(0, 0.10f, 0));
@@ -98,9 +100,7 @@ public sealed class Humanoid
     /// <summary>An object under a bone to attach things to (weapons, a carried cat, an aim target).</summary>
     public Transform Socket(string bone, string name, Vector3 at, Vector3 euler = default)
     {
-        var t = new GameObject(name).transform;
-        t.SetParent(bones[bone], false);
-        t.localPosition = at;
+        var t = AddBone(bones[bone], name, at);
         t.localRotation = Mathx.Euler(euler);
         return t;
     }

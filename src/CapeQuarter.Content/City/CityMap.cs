@@ -1,4 +1,5 @@
 using System.Numerics;
+using CapeQuarter.Content.Props;
 
 namespace CapeQuarter.Content.City;
 
@@ -27,6 +28,11 @@ namespace CapeQuarter.Content.City;
 ///
 /// The ladder building is the Centre block's south-west lot; its ladder climbs its south wall
 /// from the Mill Street sidewalk.
+///
+/// Set-ups, in the order below: the hero's start (<see cref="HeroSpawn"/>), the ladder building
+/// (<see cref="Ladder"/>), the park (<see cref="ParkCentre"/>), the parked cars
+/// (<see cref="ParkedCars"/>), the bandit groups (<see cref="BanditGroups"/>), the reacting street
+/// props (<see cref="ReactingProps"/>) and the screen points the coins fly to.
 /// </summary>
 public static class CityMap
 {
@@ -98,9 +104,52 @@ public static class CityMap
         (new(18.1f, 0, -6f), 180f), (new(11.9f, 0, 26f), 0f), (new(41.9f, 0, -24f), 180f), (new(-41.9f, 0, 8f), 0f),
     ];
 
+    /// <summary>The bandit groups on the streets, each built under a holder named after it.</summary>
+    public static readonly BanditGroup[] BanditGroups =
+    [
+        // A loitering trio a short walk east of the hero's start: the first fight.
+        new("Mill Street gang", [new(At(6f, -14f), 250f, 0), new(At(7f, -16.5f), 290f, 1), new(At(7.5f, -13.5f), 240f, 3)]),
+        // Round the corner of Cape Avenue, between Mill and Bell Street.
+        new("Cape Avenue crew", [new(At(-15.5f, -3f), 160f, 2), new(At(-13.5f, 0f), 200f, 0), new(At(-16.5f, 2f), 120f, 1)]),
+        // At the Bell Street crossing of Lantern Avenue.
+        new("Bell Street crossing", [new(At(13f, 14f), 200f, 3), new(At(16.5f, 16f), 160f, 2)]),
+        // On Quarry Street, along the north edge.
+        new("Quarry Street pair", [new(At(20f, 44.5f), 180f, 1), new(At(23f, 45.5f), 210f, 0)]),
+    ];
+
+    /// <summary>
+    /// Street props that wobble when knocked, on two sidewalk corners of every built block
+    /// (alternating corners, so the sidewalks do not fill up; the block furniture keeps the sides).
+    /// </summary>
+    public static readonly PropSpot[] ReactingProps = CornerProps();
+
     /// <summary>The screen counters the coins fly to sit behind the main camera's children 0 (money) and 1 (quest items).</summary>
     public const int MoneyCounterPointIndex = 0;
     public const int QuestCounterPointIndex = 1;
+
+    private static Vector3 At(float x, float z) => new(x, 0, z);
+
+    /// <summary>How far from a block's centre its corner props stand, along each axis.</summary>
+    private const float PropCorner = BlockPitch * 0.5f - StreetWidth * 0.5f - 0.9f;
+
+    private static PropSpot[] CornerProps()
+    {
+        var kinds = new[] { StreetPropKind.Bin, StreetPropKind.Sign, StreetPropKind.Mailbox, StreetPropKind.Hydrant, StreetPropKind.Bin, StreetPropKind.Bench };
+        var list = new List<PropSpot>();
+        int i = 0;
+        foreach (var block in Blocks)
+        {
+            if (block.Use == BlockUse.Park) continue;
+            foreach (var (sx, sz) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
+            {
+                if (((i++) & 1) == 1) continue;
+                var kind = kinds[list.Count % kinds.Length];
+                float heading = kind == StreetPropKind.Bench ? (sz < 0 ? 180f : 0f) : (list.Count * 47) % 360;
+                list.Add(new PropSpot(kind, At(block.Centre.X + sx * PropCorner, block.Centre.Y + sz * PropCorner), heading));
+            }
+        }
+        return list.ToArray();
+    }
 
     public static Block BlockNamed(string name) => Array.Find(Blocks, b => b.Name == name) ?? throw new ArgumentException("no block " + name, nameof(name));
 
@@ -138,3 +187,11 @@ public enum LotCorner { SouthWest, SouthEast, NorthWest, NorthEast }
 
 /// <summary>The building with the ladder: its lot, its roof height and where along its south wall the ladder stands (from the wall's middle, towards east).</summary>
 public sealed record LadderSite(string Block, LotCorner Lot, float RoofHeight, float OffsetAlongWall);
+
+/// <summary>One bandit of a group: where it stands, its heading (degrees about +Y, 0 = north) and its look.</summary>
+public sealed record BanditSpot(Vector3 Position, float Heading, int Variant);
+
+public sealed record BanditGroup(string Name, BanditSpot[] Bandits);
+
+/// <summary>A reacting street prop: its kind, its place on the ground and its heading.</summary>
+public sealed record PropSpot(StreetPropKind Kind, Vector3 Position, float Heading);

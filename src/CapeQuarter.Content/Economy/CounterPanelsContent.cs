@@ -2,6 +2,7 @@ using System.Numerics;
 using CapeQuarter.Content.City;
 using CapeQuarter.Engine;
 using CapeQuarter.Game.Economy;
+using CapeQuarter.Content.Interface;
 
 namespace CapeQuarter.Content.Economy;
 

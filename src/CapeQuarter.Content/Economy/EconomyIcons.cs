@@ -11,6 +11,5 @@ internal static class EconomyIcons
     public static Sprite Cat => Sprites.Cat;
     public static Sprite Hero => Sprites.Hero;
     public static Sprite Sparkle => Sprites.Circle;
-    public static Sprite RoundedPanel => Sprites.Panel;
     public static Sprite? DefaultFlag => Sprites.Flags.Length > 0 ? Sprites.Flags[0] : null;
 }

@@ -1,3 +1,4 @@
+using CapeQuarter.Content.City;
 using CapeQuarter.Engine;
 
 namespace CapeQuarter.Content.Enemies;
@@ -12,7 +13,7 @@ public sealed class BanditGroupsContent : ICityContent
     public void Build(CityBuildContext ctx)
     {
         var root = new GameObject(RootName).transform;
-        foreach (var group in CombatMap.Groups)
+        foreach (var group in CityMap.BanditGroups)
         {
             var holder = new GameObject("BanditGroup " + group.Name).transform;
             holder.SetParent(root, false);

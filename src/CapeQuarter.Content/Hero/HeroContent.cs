@@ -1,5 +1,6 @@
 using System.Numerics;
 using CapeQuarter.Content.City;
+using CapeQuarter.Content.Interface;
 using CapeQuarter.Content.Interface.Hud;
 using CapeQuarter.Engine;
 using CapeQuarter.Game;
@@ -100,13 +101,10 @@ public sealed class HeroContent : ICityContent
     /// <summary>"LEVEL UP!" and "NEW RANK" popping over the hero; restarting the canvas restarts their clips.</summary>
     private static void LevelUpTexts(Transform root)
     {
-        var canvas = new GameObject(PlayerController.LevelUpTextsName, new RectTransform());
-        canvas.transform.SetParent(root, false);
+        var world = Ui.WorldCanvas(PlayerController.LevelUpTextsName, root, new Vector3(0, 2.9f, 0), new Vector2(500, 220));
+        world.sortingOrder = 5;
+        var canvas = world.gameObject;
         var rect = (RectTransform)canvas.transform;
-        rect.localPosition = new Vector3(0, 2.9f, 0);
-        rect.localScale = new Vector3(0.01f, 0.01f, 0.01f);
-        rect.sizeDelta = new Vector2(500, 220);
-        canvas.AddComponent(new Canvas { renderMode = RenderMode.WorldSpace, sortingOrder = 5 });
         canvas.AddComponent(new FaceCamera());
         PopText(rect, "LevelUpTitle", "LEVEL UP!", 96f, Color.Hex("FFD23F"), new Vector2(0, 50), 0f);
         PopText(rect, "LevelUpSubtitle", "NEW RANK", 56f, Color.white, new Vector2(0, -45), 0.15f);
@@ -115,8 +113,7 @@ public sealed class HeroContent : ICityContent
 
     private static void PopText(RectTransform canvas, string name, string text, float size, Color color, Vector2 at, float delay)
     {
-        var r = HudContent.Rect(name, canvas);
-        r.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), at, new Vector2(500, 110));
+        var r = Ui.Rect(name, canvas, Ui.Center, at, new Vector2(500, 110));
         r.gameObject.AddComponent(new Text { text = text, fontSize = size, color = color, outline = true, outlineWidth = 6f, wrap = false });
         var anim = r.gameObject.AddComponent(new Animation { playAutomatically = true });
         var zero = new Vector3(0.001f, 0.001f, 1f);
@@ -127,25 +124,19 @@ public sealed class HeroContent : ICityContent
     /// <summary>The health bar over the hero's head: background, white trail, green bar and the number.</summary>
     private static void HealthBar(Transform root)
     {
-        var holder = new GameObject(HealthBarHolderName, new RectTransform());
-        holder.transform.SetParent(root, false);
+        var canvas = Ui.WorldCanvas(HealthBarHolderName, root, new Vector3(0, 2.35f, 0), new Vector2(150, 26));
+        canvas.sortingOrder = 2;
+        var holder = canvas.gameObject;
         var rect = (RectTransform)holder.transform;
-        rect.localPosition = new Vector3(0, 2.35f, 0);
-        rect.localScale = new Vector3(0.01f, 0.01f, 0.01f);
-        rect.sizeDelta = new Vector2(150, 26);
-        holder.AddComponent(new Canvas { renderMode = RenderMode.WorldSpace, sortingOrder = 2 });
         holder.AddComponent(new FaceCamera());
 
-        var back = HudContent.Rect("Background", rect);
-        back.Stretch(-5, -5, -5, -5);
-        back.gameObject.AddComponent(new Image { sprite = Sprites.Panel, type = ImageType.Sliced, color = new Color(0.1f, 0.1f, 0.14f, 0.85f), raycastTarget = false });
-        var white = HudContent.Rect("WhiteBar", rect);
-        white.Stretch();
+        var back = Ui.Fill("Background", rect, -5);
+        PanelParts.Panel(back, new Color(0.1f, 0.1f, 0.14f, 0.85f));
+        var white = Ui.Fill("WhiteBar", rect);
         var whiteImage = white.gameObject.AddComponent(new Image { sprite = Sprites.Panel, color = Color.white, type = ImageType.Filled, fillMethod = FillMethod.Horizontal, raycastTarget = false });
-        var bar = HudContent.Rect("HealthBar", rect);
-        bar.Stretch();
+        var bar = Ui.Fill("HealthBar", rect);
         var barImage = bar.gameObject.AddComponent(new Image { sprite = Sprites.Panel, color = Color.Hex("4CD964"), type = ImageType.Filled, fillMethod = FillMethod.Horizontal, raycastTarget = false });
-        var label = HudContent.Rect("HealthText", rect);
+        var label = Ui.Fill("HealthText", rect);
         label.Stretch(0, -4, 0, -4);
         var text = label.gameObject.AddComponent(new Text { fontSize = 24f, color = Color.white, outline = true, outlineWidth = 2f, wrap = false });
 

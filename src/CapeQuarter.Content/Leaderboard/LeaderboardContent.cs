@@ -3,6 +3,7 @@ using CapeQuarter.Content.City;
 using CapeQuarter.Content.Economy;
 using CapeQuarter.Engine;
 using CapeQuarter.Game.State;
+using CapeQuarter.Content.Interface;
 
 namespace CapeQuarter.Content.Leaderboard;
 

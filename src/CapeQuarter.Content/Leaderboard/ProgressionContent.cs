@@ -4,6 +4,7 @@ using CapeQuarter.Content.Economy;
 using CapeQuarter.Engine;
 using CapeQuarter.Game.Hero;
 using CapeQuarter.Game.State;
+using CapeQuarter.Content.Interface;
 
 namespace CapeQuarter.Content.Leaderboard;
 

@@ -1,4 +1,4 @@
-using CapeQuarter.Content.Enemies;
+using CapeQuarter.Content.City;
 using CapeQuarter.Engine;
 
 namespace CapeQuarter.Content.Props;
@@ -13,6 +13,6 @@ public sealed class ReactingPropsContent : ICityContent
     public void Build(CityBuildContext ctx)
     {
         var root = new GameObject(RootName).transform;
-        foreach (var spot in CombatMap.Props) StreetProps.Build(spot.Kind, spot.Position, spot.Heading, root);
+        foreach (var spot in CityMap.ReactingProps) StreetProps.Build(spot.Kind, spot.Position, spot.Heading, root);
     }
 }

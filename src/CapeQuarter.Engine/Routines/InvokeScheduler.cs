@@ -16,6 +16,9 @@ internal sealed class InvokeScheduler
     private readonly List<Entry> entries = new();
     private readonly Dictionary<Behaviour, List<Entry>> byOwner = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<Entry> pool = new();
+    // An owner's list goes back here when its last call is done, so a behaviour that keeps
+    // re-scheduling itself (a chase step, a cooldown) does not make a new list every time.
+    private readonly Stack<List<Entry>> listPool = new();
     private int walking;
 
     public InvokeScheduler(Runtime rt) => this.rt = rt;
@@ -32,7 +35,7 @@ internal sealed class InvokeScheduler
         e.repeat = repeat;
         e.cancelled = false;
         entries.Add(e);
-        if (!byOwner.TryGetValue(owner, out var list)) byOwner[owner] = list = new List<Entry>(2);
+        if (!byOwner.TryGetValue(owner, out var list)) byOwner[owner] = list = listPool.Count > 0 ? listPool.Pop() : new List<Entry>(2);
         list.Add(e);
     }
 
@@ -45,7 +48,7 @@ internal sealed class InvokeScheduler
             list[i].cancelled = true;
             list.RemoveAt(i);
         }
-        if (list.Count == 0) byOwner.Remove(owner);
+        if (list.Count == 0) ReleaseList(owner, list);
         if (walking == 0) Sweep();
     }
 
@@ -95,8 +98,14 @@ internal sealed class InvokeScheduler
         if (byOwner.TryGetValue(e.owner, out var list))
         {
             list.Remove(e);
-            if (list.Count == 0) byOwner.Remove(e.owner);
+            if (list.Count == 0) ReleaseList(e.owner, list);
         }
+    }
+
+    private void ReleaseList(Behaviour owner, List<Entry> list)
+    {
+        byOwner.Remove(owner);
+        listPool.Push(list);
     }
 
     private void Sweep()

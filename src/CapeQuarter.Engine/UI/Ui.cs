@@ -36,12 +36,12 @@ public static class Ui
         return go.AddComponent(new Canvas { renderMode = RenderMode.WorldSpace });
     }
 
-    /// <summary>An empty rect transform with explicit anchors and pivot.</summary>
-    public static RectTransform Rect(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
+    /// <summary>An empty rect transform with explicit anchors and pivot (a root when <paramref name="parent"/> is none: a template's top).</summary>
+    public static RectTransform Rect(string name, Transform? parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
     {
         var rt = new RectTransform();
         new GameObject(name, rt);
-        rt.SetParent(parent, false);
+        if (parent != null) rt.SetParent(parent, false);
         rt.Set(anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta);
         return rt;
     }

@@ -35,7 +35,7 @@ public sealed class PlayerAnimator : Behaviour
             foreach (var p in animator.parameters)
                 if (p.type == AnimatorControllerParameterType.Trigger) namesOfParameterTriggers.Add(p.name);
         var parent = transform.parent;
-        meleeSensor = parent != null ? parent.GetComponentInChildren<MeleeSensor>(true) : null;
+        meleeSensor = parent.Alive() ? parent.GetComponentInChildren<MeleeSensor>(true) : null;
     }
 
     /// <summary>Animation event at the end of each swing clip.</summary>

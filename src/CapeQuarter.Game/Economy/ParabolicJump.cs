@@ -30,7 +30,7 @@ public sealed class ParabolicJump : Behaviour
 
     protected override void Start()
     {
-        if (gameObject.GetComponent<Collider>() == null)
+        if (!gameObject.GetComponent<Collider>().Alive())
             gameObject.AddComponent(new SphereCollider { isTrigger = true });
     }
 

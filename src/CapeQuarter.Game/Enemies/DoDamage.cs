@@ -97,7 +97,7 @@ public sealed class DoDamage : Behaviour
 
     private Transform? ModelOf(MeleeWeapon? weapon)
     {
-        if (weapon == null) return null;
+        if (!weapon.Alive()) return null;
         for (int i = 0; i < transform.childCount; i++)
         {
             var c = transform.GetChild(i);

@@ -201,7 +201,7 @@ public sealed class Enemy : Behaviour
         {
             advancedProgressBar.SetFillAmount(0f, 0);
             var barHolder = advancedProgressBar.transform.parent;
-            if (barHolder != null && barHolder != transform) Destroy(barHolder.gameObject);
+            if (barHolder.Alive() && barHolder != transform) Destroy(barHolder.gameObject);
         }
 
         EnableRagdoll(true);
@@ -258,30 +258,17 @@ public sealed class Enemy : Behaviour
         while (blinkTimer > blinkDuration * 0.5f)
         {
             blinkTimer -= Time.deltaTime;
-            float t = Math.Clamp(blinkTimer / blinkDuration, 0f, 1f);
-            float b = 10f * t + 1f;
-            var white = new Color(b, b, b, b);
-            for (int i = 0; i < renderers.Count; i++)
-                if (renderers[i].Alive()) renderers[i].material.color = white;
+            HitFlash.Paint(renderers, HitFlash.Brightness(blinkTimer, blinkDuration));
             yield return Wait.EndOfFrame;
         }
         while (true)
         {
-            float k = Math.Clamp(30f * Time.deltaTime, 0f, 1f);
-            for (int i = 0; i < renderers.Count; i++)
-            {
-                var r = renderers[i];
-                if (r.Alive()) r.material.color = Color.Lerp(r.material.color, colors[i], k);
-            }
+            HitFlash.EaseBack(renderers, colors, Time.deltaTime);
             yield return Wait.EndOfFrame;
         }
     }
 
-    public void ResetColor()
-    {
-        for (int i = 0; i < renderers.Count; i++)
-            if (renderers[i].Alive()) renderers[i].material.color = colors[i];
-    }
+    public void ResetColor() => HitFlash.Restore(renderers, colors);
 
     public void AddForceToRigidbody(Vector3 force)
     {

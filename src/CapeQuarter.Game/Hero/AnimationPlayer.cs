@@ -24,13 +24,13 @@ public sealed class AnimationPlayer : Behaviour
         if (getAnimInParent)
         {
             var parent = transform.parent;
-            anim = parent != null ? parent.GetComponent<Animation>() : null;
+            anim = parent.Alive() ? parent.GetComponent<Animation>() : null;
         }
         if (getAnimInChildren)
         {
             var child = transform.childCount > 0 ? transform.GetChild(0) : null;
-            anim = child?.GetComponent<Animation>();
-            animator = child?.GetComponent<Animator>();
+            anim = child.Alive() ? child.GetComponent<Animation>() : null;
+            animator = child.Alive() ? child.GetComponent<Animator>() : null;
         }
     }
 

@@ -29,7 +29,8 @@ public sealed class DragToRunTutorial : Behaviour
 
     public void DisableAllTutorials_Slot()
     {
-        var grandparent = transform.parent?.parent;
+        var parent = transform.parent;
+        var grandparent = parent.Alive() ? parent.parent : null;
         if (!grandparent.Alive())
         {
             DisableTutorial();

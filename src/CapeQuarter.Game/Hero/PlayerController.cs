@@ -204,7 +204,8 @@ public sealed class PlayerController : Behaviour
     {
         SetMovement(false);
         var effect = transform.Find(LevelUpEffectName);
-        if (effect.Alive()) effect.GetComponent<ParticleSystem>()?.Play();
+        var burst = effect.Alive() ? effect.GetComponent<ParticleSystem>() : null;
+        if (burst.Alive()) burst.Play();
         var texts = transform.Find(LevelUpTextsName);
         if (texts.Alive())
         {
@@ -292,17 +293,12 @@ public sealed class PlayerController : Behaviour
         {
             yield return Wait.EndOfFrame;
             blinkTimer -= Time.deltaTime;
-            float v = 1f + 10f * Math.Clamp(blinkTimer / blinkDuration, 0f, 1f);
-            var white = new Color(v, v, v, v);
-            for (int i = 0; i < renderers.Count; i++)
-                if (renderers[i].Alive()) renderers[i].material.color = white;
+            HitFlash.Paint(renderers, HitFlash.Brightness(blinkTimer, blinkDuration));
         }
         while (true)
         {
             yield return Wait.EndOfFrame;
-            float k = Math.Clamp(Time.deltaTime * 30f, 0f, 1f);
-            for (int i = 0; i < renderers.Count && i < colors.Count; i++)
-                if (renderers[i].Alive()) renderers[i].material.color = Color.Lerp(renderers[i].material.color, colors[i], k);
+            HitFlash.EaseBack(renderers, colors, Time.deltaTime);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CapeQuarter.Engine;
 
 namespace CapeQuarter.Game;
 
@@ -12,6 +13,7 @@ public sealed class CameraRigImpulse : ICameraImpulse
     {
         FireCount++;
         LastForce = force;
-        VirtualCameraRig.Active?.AddShake(force);
+        var rig = VirtualCameraRig.Active;
+        if (rig.Alive()) rig.AddShake(force);
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using CapeQuarter.Engine;
 
 namespace CapeQuarter.Game.State;
@@ -7,18 +6,10 @@ namespace CapeQuarter.Game.State;
 /// A filling image that eases towards a target fill and can keep that target in the store:
 /// the hero's class progress, the paid share of an area, the skill charge.
 /// </summary>
-public sealed class BasicProgressBar : Behaviour
+public sealed class BasicProgressBar : ProgressBar
 {
     public Image? bar;
     public float startFillAmount;
-    public float fillSpeed = 10f;
-    public bool ifDecreasingFillThenStartFromZeroFillAmount;
-    public bool useGradientColor;
-    public ColorGradient? gradientFillColor;
-    public AnimationCurve? pointsPerLevelCurve;
-    public float targetFillAmount;
-    public float tempValueOfProgressBar;
-    public int tempLevel;
     public bool isSavingProgress;
     public string saveAs = "";
 
@@ -58,32 +49,12 @@ public sealed class BasicProgressBar : Behaviour
         if (isSavingProgress) SavedValues.SetFloat(saveAs, targetProgressToSave);
     }
 
-    public void SimpleIncreaseBarBy(float increaseByValue) => StartRoutine(SimpleIncrease(increaseByValue));
-
-    private IEnumerator SimpleIncrease(float increaseByValue)
-    {
-        if (pointsPerLevelCurve == null) yield break;
-        float needed = pointsPerLevelCurve.Evaluate(tempLevel);
-        tempValueOfProgressBar += increaseByValue;
-        if (needed < tempValueOfProgressBar)
-        {
-            targetFillAmount = 1f;
-            yield return Wait.Seconds(1.5f);
-            tempValueOfProgressBar -= needed;
-            tempLevel += 1;
-            if (bar.Alive()) bar.fillAmount = 0f;
-            needed = pointsPerLevelCurve.Evaluate(tempLevel);
-        }
-        if (targetFillAmount > tempValueOfProgressBar && ifDecreasingFillThenStartFromZeroFillAmount && bar.Alive())
-            bar.fillAmount = 0f;
-        targetFillAmount = tempValueOfProgressBar / needed;
-    }
+    protected override Image? MainImage => bar;
 
     protected override void Update()
     {
         if (!bar.Alive()) return;
-        float fill = bar.fillAmount;
-        bar.fillAmount = fill + (targetFillAmount - fill) * Math.Clamp(fillSpeed * Time.deltaTime, 0f, 1f);
-        if (useGradientColor && gradientFillColor != null) bar.color = gradientFillColor.Evaluate(1f - bar.fillAmount);
+        EaseTowardsTarget(bar, EaseStep);
+        TintByFill(bar);
     }
 }

@@ -58,6 +58,23 @@ public class RoutineAndInvokeTests : EngineTestBase
     }
 
     [Fact]
+    public void Owners_whose_calls_end_and_start_again_keep_only_their_own_calls()
+    {
+        var other = new GameObject("o").AddComponent<Caller>();
+        host.Step();
+        caller.Invoke(nameof(Caller.Ping), 0.1f);
+        host.Run(0.2f);                                // caller's last call is done
+        other.Invoke(nameof(Caller.Ping), 0.5f);        // the other owner starts calling
+        caller.Invoke(nameof(Caller.Ping), 0.3f);       // and the first one again
+        other.CancelInvoke(nameof(Caller.Ping));
+        Assert.True(caller.IsInvoking(nameof(Caller.Ping)));
+        Assert.False(other.IsInvoking());
+        host.Run(0.6f);
+        Assert.Equal(2, caller.pings);
+        Assert.Equal(0, other.pings);
+    }
+
+    [Fact]
     public void Repeating_calls_private_operations_until_cancelled()
     {
         caller.InvokeRepeating("Repeat", 0.1f, 0.2f);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using CapeQuarter.Content;
-using CapeQuarter.Content.Enemies;
+using CapeQuarter.Content.City;
 using CapeQuarter.Game.World;
 using CapeQuarter.Engine;
 using CapeQuarter.Game;
@@ -24,7 +24,7 @@ public sealed class DistrictFightTests : EngineTestBase
     public void Every_street_prop_wraps_itself_plays_its_first_knock_and_keeps_its_model_upright_only_then()
     {
         var props = EngineObject.FindObjectsOfType<EnvironmentHit>();
-        Assert.Equal(CombatMap.Props.Length, props.Count);
+        Assert.Equal(CityMap.ReactingProps.Length, props.Count);
         host.Run(1f);
         foreach (var p in props)
         {

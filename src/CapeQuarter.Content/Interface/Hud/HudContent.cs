@@ -36,18 +36,10 @@ public sealed class HudContent : ICityContent
         ctx.Set(ContextKeys.HudCanvas, canvas);
     }
 
-    public static RectTransform Rect(string name, Transform parent)
-    {
-        var go = new GameObject(name, new RectTransform());
-        go.transform.SetParent(parent, false);
-        return (RectTransform)go.transform;
-    }
-
     /// <summary>A red veil over the whole screen that flares and fades when the hero is hit.</summary>
     private static void DamageFlash(RectTransform canvas)
     {
-        var r = Rect(DamageFlashName, canvas);
-        r.Stretch();
+        var r = Ui.Fill(DamageFlashName, canvas);
         var red = new Color(0.95f, 0.08f, 0.1f, 0f);
         var image = r.gameObject.AddComponent(new Image { color = red, raycastTarget = false });
         var anim = r.gameObject.AddComponent(new Animation());
@@ -58,15 +50,13 @@ public sealed class HudContent : ICityContent
     /// <summary>The hint panel: slides down from the top, stays, slides back and frees itself for the next hint.</summary>
     private static void InfoPanel(RectTransform canvas)
     {
-        var panel = Rect(InfoPanelName, canvas);
         // Shown below the counter panels in the top corners, above the hero.
         const float shownY = -560f, hiddenY = 220f;
-        panel.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0, hiddenY), new Vector2(900, 150));
-        panel.gameObject.AddComponent(new Image { sprite = Sprites.Panel, type = ImageType.Sliced, color = new Color(0.12f, 0.13f, 0.2f, 0.9f), raycastTarget = false });
-        var accent = Rect("Accent", panel);
-        accent.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(18, 96));
-        accent.gameObject.AddComponent(new Image { sprite = Sprites.Panel, type = ImageType.Sliced, color = Color.Hex("FFD23F"), raycastTarget = false });
-        var label = Rect("InfoText", panel);
+        var panel = PanelParts.Rect(InfoPanelName, canvas, new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0, hiddenY), new Vector2(900, 150));
+        PanelParts.Panel(panel, new Color(0.12f, 0.13f, 0.2f, 0.9f));
+        var accent = PanelParts.Rect("Accent", panel, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(18, 96));
+        PanelParts.Panel(accent, Color.Hex("FFD23F"));
+        var label = Ui.Fill("InfoText", panel);
         label.Stretch(40, 10, 30, 10);
         label.gameObject.AddComponent(new Text { fontSize = 50f, color = Color.white, outline = true, alignment = TextAnchor.MiddleCenter });
 
@@ -81,23 +71,18 @@ public sealed class HudContent : ICityContent
     /// <summary>The drag-to-run hint over the joystick; any press dismisses it for good.</summary>
     private static void Hints(RectTransform canvas)
     {
-        var group = Rect(HintsName, canvas);
-        group.Stretch();
-        var hint = Rect(DragToRunName, group);
-        hint.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 120), new Vector2(620, 300));
+        var group = Ui.Fill(HintsName, canvas);
+        var hint = Ui.Rect(DragToRunName, group, Ui.Bottom, new Vector2(0, 120), new Vector2(620, 300));
 
-        var pad = Rect("Pad", hint);
-        pad.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(170, 170));
+        var pad = Ui.Rect("Pad", hint, Ui.Top, Vector2.Zero, new Vector2(170, 170));
         pad.gameObject.AddComponent(new Image { sprite = Sprites.Circle, color = new Color(1f, 1f, 1f, 0.35f), raycastTarget = false });
-        var knob = Rect("Knob", pad);
-        knob.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(80, 80));
+        var knob = Ui.Rect("Knob", pad, Ui.Center, Vector2.Zero, new Vector2(80, 80));
         knob.gameObject.AddComponent(new Image { sprite = Sprites.Circle, color = new Color(1f, 1f, 1f, 0.9f), raycastTarget = false });
         var anim = knob.gameObject.AddComponent(new Animation { playAutomatically = true });
         anim.AddClip(new AnimationClip("HintSwipe", 1.6f, WrapMode.Loop)
             .Float(x => knob.anchoredPosition = new Vector2(x, 0), (0f, -55f), (0.8f, 55f), (1.6f, -55f)));
 
-        var label = Rect("Label", hint);
-        label.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 100));
+        var label = Ui.Rect("Label", hint, Ui.BottomLeft, Ui.BottomRight, Ui.Bottom, Vector2.Zero, new Vector2(0, 100));
         label.gameObject.AddComponent(new Text { text = DragToRunText, fontSize = 60f, color = Color.white, outline = true, outlineWidth = 4f });
 
         hint.gameObject.AddComponent(new DragToRunTutorial { destroyOnMouseClick = true, onlyShowOnce = true });
