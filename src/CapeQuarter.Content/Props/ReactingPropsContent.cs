@@ -13,6 +13,6 @@ public sealed class ReactingPropsContent : ICityContent
     public void Build(CityBuildContext ctx)
     {
         var root = new GameObject(RootName).transform;
-        foreach (var spot in CityMap.ReactingProps) StreetProps.Build(spot.Kind, spot.Position, spot.Heading, root);
+        foreach (var spot in CityMap.ReactingProps) ReactingProps.Build(spot.Kind, spot.Position, spot.Heading, root);
     }
 }

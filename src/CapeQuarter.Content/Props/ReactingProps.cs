@@ -12,7 +12,7 @@ public enum StreetPropKind { Bin, Bench, Hydrant, Sign, Mailbox }
 /// collider so the hero and the bandits bump into it) and a hit clip whose events lift the model
 /// out, turn the prop and put it back.
 /// </summary>
-public static class StreetProps
+public static class ReactingProps
 {
     public const float HitLength = 0.8f;
 
