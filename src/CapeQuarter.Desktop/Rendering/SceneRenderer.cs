@@ -34,7 +34,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly ShaderProgram lit;
     private readonly ShaderProgram depth;
     private readonly ShadowMap? shadows;
-    private readonly GpuMesh?[] primitives = new GpuMesh?[(int)PrimitiveShape.Custom];
+    private const int DetailLevels = 3;
+    private readonly GpuMesh?[] primitives = new GpuMesh?[(int)PrimitiveShape.Custom * DetailLevels];
     private readonly Dictionary<Mesh, GpuMesh> built = new(ReferenceEqualityComparer.Instance);
     private readonly List<GpuMesh> queued = new();
     private readonly List<Mesh> sweep = new();
@@ -113,7 +114,8 @@ public sealed class SceneRenderer : IDisposable
             shadows!.Fit(Mathx.SafeNormalize(sun!.transform.forward), view.Position, view.Rotation, view.FieldOfView, view.Aspect, view.Near, view.Far);
         var camera = Frustum.From(view.ViewProjection);
         var light = shadowed ? Frustum.From(shadows!.LightViewProjection) : default;
-        Collect(registry, view.Position, camera, light, shadowed);
+        float pixelsPerMetre = PrimitiveDetails.PixelsPerMetreAtUnitDistance(view.FieldOfView, Rlgl.GetFramebufferHeight());
+        Collect(registry, view.Position, pixelsPerMetre, camera, light, shadowed);
         CollectPointLights(registry, view.Position);
 
         Rlgl.DrawRenderBatchActive();
@@ -161,15 +163,16 @@ public sealed class SceneRenderer : IDisposable
 
         foreach (var m in queued)
         {
+            // Casters outside the view were needed only for the shadow pass.
             int opaque = m.Casters.Count + m.Others.Count;
-            if (opaque > 0) { m.Draw(0, opaque); Stats.DrawCalls++; Stats.Triangles += opaque * m.Triangles; }
+            if (opaque > 0) { m.Draw(m.HiddenCasters.Count, opaque); Stats.DrawCalls++; Stats.Triangles += opaque * m.Triangles; }
         }
         Rlgl.DisableDepthMask();
         Rlgl.EnableColorBlend();
         foreach (var m in queued)
         {
             if (m.Transparent.Count == 0) continue;
-            m.Draw(m.Casters.Count + m.Others.Count, m.Transparent.Count);
+            m.Draw(m.HiddenCasters.Count + m.Casters.Count + m.Others.Count, m.Transparent.Count);
             Stats.DrawCalls++;
             Stats.Triangles += m.Transparent.Count * m.Triangles;
         }
@@ -202,7 +205,10 @@ public sealed class SceneRenderer : IDisposable
         depth.Use();
         depth.Set(uDepthLightViewProj, map.LightViewProjection);
         foreach (var m in queued)
-            if (m.Casters.Count > 0) { m.Draw(0, m.Casters.Count); Stats.DrawCalls++; }
+        {
+            int casters = m.HiddenCasters.Count + m.Casters.Count;
+            if (casters > 0) { m.Draw(0, casters); Stats.DrawCalls++; }
+        }
         Rlgl.DisableShader();
         Rlgl.DisableFramebuffer();
         Rlgl.EnableBackfaceCulling();
@@ -211,24 +217,26 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>
     /// Sorts the live renderers into this frame's instance lists. A renderer outside the camera's
     /// view is left out, unless it may throw a shadow into the view (it lies in the light's box).
+    /// Round primitives are cut as finely as their size on screen needs; one that only shadows
+    /// the view is drawn coarse, as its shadow's soft edge hides the facets.
     /// </summary>
-    private void Collect(RenderRegistry registry, Vector3 eye, in Frustum camera, in Frustum light, bool shadowed)
+    private void Collect(RenderRegistry registry, Vector3 eye, float pixelsPerMetre, in Frustum camera, in Frustum light, bool shadowed)
     {
         int slots = registry.RendererSlots;
         for (int i = 0; i < slots; i++)
         {
             var r = registry.RendererAt(i);
             if (r == null || r.mesh == null || r.material == null) continue;
-            var gpu = GpuFor(r.mesh);
+            var mesh = r.mesh;
+            var gpu = GpuFor(mesh, PrimitiveDetail.Fine);
             if (gpu == null) continue;
             var mat = r.material;
             var model = r.transform.localToWorldMatrix;
             var centre = Vector3.Transform(gpu.BoundsCentre, model);
-            float scale = MathF.Sqrt(MathF.Max(MathF.Max(
-                new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
-                new Vector3(model.M21, model.M22, model.M23).LengthSquared()),
-                new Vector3(model.M31, model.M32, model.M33).LengthSquared()));
-            float radius = gpu.BoundsRadius * scale;
+            float sx = new Vector3(model.M11, model.M12, model.M13).LengthSquared();
+            float sy = new Vector3(model.M21, model.M22, model.M23).LengthSquared();
+            float sz = new Vector3(model.M31, model.M32, model.M33).LengthSquared();
+            float radius = gpu.BoundsRadius * MathF.Sqrt(MathF.Max(MathF.Max(sx, sy), sz));
             bool seen = camera.Intersects(centre, radius);
             bool transparent = mat.color.a < 0.999f;
             bool casts = shadowed && !transparent && r.castShadows && !mat.unlit && light.Intersects(centre, radius);
@@ -237,12 +245,23 @@ public sealed class SceneRenderer : IDisposable
                 Stats.Culled++;
                 continue;
             }
+            if (mesh.shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Cylinder or PrimitiveShape.Cone)
+            {
+                var detail = PrimitiveDetail.Coarse;
+                if (seen)
+                {
+                    // The radius round the shape's axis: the unit shapes are 1 across.
+                    float round = 0.5f * MathF.Sqrt(mesh.shape == PrimitiveShape.Sphere ? MathF.Max(MathF.Max(sx, sy), sz) : MathF.Max(sx, sz));
+                    detail = PrimitiveDetails.ForRadius(PrimitiveDetails.RadiusPixels(round, Vector3.Distance(centre, eye), pixelsPerMetre));
+                }
+                gpu = GpuFor(mesh, detail)!;
+            }
             if (transparent)
             {
                 if (mat.color.a <= 0.001f) continue;
                 gpu.Transparent.Add(model, mat.color, mat.emission, mat.unlit);
             }
-            else if (casts) gpu.Casters.Add(model, mat.color, mat.emission, mat.unlit);
+            else if (casts) (seen ? gpu.Casters : gpu.HiddenCasters).Add(model, mat.color, mat.emission, mat.unlit);
             else gpu.Others.Add(model, mat.color, mat.emission, mat.unlit);
             if (!gpu.Queued)
             {
@@ -278,12 +297,12 @@ public sealed class SceneRenderer : IDisposable
             Array.Copy(sortScratch, sortOrder[i] * GpuMesh.InstanceFloats, list.Data, i * GpuMesh.InstanceFloats, GpuMesh.InstanceFloats);
     }
 
-    private GpuMesh? GpuFor(Mesh mesh)
+    private GpuMesh? GpuFor(Mesh mesh, PrimitiveDetail detail)
     {
         if (mesh.shape != PrimitiveShape.Custom)
         {
-            int s = (int)mesh.shape;
-            return primitives[s] ??= new GpuMesh(Geometry.Primitive(mesh.shape));
+            int s = (int)mesh.shape * DetailLevels + (int)detail;
+            return primitives[s] ??= new GpuMesh(Geometry.Primitive(mesh.shape, detail));
         }
         if (built.TryGetValue(mesh, out var gpu)) return gpu;
         if (mesh.triangles.Length == 0 || mesh.vertices.Length == 0) return null;
