@@ -115,7 +115,8 @@ public sealed class SceneRenderer : IDisposable
         var camera = Frustum.From(view.ViewProjection);
         var light = shadowed ? Frustum.From(shadows!.LightViewProjection) : default;
         float pixelsPerMetre = PrimitiveDetails.PixelsPerMetreAtUnitDistance(view.FieldOfView, Rlgl.GetFramebufferHeight());
-        Collect(registry, view.Position, pixelsPerMetre, camera, light, shadowed);
+        var sunDir = sun != null ? Mathx.SafeNormalize(sun.transform.forward) : -Vector3.UnitY;
+        Collect(registry, view.Position, pixelsPerMetre, camera, light, shadowed, sunDir);
         CollectPointLights(registry, view.Position);
 
         Rlgl.DrawRenderBatchActive();
@@ -132,7 +133,6 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront); // mirrored projection: front faces are clockwise on screen
         lit.Use();
         lit.Set(uViewProj, view.ViewProjection);
-        var sunDir = sun != null ? Mathx.SafeNormalize(sun.transform.forward) : -Vector3.UnitY;
         var sunColour = sun != null ? new Vector3(sun.color.r, sun.color.g, sun.color.b) * (sun.intensity * LightScale) : Vector3.Zero;
         lit.Set(uSunDirection, sunDir);
         lit.Set(uSunColour, sunColour);
@@ -220,8 +220,10 @@ public sealed class SceneRenderer : IDisposable
     /// Round primitives are cut as finely as their size on screen needs; one that only shadows
     /// the view is drawn coarse, as its shadow's soft edge hides the facets.
     /// </summary>
-    private void Collect(RenderRegistry registry, Vector3 eye, float pixelsPerMetre, in Frustum camera, in Frustum light, bool shadowed)
+    private void Collect(RenderRegistry registry, Vector3 eye, float pixelsPerMetre, in Frustum camera, in Frustum light, bool shadowed, Vector3 sunDir)
     {
+        // How far a shadow runs per metre of height above the lowest ground.
+        float reachPerMetre = 1f / MathF.Max(-sunDir.Y, 0.05f);
         int slots = registry.RendererSlots;
         for (int i = 0; i < slots; i++)
         {
@@ -239,7 +241,8 @@ public sealed class SceneRenderer : IDisposable
             float radius = gpu.BoundsRadius * MathF.Sqrt(MathF.Max(MathF.Max(sx, sy), sz));
             bool seen = camera.Intersects(centre, radius);
             bool transparent = mat.color.a < 0.999f;
-            bool casts = shadowed && !transparent && r.castShadows && !mat.unlit && light.Intersects(centre, radius);
+            bool casts = shadowed && !transparent && r.castShadows && !mat.unlit && light.Intersects(centre, radius)
+                && (seen || ShadowMayReachView(camera, centre, radius, sunDir, reachPerMetre));
             if (!seen && !casts)
             {
                 Stats.Culled++;
@@ -273,6 +276,16 @@ public sealed class SceneRenderer : IDisposable
         }
         foreach (var m in queued)
             if (m.Transparent.Count > 1) SortBackToFront(m.Transparent, eye);
+    }
+
+    /// <summary>
+    /// Whether the shadow of a sphere outside the view can fall into it: the sphere swept along
+    /// the sunlight down to the lowest ground, tested against the camera's planes.
+    /// </summary>
+    private static bool ShadowMayReachView(in Frustum camera, Vector3 centre, float radius, Vector3 sunDir, float reachPerMetre)
+    {
+        float height = MathF.Max(centre.Y + radius - ShadowMap.GroundLevel, 0f);
+        return camera.IntersectsSwept(centre, centre + sunDir * (height * reachPerMetre), radius);
     }
 
     private void SortBackToFront(InstanceList list, Vector3 eye)
