@@ -31,7 +31,8 @@ public sealed class SceneRenderer : IDisposable
     private const int ShadowMapSize = 2048;
     private const int SweepEvery = 300, UnusedFramesBeforeUnload = 600;
 
-    private readonly ShaderProgram lit;
+    /// <summary>The lit shader without the point-light loop (most frames have no point light near) and with it.</summary>
+    private readonly LitShader litPlain, litPoints;
     private readonly ShaderProgram depth;
     private readonly ShadowMap? shadows;
     private const int DetailLevels = 3;
@@ -47,12 +48,10 @@ public sealed class SceneRenderer : IDisposable
     private float[] sortScratch = new float[64 * GpuMesh.InstanceFloats];
     private long frame;
 
-    private readonly int uViewProj, uLightViewProj, uNormalOffset, uSunDirection, uSunColour, uSkyColour, uGroundColour,
-        uCameraPosition, uFogColour, uFogRange, uPointCount, uPointPositionRange, uPointColour, uShadowMap, uShadows, uShadowRadius, uShadowBias;
     private readonly int uDepthLightViewProj;
 
     /// <summary>False when the lit shader did not compile; the scene then is not drawn and the reason was logged.</summary>
-    public bool Ready => lit.Valid && depth.Valid;
+    public bool Ready => litPlain.Program.Valid && litPoints.Program.Valid && depth.Valid;
     public RenderStats Stats;
 
     /// <summary>Cool light from the sky above and a warm bounce from the ground below.</summary>
@@ -65,30 +64,14 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        lit = new ShaderProgram(ShaderSource.LitVertex, ShaderSource.LitFragment);
+        litPlain = new LitShader(ShaderSource.LitFragment(pointLights: false));
+        litPoints = new LitShader(ShaderSource.LitFragment(pointLights: true));
         depth = new ShaderProgram(ShaderSource.DepthVertex, ShaderSource.DepthFragment);
         if (!Ready)
         {
             Console.Error.WriteLine("CapeQuarter: the scene shader did not compile on this GPU (OpenGL 3.3 is needed); only the interface is drawn.");
             return;
         }
-        uViewProj = lit.Location("uViewProj");
-        uLightViewProj = lit.Location("uLightViewProj");
-        uNormalOffset = lit.Location("uNormalOffset");
-        uSunDirection = lit.Location("uSunDirection");
-        uSunColour = lit.Location("uSunColour");
-        uSkyColour = lit.Location("uSkyColour");
-        uGroundColour = lit.Location("uGroundColour");
-        uCameraPosition = lit.Location("uCameraPosition");
-        uFogColour = lit.Location("uFogColour");
-        uFogRange = lit.Location("uFogRange");
-        uPointCount = lit.Location("uPointCount");
-        uPointPositionRange = lit.Location("uPointPositionRange");
-        uPointColour = lit.Location("uPointColour");
-        uShadowMap = lit.Location("uShadowMap");
-        uShadows = lit.Location("uShadows");
-        uShadowRadius = lit.Location("uShadowRadius");
-        uShadowBias = lit.Location("uShadowBias");
         uDepthLightViewProj = depth.Location("uLightViewProj");
         var map = new ShadowMap(ShadowMapSize);
         if (map.Ready) shadows = map;
@@ -131,35 +114,37 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront); // mirrored projection: front faces are clockwise on screen
-        lit.Use();
-        lit.Set(uViewProj, view.ViewProjection);
+        var lit = Stats.PointLights > 0 ? litPoints : litPlain;
+        var program = lit.Program;
+        program.Use();
+        program.Set(lit.uViewProj, view.ViewProjection);
         var sunColour = sun != null ? new Vector3(sun.color.r, sun.color.g, sun.color.b) * (sun.intensity * LightScale) : Vector3.Zero;
-        lit.Set(uSunDirection, sunDir);
-        lit.Set(uSunColour, sunColour);
-        lit.Set(uSkyColour, SkyAmbient);
-        lit.Set(uGroundColour, GroundAmbient);
-        lit.Set(uCameraPosition, view.Position);
-        lit.Set(uFogColour, new Vector3(view.Fog.r, view.Fog.g, view.Fog.b));
-        lit.Set(uFogRange, new Vector2(view.Far * 0.55f, view.Far));
-        lit.Set(uPointCount, Stats.PointLights);
-        lit.SetVec4Array(uPointPositionRange, pointPositionRange, Stats.PointLights);
-        lit.SetVec4Array(uPointColour, pointColour, Stats.PointLights);
-        lit.Set(uShadows, shadowed ? 1 : 0);
+        program.Set(lit.uSunDirection, sunDir);
+        program.Set(lit.uSunColour, sunColour);
+        program.Set(lit.uSkyColour, SkyAmbient);
+        program.Set(lit.uGroundColour, GroundAmbient);
+        program.Set(lit.uCameraPosition, view.Position);
+        program.Set(lit.uFogColour, new Vector3(view.Fog.r, view.Fog.g, view.Fog.b));
+        program.Set(lit.uFogRange, new Vector2(view.Far * 0.55f, view.Far));
+        program.Set(lit.uPointCount, Stats.PointLights);
+        program.SetVec4Array(lit.uPointPositionRange, pointPositionRange, Stats.PointLights);
+        program.SetVec4Array(lit.uPointColour, pointColour, Stats.PointLights);
+        program.Set(lit.uShadows, shadowed ? 1 : 0);
         if (shadowed)
         {
-            lit.Set(uLightViewProj, shadows!.LightViewProjection);
+            program.Set(lit.uLightViewProj, shadows!.LightViewProjection);
             // Penumbra of about ShadowSoftness metres, but never under 1.5 texels so edges stay smooth.
             float radiusTexels = MathF.Max(1.5f, ShadowSoftness / MathF.Max(shadows.TexelWorld, 1e-4f));
-            lit.Set(uShadowRadius, MathF.Min(radiusTexels, 6f) / shadows.Size);
-            lit.Set(uNormalOffset, shadows.TexelWorld * 1.5f);
+            program.Set(lit.uShadowRadius, MathF.Min(radiusTexels, 6f) / shadows.Size);
+            program.Set(lit.uNormalOffset, shadows.TexelWorld * 1.5f);
             // Biases in metres, turned into the map's depth units: 2 cm, plus the filter radius per unit of slope.
             float radiusWorld = MathF.Min(radiusTexels, 6f) * shadows.TexelWorld;
-            lit.Set(uShadowBias, new Vector2(0.02f, radiusWorld * 1.1f) / MathF.Max(shadows.DepthRange, 1f));
+            program.Set(lit.uShadowBias, new Vector2(0.02f, radiusWorld * 1.1f) / MathF.Max(shadows.DepthRange, 1f));
             Rlgl.ActiveTextureSlot(1);
             Rlgl.EnableTexture(shadows.Texture);
-            lit.Set(uShadowMap, 1);
+            program.Set(lit.uShadowMap, 1);
         }
-        else lit.Set(uLightViewProj, Matrix4x4.Identity);
+        else program.Set(lit.uLightViewProj, Matrix4x4.Identity);
 
         foreach (var m in queued)
         {
@@ -388,8 +373,40 @@ public sealed class SceneRenderer : IDisposable
         foreach (var b in built.Values) b.Dispose();
         built.Clear();
         shadows?.Dispose();
-        lit.Dispose();
+        litPlain.Program.Dispose();
+        litPoints.Program.Dispose();
         depth.Dispose();
+    }
+}
+
+/// <summary>One variant of the lit shader and the locations of its uniforms.</summary>
+internal sealed class LitShader
+{
+    public readonly ShaderProgram Program;
+    public readonly int uViewProj, uLightViewProj, uNormalOffset, uSunDirection, uSunColour, uSkyColour, uGroundColour,
+        uCameraPosition, uFogColour, uFogRange, uPointCount, uPointPositionRange, uPointColour, uShadowMap, uShadows, uShadowRadius, uShadowBias;
+
+    public LitShader(string fragment)
+    {
+        var p = Program = new ShaderProgram(ShaderSource.LitVertex, fragment);
+        if (!p.Valid) return;
+        uViewProj = p.Location("uViewProj");
+        uLightViewProj = p.Location("uLightViewProj");
+        uNormalOffset = p.Location("uNormalOffset");
+        uSunDirection = p.Location("uSunDirection");
+        uSunColour = p.Location("uSunColour");
+        uSkyColour = p.Location("uSkyColour");
+        uGroundColour = p.Location("uGroundColour");
+        uCameraPosition = p.Location("uCameraPosition");
+        uFogColour = p.Location("uFogColour");
+        uFogRange = p.Location("uFogRange");
+        uPointCount = p.Location("uPointCount");
+        uPointPositionRange = p.Location("uPointPositionRange");
+        uPointColour = p.Location("uPointColour");
+        uShadowMap = p.Location("uShadowMap");
+        uShadows = p.Location("uShadows");
+        uShadowRadius = p.Location("uShadowRadius");
+        uShadowBias = p.Location("uShadowBias");
     }
 }
 
