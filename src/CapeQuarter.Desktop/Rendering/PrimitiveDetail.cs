@@ -6,6 +6,8 @@ public enum PrimitiveDetail
     Fine,
     Medium,
     Coarse,
+    /// <summary>Cast shadows only: the soft shadow edge hides the facets of any round part.</summary>
+    Shadow,
 }
 
 /// <summary>
@@ -20,6 +22,7 @@ public static class PrimitiveDetails
     /// <summary>Segments round the axis (a multiple of four, so the shape keeps its full width on both axes).</summary>
     public static int Segments(PrimitiveDetail detail) => detail switch
     {
+        PrimitiveDetail.Shadow => 8,
         PrimitiveDetail.Coarse => 12,
         PrimitiveDetail.Medium => 16,
         _ => 32,
@@ -29,7 +32,7 @@ public static class PrimitiveDetails
     public static float MaxRadiusPixels(PrimitiveDetail detail) =>
         MaxOutlineErrorPixels / (1f - MathF.Cos(MathF.PI / Segments(detail)));
 
-    /// <summary>The coarsest level that draws a shape of this radius on screen (pixels) within the outline error.</summary>
+    /// <summary>The coarsest level for the screen (never <see cref="PrimitiveDetail.Shadow"/>) that draws a shape of this radius on screen (pixels) within the outline error.</summary>
     public static PrimitiveDetail ForRadius(float radiusPixels)
     {
         if (!(radiusPixels <= MaxRadiusPixels(PrimitiveDetail.Medium))) return PrimitiveDetail.Fine;

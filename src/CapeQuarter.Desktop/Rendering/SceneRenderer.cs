@@ -35,7 +35,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader litPlain, litPoints;
     private readonly ShaderProgram depth;
     private readonly ShadowMap? shadows;
-    private const int DetailLevels = 3;
+    private static readonly int DetailLevels = Enum.GetValues<PrimitiveDetail>().Length;
     private readonly GpuMesh?[] primitives = new GpuMesh?[(int)PrimitiveShape.Custom * DetailLevels];
     private readonly Dictionary<Mesh, GpuMesh> built = new(ReferenceEqualityComparer.Instance);
     private readonly List<GpuMesh> queued = new();
@@ -202,8 +202,8 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>
     /// Sorts the live renderers into this frame's instance lists. A renderer outside the camera's
     /// view is left out, unless it may throw a shadow into the view (it lies in the light's box).
-    /// Round primitives are cut as finely as their size on screen needs; one that only shadows
-    /// the view is drawn coarse, as its shadow's soft edge hides the facets.
+    /// Round primitives are cut as finely as their size on screen needs, and cast their shadows
+    /// from the shadow-only cut, as the shadow's soft edge hides its facets.
     /// </summary>
     private void Collect(RenderRegistry registry, Vector3 eye, float pixelsPerMetre, in Frustum camera, in Frustum light, bool shadowed, Vector3 sunDir)
     {
@@ -233,34 +233,39 @@ public sealed class SceneRenderer : IDisposable
                 Stats.Culled++;
                 continue;
             }
+            if (transparent && mat.color.a <= 0.001f) continue;
+            Stats.Renderers++;
             if (mesh.shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Cylinder or PrimitiveShape.Cone)
             {
-                var detail = PrimitiveDetail.Coarse;
-                if (seen)
+                if (casts)
                 {
-                    // The radius round the shape's axis: the unit shapes are 1 across.
-                    float round = 0.5f * MathF.Sqrt(mesh.shape == PrimitiveShape.Sphere ? MathF.Max(MathF.Max(sx, sy), sz) : MathF.Max(sx, sz));
-                    detail = PrimitiveDetails.ForRadius(PrimitiveDetails.RadiusPixels(round, Vector3.Distance(centre, eye), pixelsPerMetre));
+                    // The shadow from the shadow-only cut; the lit pass draws the cut the screen size asks for.
+                    Queue(GpuFor(mesh, PrimitiveDetail.Shadow)!).HiddenCasters.Add(model, mat.color, mat.emission, mat.unlit);
+                    casts = false;
+                    if (!seen) continue;
                 }
-                gpu = GpuFor(mesh, detail)!;
+                // The radius round the shape's axis: the unit shapes are 1 across.
+                float round = 0.5f * MathF.Sqrt(mesh.shape == PrimitiveShape.Sphere ? MathF.Max(MathF.Max(sx, sy), sz) : MathF.Max(sx, sz));
+                gpu = GpuFor(mesh, PrimitiveDetails.ForRadius(PrimitiveDetails.RadiusPixels(round, Vector3.Distance(centre, eye), pixelsPerMetre)))!;
             }
-            if (transparent)
-            {
-                if (mat.color.a <= 0.001f) continue;
-                gpu.Transparent.Add(model, mat.color, mat.emission, mat.unlit);
-            }
-            else if (casts) (seen ? gpu.Casters : gpu.HiddenCasters).Add(model, mat.color, mat.emission, mat.unlit);
-            else gpu.Others.Add(model, mat.color, mat.emission, mat.unlit);
-            if (!gpu.Queued)
-            {
-                gpu.Queued = true;
-                queued.Add(gpu);
-            }
-            gpu.LastUsedFrame = frame;
-            Stats.Renderers++;
+            if (transparent) Queue(gpu).Transparent.Add(model, mat.color, mat.emission, mat.unlit);
+            else if (casts) (seen ? Queue(gpu).Casters : Queue(gpu).HiddenCasters).Add(model, mat.color, mat.emission, mat.unlit);
+            else Queue(gpu).Others.Add(model, mat.color, mat.emission, mat.unlit);
         }
         foreach (var m in queued)
             if (m.Transparent.Count > 1) SortBackToFront(m.Transparent, eye);
+    }
+
+    /// <summary>Lists the mesh among this frame's meshes to draw.</summary>
+    private GpuMesh Queue(GpuMesh gpu)
+    {
+        if (!gpu.Queued)
+        {
+            gpu.Queued = true;
+            queued.Add(gpu);
+        }
+        gpu.LastUsedFrame = frame;
+        return gpu;
     }
 
     /// <summary>

@@ -55,7 +55,8 @@ public class PrimitiveGeometryTests
         int fine = Geometry.Primitive(shape, PrimitiveDetail.Fine).Indices.Count;
         int medium = Geometry.Primitive(shape, PrimitiveDetail.Medium).Indices.Count;
         int coarse = Geometry.Primitive(shape, PrimitiveDetail.Coarse).Indices.Count;
-        Assert.True(fine > medium && medium > coarse, $"{shape}: {fine / 3}, {medium / 3}, {coarse / 3} triangles");
+        int shadow = Geometry.Primitive(shape, PrimitiveDetail.Shadow).Indices.Count;
+        Assert.True(fine > medium && medium > coarse && coarse > shadow, $"{shape}: {fine / 3}, {medium / 3}, {coarse / 3}, {shadow / 3} triangles");
     }
 
     [Theory]
@@ -73,7 +74,7 @@ public class PrimitiveGeometryTests
     [Fact]
     public void EachDetailKeepsTheOutlineWithinHalfAPixelUpToItsLimit()
     {
-        foreach (var detail in Enum.GetValues<PrimitiveDetail>())
+        foreach (var detail in (PrimitiveDetail[])[PrimitiveDetail.Fine, PrimitiveDetail.Medium, PrimitiveDetail.Coarse])
         {
             float limit = PrimitiveDetails.MaxRadiusPixels(detail);
             // The polygon's edge midpoints lie r cos(pi / n) from the centre.
