@@ -185,8 +185,11 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        // Both faces cast, so open shapes and planes shadow too.
-        Rlgl.DisableBackfaceCulling();
+        // Only the faces turned to the sun: of a closed shape they are the ones nearest the light, so
+        // the map holds the same depths as with both faces, for about half the triangles. A plane
+        // still casts when the sun shines on its front.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront); // the light's projection is mirrored like the camera's
         depth.Use();
         depth.Set(uDepthLightViewProj, map.LightViewProjection);
         foreach (var m in queued)
@@ -196,7 +199,6 @@ public sealed class SceneRenderer : IDisposable
         }
         Rlgl.DisableShader();
         Rlgl.DisableFramebuffer();
-        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>
