@@ -83,14 +83,20 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the scene for <paramref name="view"/>. Call inside BeginDrawing, before the 3D pass
-    /// for layers; leaves the depth buffer filled with the scene.
+    /// Draws the scene for <paramref name="view"/> with the sky behind it, on a screen of
+    /// <paramref name="screenWidth"/> x <paramref name="screenHeight"/> (Raylib's 2D units). Call
+    /// inside BeginDrawing, after clearing and before the 3D pass for layers; leaves the depth
+    /// buffer filled with the scene.
     /// </summary>
-    public void Draw(RenderRegistry registry, in SceneView view)
+    public void Draw(RenderRegistry registry, in SceneView view, int screenWidth, int screenHeight)
     {
         frame++;
         Stats = default;
-        if (!Ready) return;
+        if (!Ready)
+        {
+            SkyBackdrop.Draw(view, screenWidth, screenHeight);
+            return;
+        }
         var sun = FindSun(registry);
         bool shadowed = shadows != null && sun != null;
         if (shadowed)
@@ -152,6 +158,13 @@ public sealed class SceneRenderer : IDisposable
             int opaque = m.Casters.Count + m.Others.Count;
             if (opaque > 0) { m.Draw(m.HiddenCasters.Count, opaque); Stats.DrawCalls++; Stats.Triangles += opaque * m.Triangles; }
         }
+
+        // The sky after the opaque surfaces, so the depth test keeps it to the pixels they left
+        // empty, and before the transparent ones, which blend over it.
+        Rlgl.SetCullFace(CullBack);
+        SkyBackdrop.Draw(view, screenWidth, screenHeight);
+        Rlgl.SetCullFace(CullFront);
+        program.Use();
         Rlgl.DisableDepthMask();
         Rlgl.EnableColorBlend();
         foreach (var m in queued)
