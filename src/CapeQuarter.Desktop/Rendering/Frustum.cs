@@ -33,5 +33,14 @@ public struct Frustum
         => Inside(left, centre, radius) && Inside(right, centre, radius) && Inside(bottom, centre, radius)
         && Inside(top, centre, radius) && Inside(near, centre, radius) && Inside(far, centre, radius);
 
+    /// <summary>
+    /// False only when a sphere moved from <paramref name="from"/> to <paramref name="to"/> stays
+    /// wholly outside one of the planes the whole way (both ends lie outside the same plane).
+    /// </summary>
+    public readonly bool IntersectsSwept(Vector3 from, Vector3 to, float radius)
+        => (Inside(left, from, radius) || Inside(left, to, radius)) && (Inside(right, from, radius) || Inside(right, to, radius))
+        && (Inside(bottom, from, radius) || Inside(bottom, to, radius)) && (Inside(top, from, radius) || Inside(top, to, radius))
+        && (Inside(near, from, radius) || Inside(near, to, radius)) && (Inside(far, from, radius) || Inside(far, to, radius));
+
     private static bool Inside(in Plane p, Vector3 c, float r) => Vector3.Dot(p.Normal, c) + p.D >= -r;
 }

@@ -68,17 +68,22 @@ public sealed class Geometry
     }
 
     /// <summary>The unit primitive of a shape: box 1x1x1, sphere and capsule of diameter 1, capsule and
-    /// cylinder 2 tall, cone 1 tall with its base at y = -0.5, plane 1x1 facing up; all centred on the origin.</summary>
-    public static Geometry Primitive(PrimitiveShape shape) => shape switch
+    /// cylinder 2 tall, cone 1 tall with its base at y = -0.5, plane 1x1 facing up; all centred on the origin.
+    /// Round shapes get as many segments round their axis as <paramref name="detail"/> asks for.</summary>
+    public static Geometry Primitive(PrimitiveShape shape, PrimitiveDetail detail = PrimitiveDetail.Fine)
     {
-        PrimitiveShape.Box => Box(),
-        PrimitiveShape.Sphere => Lathe(SphereProfile(0.5f, 0f, 16, 0f, MathF.PI), 32),
-        PrimitiveShape.Capsule => Lathe(CapsuleProfile(), 32),
-        PrimitiveShape.Cylinder => Cylinder(),
-        PrimitiveShape.Cone => Cone(),
-        PrimitiveShape.Plane => Plane(),
-        _ => Box(),
-    };
+        int n = PrimitiveDetails.Segments(detail);
+        return shape switch
+        {
+            PrimitiveShape.Box => Box(),
+            PrimitiveShape.Sphere => Lathe(SphereProfile(0.5f, 0f, n / 2, 0f, MathF.PI), n),
+            PrimitiveShape.Capsule => Lathe(CapsuleProfile(n / 4), n),
+            PrimitiveShape.Cylinder => Cylinder(n),
+            PrimitiveShape.Cone => Cone(n),
+            PrimitiveShape.Plane => Plane(),
+            _ => Box(),
+        };
+    }
 
     private static Geometry Box()
     {
@@ -122,10 +127,10 @@ public sealed class Geometry
         return rings;
     }
 
-    private static List<Ring> CapsuleProfile()
+    private static List<Ring> CapsuleProfile(int stepsPerCap)
     {
-        var rings = SphereProfile(0.5f, -0.5f, 8, 0f, MathF.PI / 2);
-        rings.AddRange(SphereProfile(0.5f, 0.5f, 8, MathF.PI / 2, MathF.PI));
+        var rings = SphereProfile(0.5f, -0.5f, stepsPerCap, 0f, MathF.PI / 2);
+        rings.AddRange(SphereProfile(0.5f, 0.5f, stepsPerCap, MathF.PI / 2, MathF.PI));
         return rings;
     }
 
@@ -166,20 +171,20 @@ public sealed class Geometry
         for (int s = 0; s < segments; s++) g.Triangle(centre, first + s, first + s + 1);
     }
 
-    private static Geometry Cylinder()
+    private static Geometry Cylinder(int segments)
     {
-        var g = Lathe([new Ring(0.5f, -1f, Vector2.UnitX), new Ring(0.5f, 1f, Vector2.UnitX)], 32);
-        Disc(g, 1f, 0.5f, Vector3.UnitY, 32);
-        Disc(g, -1f, 0.5f, -Vector3.UnitY, 32);
+        var g = Lathe([new Ring(0.5f, -1f, Vector2.UnitX), new Ring(0.5f, 1f, Vector2.UnitX)], segments);
+        Disc(g, 1f, 0.5f, Vector3.UnitY, segments);
+        Disc(g, -1f, 0.5f, -Vector3.UnitY, segments);
         return g;
     }
 
-    private static Geometry Cone()
+    private static Geometry Cone(int segments)
     {
         var slope = Vector2.Normalize(new Vector2(1f, 0.5f));
         // The apex ring has no radius but keeps the side's normal, so the side shades smoothly.
-        var g = Lathe([new Ring(0.5f, -0.5f, slope), new Ring(0f, 0.5f, slope)], 32);
-        Disc(g, -0.5f, 0.5f, -Vector3.UnitY, 32);
+        var g = Lathe([new Ring(0.5f, -0.5f, slope), new Ring(0f, 0.5f, slope)], segments);
+        Disc(g, -0.5f, 0.5f, -Vector3.UnitY, segments);
         return g;
     }
 }

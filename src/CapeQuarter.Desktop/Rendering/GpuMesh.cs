@@ -5,8 +5,8 @@ namespace CapeQuarter.Desktop;
 
 /// <summary>
 /// One mesh on the GPU (vertex array with positions, normals, colours, 16-bit indices) and its
-/// instance buffer, which holds this frame's instances: shadow casters first, then the other
-/// opaque ones, then the transparent ones back to front.
+/// instance buffer, which holds this frame's instances: shadow casters outside the view first,
+/// then those in view, then the other opaque ones, then the transparent ones back to front.
 /// </summary>
 public sealed unsafe class GpuMesh : IDisposable
 {
@@ -20,6 +20,8 @@ public sealed unsafe class GpuMesh : IDisposable
     private readonly int indexCount, vertexCount;
     private readonly bool indexed;
 
+    /// <summary>Casters outside the camera's view: drawn in the shadow pass only.</summary>
+    public readonly InstanceList HiddenCasters = new();
     public readonly InstanceList Casters = new();
     public readonly InstanceList Others = new();
     public readonly InstanceList Transparent = new();
@@ -93,7 +95,7 @@ public sealed unsafe class GpuMesh : IDisposable
         Rlgl.SetVertexAttributeDivisor(8, 1);
     }
 
-    public int InstanceCount => Casters.Count + Others.Count + Transparent.Count;
+    public int InstanceCount => HiddenCasters.Count + Casters.Count + Others.Count + Transparent.Count;
     public int Triangles => (indexed ? indexCount : vertexCount) / 3;
 
     /// <summary>Sends this frame's instances to the GPU.</summary>
@@ -108,7 +110,7 @@ public sealed unsafe class GpuMesh : IDisposable
             Rlgl.DisableVertexArray();
         }
         int offset = 0;
-        foreach (var list in (ReadOnlySpan<InstanceList>)[Casters, Others, Transparent])
+        foreach (var list in (ReadOnlySpan<InstanceList>)[HiddenCasters, Casters, Others, Transparent])
         {
             if (list.Count == 0) continue;
             fixed (float* p = list.Data)
@@ -144,6 +146,7 @@ public sealed unsafe class GpuMesh : IDisposable
 
     public void ClearInstances()
     {
+        HiddenCasters.Clear();
         Casters.Clear();
         Others.Clear();
         Transparent.Clear();

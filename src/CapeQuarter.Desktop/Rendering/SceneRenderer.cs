@@ -31,10 +31,12 @@ public sealed class SceneRenderer : IDisposable
     private const int ShadowMapSize = 2048;
     private const int SweepEvery = 300, UnusedFramesBeforeUnload = 600;
 
-    private readonly ShaderProgram lit;
+    /// <summary>The lit shader without the point-light loop (most frames have no point light near) and with it.</summary>
+    private readonly LitShader litPlain, litPoints;
     private readonly ShaderProgram depth;
     private readonly ShadowMap? shadows;
-    private readonly GpuMesh?[] primitives = new GpuMesh?[(int)PrimitiveShape.Custom];
+    private static readonly int DetailLevels = Enum.GetValues<PrimitiveDetail>().Length;
+    private readonly GpuMesh?[] primitives = new GpuMesh?[(int)PrimitiveShape.Custom * DetailLevels];
     private readonly Dictionary<Mesh, GpuMesh> built = new(ReferenceEqualityComparer.Instance);
     private readonly List<GpuMesh> queued = new();
     private readonly List<Mesh> sweep = new();
@@ -46,12 +48,10 @@ public sealed class SceneRenderer : IDisposable
     private float[] sortScratch = new float[64 * GpuMesh.InstanceFloats];
     private long frame;
 
-    private readonly int uViewProj, uLightViewProj, uNormalOffset, uSunDirection, uSunColour, uSkyColour, uGroundColour,
-        uCameraPosition, uFogColour, uFogRange, uPointCount, uPointPositionRange, uPointColour, uShadowMap, uShadows, uShadowRadius, uShadowBias;
     private readonly int uDepthLightViewProj;
 
     /// <summary>False when the lit shader did not compile; the scene then is not drawn and the reason was logged.</summary>
-    public bool Ready => lit.Valid && depth.Valid;
+    public bool Ready => litPlain.Program.Valid && litPoints.Program.Valid && depth.Valid;
     public RenderStats Stats;
 
     /// <summary>Cool light from the sky above and a warm bounce from the ground below.</summary>
@@ -64,30 +64,14 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        lit = new ShaderProgram(ShaderSource.LitVertex, ShaderSource.LitFragment);
+        litPlain = new LitShader(ShaderSource.LitFragment(pointLights: false));
+        litPoints = new LitShader(ShaderSource.LitFragment(pointLights: true));
         depth = new ShaderProgram(ShaderSource.DepthVertex, ShaderSource.DepthFragment);
         if (!Ready)
         {
             Console.Error.WriteLine("CapeQuarter: the scene shader did not compile on this GPU (OpenGL 3.3 is needed); only the interface is drawn.");
             return;
         }
-        uViewProj = lit.Location("uViewProj");
-        uLightViewProj = lit.Location("uLightViewProj");
-        uNormalOffset = lit.Location("uNormalOffset");
-        uSunDirection = lit.Location("uSunDirection");
-        uSunColour = lit.Location("uSunColour");
-        uSkyColour = lit.Location("uSkyColour");
-        uGroundColour = lit.Location("uGroundColour");
-        uCameraPosition = lit.Location("uCameraPosition");
-        uFogColour = lit.Location("uFogColour");
-        uFogRange = lit.Location("uFogRange");
-        uPointCount = lit.Location("uPointCount");
-        uPointPositionRange = lit.Location("uPointPositionRange");
-        uPointColour = lit.Location("uPointColour");
-        uShadowMap = lit.Location("uShadowMap");
-        uShadows = lit.Location("uShadows");
-        uShadowRadius = lit.Location("uShadowRadius");
-        uShadowBias = lit.Location("uShadowBias");
         uDepthLightViewProj = depth.Location("uLightViewProj");
         var map = new ShadowMap(ShadowMapSize);
         if (map.Ready) shadows = map;
@@ -99,21 +83,29 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the scene for <paramref name="view"/>. Call inside BeginDrawing, before the 3D pass
-    /// for layers; leaves the depth buffer filled with the scene.
+    /// Draws the scene for <paramref name="view"/> with the sky behind it, on a screen of
+    /// <paramref name="screenWidth"/> x <paramref name="screenHeight"/> (Raylib's 2D units). Call
+    /// inside BeginDrawing, after clearing and before the 3D pass for layers; leaves the depth
+    /// buffer filled with the scene.
     /// </summary>
-    public void Draw(RenderRegistry registry, in SceneView view)
+    public void Draw(RenderRegistry registry, in SceneView view, int screenWidth, int screenHeight)
     {
         frame++;
         Stats = default;
-        if (!Ready) return;
+        if (!Ready)
+        {
+            SkyBackdrop.Draw(view, screenWidth, screenHeight);
+            return;
+        }
         var sun = FindSun(registry);
         bool shadowed = shadows != null && sun != null;
         if (shadowed)
             shadows!.Fit(Mathx.SafeNormalize(sun!.transform.forward), view.Position, view.Rotation, view.FieldOfView, view.Aspect, view.Near, view.Far);
         var camera = Frustum.From(view.ViewProjection);
         var light = shadowed ? Frustum.From(shadows!.LightViewProjection) : default;
-        Collect(registry, view.Position, camera, light, shadowed);
+        float pixelsPerMetre = PrimitiveDetails.PixelsPerMetreAtUnitDistance(view.FieldOfView, Rlgl.GetFramebufferHeight());
+        var sunDir = sun != null ? Mathx.SafeNormalize(sun.transform.forward) : -Vector3.UnitY;
+        Collect(registry, view.Position, pixelsPerMetre, camera, light, shadowed, sunDir);
         CollectPointLights(registry, view.Position);
 
         Rlgl.DrawRenderBatchActive();
@@ -128,48 +120,57 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront); // mirrored projection: front faces are clockwise on screen
-        lit.Use();
-        lit.Set(uViewProj, view.ViewProjection);
-        var sunDir = sun != null ? Mathx.SafeNormalize(sun.transform.forward) : -Vector3.UnitY;
+        var lit = Stats.PointLights > 0 ? litPoints : litPlain;
+        var program = lit.Program;
+        program.Use();
+        program.Set(lit.uViewProj, view.ViewProjection);
         var sunColour = sun != null ? new Vector3(sun.color.r, sun.color.g, sun.color.b) * (sun.intensity * LightScale) : Vector3.Zero;
-        lit.Set(uSunDirection, sunDir);
-        lit.Set(uSunColour, sunColour);
-        lit.Set(uSkyColour, SkyAmbient);
-        lit.Set(uGroundColour, GroundAmbient);
-        lit.Set(uCameraPosition, view.Position);
-        lit.Set(uFogColour, new Vector3(view.Fog.r, view.Fog.g, view.Fog.b));
-        lit.Set(uFogRange, new Vector2(view.Far * 0.55f, view.Far));
-        lit.Set(uPointCount, Stats.PointLights);
-        lit.SetVec4Array(uPointPositionRange, pointPositionRange, Stats.PointLights);
-        lit.SetVec4Array(uPointColour, pointColour, Stats.PointLights);
-        lit.Set(uShadows, shadowed ? 1 : 0);
+        program.Set(lit.uSunDirection, sunDir);
+        program.Set(lit.uSunColour, sunColour);
+        program.Set(lit.uSkyColour, SkyAmbient);
+        program.Set(lit.uGroundColour, GroundAmbient);
+        program.Set(lit.uCameraPosition, view.Position);
+        program.Set(lit.uFogColour, new Vector3(view.Fog.r, view.Fog.g, view.Fog.b));
+        program.Set(lit.uFogRange, new Vector2(view.Far * 0.55f, view.Far));
+        program.Set(lit.uPointCount, Stats.PointLights);
+        program.SetVec4Array(lit.uPointPositionRange, pointPositionRange, Stats.PointLights);
+        program.SetVec4Array(lit.uPointColour, pointColour, Stats.PointLights);
+        program.Set(lit.uShadows, shadowed ? 1 : 0);
         if (shadowed)
         {
-            lit.Set(uLightViewProj, shadows!.LightViewProjection);
+            program.Set(lit.uLightViewProj, shadows!.LightViewProjection);
             // Penumbra of about ShadowSoftness metres, but never under 1.5 texels so edges stay smooth.
             float radiusTexels = MathF.Max(1.5f, ShadowSoftness / MathF.Max(shadows.TexelWorld, 1e-4f));
-            lit.Set(uShadowRadius, MathF.Min(radiusTexels, 6f) / shadows.Size);
-            lit.Set(uNormalOffset, shadows.TexelWorld * 1.5f);
+            program.Set(lit.uShadowRadius, MathF.Min(radiusTexels, 6f) / shadows.Size);
+            program.Set(lit.uNormalOffset, shadows.TexelWorld * 1.5f);
             // Biases in metres, turned into the map's depth units: 2 cm, plus the filter radius per unit of slope.
             float radiusWorld = MathF.Min(radiusTexels, 6f) * shadows.TexelWorld;
-            lit.Set(uShadowBias, new Vector2(0.02f, radiusWorld * 1.1f) / MathF.Max(shadows.DepthRange, 1f));
+            program.Set(lit.uShadowBias, new Vector2(0.02f, radiusWorld * 1.1f) / MathF.Max(shadows.DepthRange, 1f));
             Rlgl.ActiveTextureSlot(1);
             Rlgl.EnableTexture(shadows.Texture);
-            lit.Set(uShadowMap, 1);
+            program.Set(lit.uShadowMap, 1);
         }
-        else lit.Set(uLightViewProj, Matrix4x4.Identity);
+        else program.Set(lit.uLightViewProj, Matrix4x4.Identity);
 
         foreach (var m in queued)
         {
+            // Casters outside the view were needed only for the shadow pass.
             int opaque = m.Casters.Count + m.Others.Count;
-            if (opaque > 0) { m.Draw(0, opaque); Stats.DrawCalls++; Stats.Triangles += opaque * m.Triangles; }
+            if (opaque > 0) { m.Draw(m.HiddenCasters.Count, opaque); Stats.DrawCalls++; Stats.Triangles += opaque * m.Triangles; }
         }
+
+        // The sky after the opaque surfaces, so the depth test keeps it to the pixels they left
+        // empty, and before the transparent ones, which blend over it.
+        Rlgl.SetCullFace(CullBack);
+        SkyBackdrop.Draw(view, screenWidth, screenHeight);
+        Rlgl.SetCullFace(CullFront);
+        program.Use();
         Rlgl.DisableDepthMask();
         Rlgl.EnableColorBlend();
         foreach (var m in queued)
         {
             if (m.Transparent.Count == 0) continue;
-            m.Draw(m.Casters.Count + m.Others.Count, m.Transparent.Count);
+            m.Draw(m.HiddenCasters.Count + m.Casters.Count + m.Others.Count, m.Transparent.Count);
             Stats.DrawCalls++;
             Stats.Triangles += m.Transparent.Count * m.Triangles;
         }
@@ -197,63 +198,99 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        // Both faces cast, so open shapes and planes shadow too.
-        Rlgl.DisableBackfaceCulling();
+        // Only the faces turned to the sun: of a closed shape they are the ones nearest the light, so
+        // the map holds the same depths as with both faces, for about half the triangles. A plane
+        // still casts when the sun shines on its front.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront); // the light's projection is mirrored like the camera's
         depth.Use();
         depth.Set(uDepthLightViewProj, map.LightViewProjection);
         foreach (var m in queued)
-            if (m.Casters.Count > 0) { m.Draw(0, m.Casters.Count); Stats.DrawCalls++; }
+        {
+            int casters = m.HiddenCasters.Count + m.Casters.Count;
+            if (casters > 0) { m.Draw(0, casters); Stats.DrawCalls++; }
+        }
         Rlgl.DisableShader();
         Rlgl.DisableFramebuffer();
-        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>
     /// Sorts the live renderers into this frame's instance lists. A renderer outside the camera's
     /// view is left out, unless it may throw a shadow into the view (it lies in the light's box).
+    /// Round primitives are cut as finely as their size on screen needs, and cast their shadows
+    /// from the shadow-only cut, as the shadow's soft edge hides its facets.
     /// </summary>
-    private void Collect(RenderRegistry registry, Vector3 eye, in Frustum camera, in Frustum light, bool shadowed)
+    private void Collect(RenderRegistry registry, Vector3 eye, float pixelsPerMetre, in Frustum camera, in Frustum light, bool shadowed, Vector3 sunDir)
     {
+        // How far a shadow runs per metre of height above the lowest ground.
+        float reachPerMetre = 1f / MathF.Max(-sunDir.Y, 0.05f);
         int slots = registry.RendererSlots;
         for (int i = 0; i < slots; i++)
         {
             var r = registry.RendererAt(i);
             if (r == null || r.mesh == null || r.material == null) continue;
-            var gpu = GpuFor(r.mesh);
+            var mesh = r.mesh;
+            var gpu = GpuFor(mesh, PrimitiveDetail.Fine);
             if (gpu == null) continue;
             var mat = r.material;
             var model = r.transform.localToWorldMatrix;
             var centre = Vector3.Transform(gpu.BoundsCentre, model);
-            float scale = MathF.Sqrt(MathF.Max(MathF.Max(
-                new Vector3(model.M11, model.M12, model.M13).LengthSquared(),
-                new Vector3(model.M21, model.M22, model.M23).LengthSquared()),
-                new Vector3(model.M31, model.M32, model.M33).LengthSquared()));
-            float radius = gpu.BoundsRadius * scale;
+            float sx = new Vector3(model.M11, model.M12, model.M13).LengthSquared();
+            float sy = new Vector3(model.M21, model.M22, model.M23).LengthSquared();
+            float sz = new Vector3(model.M31, model.M32, model.M33).LengthSquared();
+            float radius = gpu.BoundsRadius * MathF.Sqrt(MathF.Max(MathF.Max(sx, sy), sz));
             bool seen = camera.Intersects(centre, radius);
             bool transparent = mat.color.a < 0.999f;
-            bool casts = shadowed && !transparent && r.castShadows && !mat.unlit && light.Intersects(centre, radius);
+            bool casts = shadowed && !transparent && r.castShadows && !mat.unlit && light.Intersects(centre, radius)
+                && (seen || ShadowMayReachView(camera, centre, radius, sunDir, reachPerMetre));
             if (!seen && !casts)
             {
                 Stats.Culled++;
                 continue;
             }
-            if (transparent)
-            {
-                if (mat.color.a <= 0.001f) continue;
-                gpu.Transparent.Add(model, mat.color, mat.emission, mat.unlit);
-            }
-            else if (casts) gpu.Casters.Add(model, mat.color, mat.emission, mat.unlit);
-            else gpu.Others.Add(model, mat.color, mat.emission, mat.unlit);
-            if (!gpu.Queued)
-            {
-                gpu.Queued = true;
-                queued.Add(gpu);
-            }
-            gpu.LastUsedFrame = frame;
+            if (transparent && mat.color.a <= 0.001f) continue;
             Stats.Renderers++;
+            if (mesh.shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Cylinder or PrimitiveShape.Cone)
+            {
+                if (casts)
+                {
+                    // The shadow from the shadow-only cut; the lit pass draws the cut the screen size asks for.
+                    Queue(GpuFor(mesh, PrimitiveDetail.Shadow)!).HiddenCasters.Add(model, mat.color, mat.emission, mat.unlit);
+                    casts = false;
+                    if (!seen) continue;
+                }
+                // The radius round the shape's axis: the unit shapes are 1 across.
+                float round = 0.5f * MathF.Sqrt(mesh.shape == PrimitiveShape.Sphere ? MathF.Max(MathF.Max(sx, sy), sz) : MathF.Max(sx, sz));
+                gpu = GpuFor(mesh, PrimitiveDetails.ForRadius(PrimitiveDetails.RadiusPixels(round, Vector3.Distance(centre, eye), pixelsPerMetre)))!;
+            }
+            if (transparent) Queue(gpu).Transparent.Add(model, mat.color, mat.emission, mat.unlit);
+            else if (casts) (seen ? Queue(gpu).Casters : Queue(gpu).HiddenCasters).Add(model, mat.color, mat.emission, mat.unlit);
+            else Queue(gpu).Others.Add(model, mat.color, mat.emission, mat.unlit);
         }
         foreach (var m in queued)
             if (m.Transparent.Count > 1) SortBackToFront(m.Transparent, eye);
+    }
+
+    /// <summary>Lists the mesh among this frame's meshes to draw.</summary>
+    private GpuMesh Queue(GpuMesh gpu)
+    {
+        if (!gpu.Queued)
+        {
+            gpu.Queued = true;
+            queued.Add(gpu);
+        }
+        gpu.LastUsedFrame = frame;
+        return gpu;
+    }
+
+    /// <summary>
+    /// Whether the shadow of a sphere outside the view can fall into it: the sphere swept along
+    /// the sunlight down to the lowest ground, tested against the camera's planes.
+    /// </summary>
+    private static bool ShadowMayReachView(in Frustum camera, Vector3 centre, float radius, Vector3 sunDir, float reachPerMetre)
+    {
+        float height = MathF.Max(centre.Y + radius - ShadowMap.GroundLevel, 0f);
+        return camera.IntersectsSwept(centre, centre + sunDir * (height * reachPerMetre), radius);
     }
 
     private void SortBackToFront(InstanceList list, Vector3 eye)
@@ -278,12 +315,12 @@ public sealed class SceneRenderer : IDisposable
             Array.Copy(sortScratch, sortOrder[i] * GpuMesh.InstanceFloats, list.Data, i * GpuMesh.InstanceFloats, GpuMesh.InstanceFloats);
     }
 
-    private GpuMesh? GpuFor(Mesh mesh)
+    private GpuMesh? GpuFor(Mesh mesh, PrimitiveDetail detail)
     {
         if (mesh.shape != PrimitiveShape.Custom)
         {
-            int s = (int)mesh.shape;
-            return primitives[s] ??= new GpuMesh(Geometry.Primitive(mesh.shape));
+            int s = (int)mesh.shape * DetailLevels + (int)detail;
+            return primitives[s] ??= new GpuMesh(Geometry.Primitive(mesh.shape, detail));
         }
         if (built.TryGetValue(mesh, out var gpu)) return gpu;
         if (mesh.triangles.Length == 0 || mesh.vertices.Length == 0) return null;
@@ -356,8 +393,40 @@ public sealed class SceneRenderer : IDisposable
         foreach (var b in built.Values) b.Dispose();
         built.Clear();
         shadows?.Dispose();
-        lit.Dispose();
+        litPlain.Program.Dispose();
+        litPoints.Program.Dispose();
         depth.Dispose();
+    }
+}
+
+/// <summary>One variant of the lit shader and the locations of its uniforms.</summary>
+internal sealed class LitShader
+{
+    public readonly ShaderProgram Program;
+    public readonly int uViewProj, uLightViewProj, uNormalOffset, uSunDirection, uSunColour, uSkyColour, uGroundColour,
+        uCameraPosition, uFogColour, uFogRange, uPointCount, uPointPositionRange, uPointColour, uShadowMap, uShadows, uShadowRadius, uShadowBias;
+
+    public LitShader(string fragment)
+    {
+        var p = Program = new ShaderProgram(ShaderSource.LitVertex, fragment);
+        if (!p.Valid) return;
+        uViewProj = p.Location("uViewProj");
+        uLightViewProj = p.Location("uLightViewProj");
+        uNormalOffset = p.Location("uNormalOffset");
+        uSunDirection = p.Location("uSunDirection");
+        uSunColour = p.Location("uSunColour");
+        uSkyColour = p.Location("uSkyColour");
+        uGroundColour = p.Location("uGroundColour");
+        uCameraPosition = p.Location("uCameraPosition");
+        uFogColour = p.Location("uFogColour");
+        uFogRange = p.Location("uFogRange");
+        uPointCount = p.Location("uPointCount");
+        uPointPositionRange = p.Location("uPointPositionRange");
+        uPointColour = p.Location("uPointColour");
+        uShadowMap = p.Location("uShadowMap");
+        uShadows = p.Location("uShadows");
+        uShadowRadius = p.Location("uShadowRadius");
+        uShadowBias = p.Location("uShadowBias");
     }
 }
 

@@ -49,8 +49,14 @@ public static class ShaderSource
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    /// <summary>
+    /// The lit fragment shader; without <paramref name="pointLights"/> it leaves out the point-light
+    /// loop, which costs software rasterisers much of the frame even when it runs no iteration.
+    /// </summary>
+    public static string LitFragment(bool pointLights) =>
+        "#version 330\n#define POINT_LIGHTS " + (pointLights ? "1" : "0") + "\n" + LitFragmentBody;
+
+    private const string LitFragmentBody = """
         in vec3 vWorld;
         in vec3 vNormal;
         in vec4 vColour;
@@ -137,6 +143,7 @@ public static class ShaderSource
             vec3 light = ambient + uSunColour * diffuse * shadow;
             vec3 colour = base * light + uSunColour * spec * shadow;
 
+        #if POINT_LIGHTS
             for (int i = 0; i < uPointCount; i++)
             {
                 vec3 d = uPointPositionRange[i].xyz - vWorld;
@@ -147,6 +154,8 @@ public static class ShaderSource
                 float ndlp = max(dot(n, d / max(dist, 1e-4)), 0.0);
                 colour += base * uPointColour[i].rgb * ndlp * fall * fall;
             }
+
+        #endif
 
             // Rim light: a cool edge that lifts silhouettes off the street.
             float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.12;

@@ -216,8 +216,7 @@ public sealed class DesktopApp
         ctx.Camera = new Camera3D(view.Position, view.Position + fwd, Vector3.Transform(Vector3.UnitY, view.Rotation), cam.fieldOfView, CameraProjection.Perspective);
 
         Raylib.ClearBackground(ToRaylib(view.Fog));
-        SkyBackdrop.Draw(view, ctx.Width, ctx.Height);
-        renderer.Draw(runtime.Rendering, view);
+        renderer.Draw(runtime.Rendering, view, ctx.Width, ctx.Height);
         ctx.Render = renderer.Stats;
 
         Mode3D.Begin(view.View, view.Projection);

@@ -20,23 +20,80 @@ public class PrimitiveGeometryTests
     [MemberData(nameof(Sizes))]
     public void UnitPrimitivesHaveTheirSizeAndFaceOutward(PrimitiveShape shape, Vector3 min, Vector3 max)
     {
-        var g = Geometry.Primitive(shape);
+        foreach (var detail in Enum.GetValues<PrimitiveDetail>()) CheckSizeAndFacing(shape, detail, min, max);
+    }
+
+    private static void CheckSizeAndFacing(PrimitiveShape shape, PrimitiveDetail detail, Vector3 min, Vector3 max)
+    {
+        var g = Geometry.Primitive(shape, detail);
         var lo = new Vector3(float.MaxValue);
         var hi = new Vector3(float.MinValue);
         foreach (var p in g.Positions) { lo = Vector3.Min(lo, p); hi = Vector3.Max(hi, p); }
-        Assert.True(Vector3.Distance(lo, min) < 1e-3f, $"{shape} min {lo}");
-        Assert.True(Vector3.Distance(hi, max) < 1e-3f, $"{shape} max {hi}");
+        Assert.True(Vector3.Distance(lo, min) < 1e-3f, $"{shape} {detail} min {lo}");
+        Assert.True(Vector3.Distance(hi, max) < 1e-3f, $"{shape} {detail} max {hi}");
 
         Assert.Equal(0, g.Indices.Count % 3);
         for (int i = 0; i < g.Indices.Count; i += 3)
         {
             var a = g.Positions[g.Indices[i]];
             var face = Vector3.Cross(g.Positions[g.Indices[i + 1]] - a, g.Positions[g.Indices[i + 2]] - a);
-            Assert.True(face.LengthSquared() > 1e-12f, $"{shape} has a degenerate triangle");
+            Assert.True(face.LengthSquared() > 1e-12f, $"{shape} {detail} has a degenerate triangle");
             // Front faces (the engine's rule) point out of a solid centred on the origin; the plane faces up.
             var centroid = (a + g.Positions[g.Indices[i + 1]] + g.Positions[g.Indices[i + 2]]) / 3f;
             var outward = shape == PrimitiveShape.Plane ? Vector3.UnitY : centroid;
-            Assert.True(Vector3.Dot(face, outward) > 0, $"{shape} triangle {i / 3} faces inward");
+            Assert.True(Vector3.Dot(face, outward) > 0, $"{shape} {detail} triangle {i / 3} faces inward");
         }
+    }
+
+    [Theory]
+    [InlineData(PrimitiveShape.Sphere)]
+    [InlineData(PrimitiveShape.Capsule)]
+    [InlineData(PrimitiveShape.Cylinder)]
+    [InlineData(PrimitiveShape.Cone)]
+    public void CoarserRoundShapesHaveFewerTriangles(PrimitiveShape shape)
+    {
+        int fine = Geometry.Primitive(shape, PrimitiveDetail.Fine).Indices.Count;
+        int medium = Geometry.Primitive(shape, PrimitiveDetail.Medium).Indices.Count;
+        int coarse = Geometry.Primitive(shape, PrimitiveDetail.Coarse).Indices.Count;
+        int shadow = Geometry.Primitive(shape, PrimitiveDetail.Shadow).Indices.Count;
+        Assert.True(fine > medium && medium > coarse && coarse > shadow, $"{shape}: {fine / 3}, {medium / 3}, {coarse / 3}, {shadow / 3} triangles");
+    }
+
+    [Theory]
+    [InlineData(0f, PrimitiveDetail.Coarse)]
+    [InlineData(10f, PrimitiveDetail.Coarse)]
+    [InlineData(20f, PrimitiveDetail.Medium)]
+    [InlineData(60f, PrimitiveDetail.Fine)]
+    [InlineData(float.MaxValue, PrimitiveDetail.Fine)]
+    [InlineData(float.NaN, PrimitiveDetail.Fine)]
+    public void DetailFollowsTheSizeOnScreen(float radiusPixels, PrimitiveDetail expected)
+    {
+        Assert.Equal(expected, PrimitiveDetails.ForRadius(radiusPixels));
+    }
+
+    [Fact]
+    public void EachDetailKeepsTheOutlineWithinHalfAPixelUpToItsLimit()
+    {
+        foreach (var detail in (PrimitiveDetail[])[PrimitiveDetail.Fine, PrimitiveDetail.Medium, PrimitiveDetail.Coarse])
+        {
+            float limit = PrimitiveDetails.MaxRadiusPixels(detail);
+            // The polygon's edge midpoints lie r cos(pi / n) from the centre.
+            float error = limit * (1f - MathF.Cos(MathF.PI / PrimitiveDetails.Segments(detail)));
+            Assert.InRange(error, 0f, PrimitiveDetails.MaxOutlineErrorPixels + 1e-4f);
+            // Each level is chosen right up to its limit, and a finer one just past it.
+            Assert.Equal(detail, PrimitiveDetails.ForRadius(limit * 0.999f));
+            if (detail != PrimitiveDetail.Fine) Assert.True(PrimitiveDetails.ForRadius(limit * 1.001f) < detail, $"past the {detail} limit");
+        }
+    }
+
+    [Fact]
+    public void RadiusOnScreenShrinksWithDistanceAndFillsTheScreenFromInside()
+    {
+        // 90 degrees over 960 pixels: a metre at one metre spans half the height.
+        float ppm = PrimitiveDetails.PixelsPerMetreAtUnitDistance(90f, 960);
+        Assert.Equal(480f, ppm, 0.01f);
+        Assert.Equal(24f, PrimitiveDetails.RadiusPixels(0.5f, 10f, ppm), 0.01f);
+        Assert.Equal(12f, PrimitiveDetails.RadiusPixels(0.5f, 20f, ppm), 0.01f);
+        Assert.Equal(float.MaxValue, PrimitiveDetails.RadiusPixels(0.5f, 0.2f, ppm));
     }
 }

@@ -63,4 +63,19 @@ public class ViewTests
         var proj = CameraMatrices.Perspective(60f, 540f / 960f, 0.1f, 100f);
         Assert.Equal(expected, Frustum.From(view * proj).Intersects(new Vector3(x, y, z), radius));
     }
+
+    [Theory]
+    [InlineData(0f, 0f, -5f, 0f, 0f, -3f, false)]    // behind the camera the whole way
+    [InlineData(0f, 0f, -5f, 0f, 0f, 10f, true)]     // swept from behind into the view
+    [InlineData(-40f, 0f, 10f, 40f, 0f, 10f, true)]  // swept right across the view, both ends outside it
+    [InlineData(-40f, 0f, 10f, -30f, 0f, 10f, false)] // both ends off to the left
+    [InlineData(0f, 0f, 120f, 0f, 0f, 130f, false)]  // both past the far plane
+    public void SweptSphereIsCulledOnlyWhenBothEndsLieOutsideOnePlane(float x0, float y0, float z0, float x1, float y1, float z1, bool expected)
+    {
+        var view = CameraMatrices.View(Vector3.Zero, Quaternion.Identity);
+        var proj = CameraMatrices.Perspective(60f, 540f / 960f, 0.1f, 100f);
+        var f = Frustum.From(view * proj);
+        Assert.Equal(expected, f.IntersectsSwept(new Vector3(x0, y0, z0), new Vector3(x1, y1, z1), 0.5f));
+        Assert.Equal(expected, f.IntersectsSwept(new Vector3(x1, y1, z1), new Vector3(x0, y0, z0), 0.5f));
+    }
 }

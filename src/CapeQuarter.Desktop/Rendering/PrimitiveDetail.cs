@@ -1,0 +1,49 @@
+namespace CapeQuarter.Desktop;
+
+/// <summary>How finely a round primitive (sphere, capsule, cylinder, cone) is cut into triangles.</summary>
+public enum PrimitiveDetail
+{
+    Fine,
+    Medium,
+    Coarse,
+    /// <summary>Cast shadows only: the soft shadow edge hides the facets of any round part.</summary>
+    Shadow,
+}
+
+/// <summary>
+/// Picks the detail of a round primitive from its size on screen. A circle of radius r drawn with
+/// n segments strays from the true outline by r (1 - cos(pi / n)); each level is used while that
+/// stays under <see cref="MaxOutlineErrorPixels"/>, so the coarser shapes are never visibly faceted.
+/// </summary>
+public static class PrimitiveDetails
+{
+    public const float MaxOutlineErrorPixels = 0.5f;
+
+    /// <summary>Segments round the axis (a multiple of four, so the shape keeps its full width on both axes).</summary>
+    public static int Segments(PrimitiveDetail detail) => detail switch
+    {
+        PrimitiveDetail.Shadow => 8,
+        PrimitiveDetail.Coarse => 12,
+        PrimitiveDetail.Medium => 16,
+        _ => 32,
+    };
+
+    /// <summary>Largest radius on screen, in pixels, that a level draws within the outline error.</summary>
+    public static float MaxRadiusPixels(PrimitiveDetail detail) =>
+        MaxOutlineErrorPixels / (1f - MathF.Cos(MathF.PI / Segments(detail)));
+
+    /// <summary>The coarsest level for the screen (never <see cref="PrimitiveDetail.Shadow"/>) that draws a shape of this radius on screen (pixels) within the outline error.</summary>
+    public static PrimitiveDetail ForRadius(float radiusPixels)
+    {
+        if (!(radiusPixels <= MaxRadiusPixels(PrimitiveDetail.Medium))) return PrimitiveDetail.Fine;
+        return radiusPixels <= MaxRadiusPixels(PrimitiveDetail.Coarse) ? PrimitiveDetail.Coarse : PrimitiveDetail.Medium;
+    }
+
+    /// <summary>Pixels per metre at one metre from the eye, for a viewport <paramref name="heightPixels"/> tall.</summary>
+    public static float PixelsPerMetreAtUnitDistance(float fovDegrees, int heightPixels) =>
+        heightPixels * 0.5f / MathF.Tan(Math.Clamp(fovDegrees, 1f, 179f) * MathF.PI / 360f);
+
+    /// <summary>Radius on screen, in pixels, of a sphere <paramref name="distance"/> metres from the eye; huge when the eye is inside it.</summary>
+    public static float RadiusPixels(float radius, float distance, float pixelsPerMetreAtUnitDistance) =>
+        distance <= radius ? float.MaxValue : radius * pixelsPerMetreAtUnitDistance / distance;
+}
