@@ -20,6 +20,9 @@ public sealed class EventLog
 
     public string FilePath => path;
 
+    // JSON lines carry no byte-order mark, so every line of the log parses on its own.
+    private static readonly UTF8Encoding NoMark = new(encoderShouldEmitUTF8Identifier: false);
+
     /// <summary>Appends {"time": ISO-8601 UTC, "source": source, "event": name, ...fields}.</summary>
     public void Write(string source, string eventName, IReadOnlyDictionary<string, string>? fields = null)
     {
@@ -27,7 +30,7 @@ public sealed class EventLog
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, Line(source, eventName, fields, DateTime.UtcNow) + "\n", Encoding.UTF8);
+            File.AppendAllText(path, Line(source, eventName, fields, DateTime.UtcNow) + "\n", NoMark);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
