@@ -27,7 +27,7 @@ public sealed class AutoplaySoakTests : EngineTestBase
         => (rt.Scene.CountObjects(), rt.RoutineCount, rt.PendingInvokeCount, rt.Rendering.RendererCount);
 
     [Fact]
-    public void Three_minutes_of_autoplay_run_clean_and_leave_no_growing_piles()
+    public void Three_minutes_of_autoplay_with_reloads_run_clean_and_leave_no_growing_piles_or_heap()
     {
         Assert.NotNull(GameObject.Find("AutoplayBot"));
         var start = PlayerController.Instance!.transform.position;
@@ -45,14 +45,19 @@ public sealed class AutoplaySoakTests : EngineTestBase
 
         for (int i = 0; i < 60 * 30; i++) { host.Step(); Track(); }
         var early = Census();
+        long earlyHeap = GC.GetTotalMemory(forceFullCollection: true);
+        int earlyLoads = rt.Scenes.LoadCount;
         for (int i = 0; i < 120 * 30; i++) { host.Step(); Track(); }
         var late = Census();
+        long lateHeap = GC.GetTotalMemory(forceFullCollection: true);
 
         Assert.Equal(0, rt.ErrorCount);
         Assert.True(travelled > 60f, $"the bot walks the streets ({travelled:F0} m)");
         Assert.True(late.objects <= early.objects * 1.2 + 40, $"objects {early.objects} -> {late.objects}");
         Assert.True(late.routines <= early.routines * 1.5 + 20, $"routines {early.routines} -> {late.routines}");
         Assert.True(late.invokes <= early.invokes * 1.5 + 20, $"delayed calls {early.invokes} -> {late.invokes}");
+        Assert.True(rt.Scenes.LoadCount > earlyLoads, "the run includes deaths and scene reloads");
+        Assert.True(lateHeap <= earlyHeap * 1.25 + 8 * 1048576, $"managed heap {earlyHeap / 1048576.0:F1} MB -> {lateHeap / 1048576.0:F1} MB");
         Assert.True(late.renderers <= early.renderers * 1.2 + 40, $"renderers {early.renderers} -> {late.renderers}");
     }
 }
