@@ -42,8 +42,8 @@ public sealed class FightBenchmark : IBenchmark
 
     private static Figures Measure(int bandits)
     {
-        var saved = Environment.GetEnvironmentVariable(FightStagingContent.Variable);
-        Environment.SetEnvironmentVariable(FightStagingContent.Variable, bandits > 0 ? bandits.ToString(CultureInfo.InvariantCulture) : null);
+        int saved = DevStaging.FightBandits;
+        DevStaging.FightBandits = bandits;
         try
         {
             using var host = new HeadlessHost(1f / 60f, seed: 5);
@@ -71,6 +71,6 @@ public sealed class FightBenchmark : IBenchmark
             double bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / AllocationFrames;
             return new Figures(batchMs[Batches / 2], bytes, GC.CollectionCount(0) - gcBefore, enemies.Count);
         }
-        finally { Environment.SetEnvironmentVariable(FightStagingContent.Variable, saved); }
+        finally { DevStaging.FightBandits = saved; }
     }
 }

@@ -7,25 +7,22 @@ using CapeQuarter.Game.Hero;
 namespace CapeQuarter.Content.Enemies;
 
 /// <summary>
-/// Development staging for screenshots and frame-time runs: with the environment variable
-/// CAPEQUARTER_STAGE_FIGHT set to a number, that many bandits stand in a ring round the hero's
-/// start and the hero holds a bat; a crowd of eight or more (the frame-time runs) also makes him
+/// Development staging for screenshots and frame-time runs: with <see cref="DevStaging.FightBandits"/>
+/// above zero (the desktop's --stage fight=N, or set by a benchmark), that many bandits stand in a
+/// ring round the hero's start and the hero holds a bat; a crowd of eight or more (the frame-time runs) also makes him
 /// sturdy enough to keep fighting. Does nothing otherwise.
 /// </summary>
 public sealed class FightStagingContent : ICityContent
 {
-    public const string Variable = "CAPEQUARTER_STAGE_FIGHT";
     public const float RingRadius = 1.1f;
     public const float SturdyHealth = 100000f;
     public const int SturdyFrom = 8;
 
     public int Order => 195;
 
-    public static int RequestedBandits => int.TryParse(Environment.GetEnvironmentVariable(Variable), out var n) ? Math.Clamp(n, 0, 40) : 0;
-
     public void Build(CityBuildContext ctx)
     {
-        int count = RequestedBandits;
+        int count = DevStaging.FightBandits;
         if (count == 0) return;
         var hero = ctx.Get<GameObject>(ContextKeys.Hero);
         var centre = hero != null ? hero.transform.position : CityMap.HeroSpawn;

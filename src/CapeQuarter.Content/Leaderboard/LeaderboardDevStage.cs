@@ -7,26 +7,21 @@ using CapeQuarter.Game.State;
 namespace CapeQuarter.Content.Leaderboard;
 
 /// <summary>
-/// Development staging for screenshots, with --dev only: the environment variable
-/// CAPEQUARTER_STAGE=leaderboard gives the hero points with the leaderboard shown half a second
-/// after the city starts; CAPEQUARTER_STAGE=coins throws a burst of coins in front of him, puts
-/// 3 money in the counter and, once the coins have landed, sends them one by one to the counter as
-/// if he had run over them. Does nothing otherwise.
+/// Development staging for screenshots, as <see cref="DevStaging.Board"/> asks (the desktop's
+/// --stage leaderboard or --stage coins, with --dev only): the leaderboard stage gives the hero
+/// points with the leaderboard shown half a second after the city starts; the coins stage throws a
+/// burst of coins in front of him, puts 3 money in the counter and, once the coins have landed,
+/// sends them one by one to the counter as if he had run over them. Does nothing otherwise.
 /// </summary>
 public sealed class LeaderboardDevStage : Behaviour
 {
-    public const string Variable = "CAPEQUARTER_STAGE";
-    public const string Value = "leaderboard";
-    public const string CoinsValue = "coins";
     public float delay = 0.5f;
     public int points = 40;
 
     protected override void Start()
     {
-        if (!Input.DevKeysEnabled) return;
-        var stage = Environment.GetEnvironmentVariable(Variable);
-        if (stage == Value) Invoke(nameof(Stage), delay);
-        else if (stage == CoinsValue) Invoke(nameof(StageCoins), delay);
+        if (DevStaging.Board == BoardStage.Leaderboard) Invoke(nameof(Stage), delay);
+        else if (DevStaging.Board == BoardStage.Coins) Invoke(nameof(StageCoins), delay);
     }
 
     public void StageCoins()

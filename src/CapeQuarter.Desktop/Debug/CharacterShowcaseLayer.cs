@@ -5,27 +5,27 @@ using CapeQuarter.Engine;
 namespace CapeQuarter.Desktop;
 
 /// <summary>
-/// A development line-up of every character, added to whatever scene runs when the environment
-/// variable CAPEQUARTER_CHARACTERS is set: "1" shows them idling; a state name ("Run",
-/// "SwingBat", "Hit2", "Sit"...) plays that state on every character that has it, upper layers
-/// at full weight. CAPEQUARTER_CHARACTERS_YAW turns the line-up (90 shows profiles);
-/// CAPEQUARTER_CHARACTERS_FOCUS=i frames the i-th character close up. Not part of the game.
+/// A development line-up of every character, added to whatever scene runs when the game is started
+/// with --dev --stage characters[=STATE][,yaw=DEGREES][,focus=INDEX]: with no state (or "idle")
+/// they idle; a state name ("Run", "SwingBat", "Hit2", "Sit"...) plays that state on every
+/// character that has it, upper layers at full weight. yaw turns the line-up (90 shows profiles);
+/// focus=i frames the i-th character close up. Not part of the game.
 /// </summary>
 public sealed class CharacterShowcaseLayer : IDesktopLayer
 {
     public int Order => 0;
 
-    private readonly string? mode = Environment.GetEnvironmentVariable("CAPEQUARTER_CHARACTERS");
-
     public void Init(DesktopContext ctx)
     {
-        if (string.IsNullOrEmpty(mode)) return;
-        ctx.Runtime.Scenes.Loaded += _ => Build();
+        var stage = DesktopOptions.Characters;
+        if (stage == null) return;
+        ctx.Runtime.Scenes.Loaded += _ => Build(stage);
     }
 
-    private void Build()
+    private static void Build(CharacterStage request)
     {
-        float.TryParse(Environment.GetEnvironmentVariable("CAPEQUARTER_CHARACTERS_YAW"), out float yaw);
+        float yaw = request.Yaw;
+        string? mode = request.State;
         var cast = new List<GameObject>
         {
             CharacterFactory.Hero(), CharacterFactory.Bandit(0), CharacterFactory.Bandit(1), CharacterFactory.Bandit(2),
@@ -40,18 +40,18 @@ public sealed class CharacterShowcaseLayer : IDesktopLayer
             c.transform.SetParent(stage.transform, false);
             c.transform.localPosition = new Vector3((i - (cast.Count - 1) / 2f) * 0.95f, 0, 0);
             c.transform.localRotation = Mathx.Euler(0, 180 + yaw, 0);
-            if (mode == "1") continue;
+            if (mode == null) continue;
             var a = c.GetComponent<Animator>();
             if (a?.controller == null) continue;
             for (int layer = 0; layer < a.controller.layers.Count; layer++)
             {
-                if (a.controller.layers[layer].FindState(mode!) == null) continue;
+                if (a.controller.layers[layer].FindState(mode) == null) continue;
                 a.SetLayerWeight(layer, 1f);
-                a.Play(mode!, layer);
+                a.Play(mode, layer);
             }
         }
         var cam = Camera.main;
-        if (cam.Alive() && int.TryParse(Environment.GetEnvironmentVariable("CAPEQUARTER_CHARACTERS_FOCUS"), out int focus) && focus >= 0 && focus < cast.Count)
+        if (cam.Alive() && request.Focus is int focus && focus < cast.Count)
         {
             var at = cast[focus].transform.position;
             float size = focus >= cast.Count - 2 ? 0.3f : 1f;

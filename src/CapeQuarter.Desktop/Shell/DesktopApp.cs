@@ -101,6 +101,8 @@ public sealed class DesktopApp
         try
         {
             CapeQuarter.Game.Hero.AutoplayBot.Requested = options.Autoplay;
+            CapeQuarter.Content.DevStaging.Board = options.BoardStage;
+            CapeQuarter.Content.DevStaging.FightBandits = options.FightBandits;
             runtime.Scenes.LoadNow(CapeQuarter.Content.CityScene.Definition);
             return true;
         }

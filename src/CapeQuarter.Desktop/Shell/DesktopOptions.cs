@@ -14,6 +14,10 @@ public static class DesktopOptions
     public static bool Dev => Current.Dev;
     /// <summary>A bounded run (--frames / --screenshot): frames advance by a fixed 1/60 s.</summary>
     public static bool BoundedRun => Current.IsBoundedRun;
+    /// <summary>The interface and particle showcase is on (--stage ui-demo).</summary>
+    public static bool UiDemo => Current.UiDemo;
+    /// <summary>The character line-up asked for (--stage characters), or null.</summary>
+    public static CharacterStage? Characters => Current.Characters;
     /// <summary>The folder the save file lives in (the user data folder or --save-dir).</summary>
     public static string SaveFolder { get; internal set; } = "";
 }

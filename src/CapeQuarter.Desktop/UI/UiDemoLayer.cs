@@ -8,7 +8,7 @@ namespace CapeQuarter.Desktop;
 
 /// <summary>
 /// A development showcase of the interface toolkit and the particles, added on top of whatever scene
-/// runs when the environment variable CAPEQUARTER_UI_DEMO is 1: HUD counters, bars, a clipped
+/// runs when the game is started with --dev --stage ui-demo: HUD counters, bars, a clipped
 /// scrolling list, a radial skill button, every icon and a few flags, world health bars, a bubble,
 /// a ground arrow, sparks and smoke. Not part of the game.
 /// </summary>
@@ -16,7 +16,7 @@ public sealed class UiDemoLayer : IDesktopLayer
 {
     public int Order => 0;
 
-    private readonly bool on = Environment.GetEnvironmentVariable("CAPEQUARTER_UI_DEMO") == "1";
+    private bool on;
     private bool built;
     private RectTransform? content;
     private Image? skill, health, trail;
@@ -29,6 +29,7 @@ public sealed class UiDemoLayer : IDesktopLayer
 
     public void Init(DesktopContext ctx)
     {
+        on = DesktopOptions.UiDemo;
         if (on) ctx.Runtime.Scenes.Loaded += _ => built = false;
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using CapeQuarter.Desktop;
 
 namespace CapeQuarter.Tests.Desktop;
@@ -41,6 +42,24 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData("Leaderboard fight=0 ui=False -", "--dev", "--stage", "leaderboard")]
+    [InlineData("Coins fight=0 ui=False -", "--stage", "coins", "--dev")]
+    [InlineData("None fight=10 ui=False -", "--stage", "fight=10")]
+    [InlineData("None fight=3 ui=True -", "--dev", "--stage", "ui-demo", "--stage", "fight=10", "--stage", "fight=3")]
+    [InlineData("None fight=0 ui=False idle yaw=0 focus=-", "--dev", "--stage", "characters")]
+    [InlineData("None fight=0 ui=False idle yaw=90 focus=-", "--dev", "--stage", "characters=idle,yaw=90")]
+    [InlineData("None fight=0 ui=False SwingBat yaw=-45.5 focus=3", "--dev", "--stage", "characters=SwingBat,yaw=-45.5,focus=3")]
+    [InlineData("None fight=0 ui=False idle yaw=0 focus=2", "--dev", "--stage", "characters=focus=2")]
+    public void ReadsEachStage(string expected, params string[] args)
+    {
+        var o = LaunchOptions.Parse(args, out var error);
+        Assert.Null(error);
+        var c = o!.Characters;
+        var characters = c == null ? "-" : string.Format(CultureInfo.InvariantCulture, "{0} yaw={1} focus={2}", c.State ?? "idle", c.Yaw, c.Focus?.ToString(CultureInfo.InvariantCulture) ?? "-");
+        Assert.Equal(expected, $"{o.BoardStage} fight={o.FightBandits} ui={o.UiDemo} {characters}");
+    }
+
+    [Theory]
     [InlineData("--fly")]
     [InlineData("--save-dir")]
     [InlineData("--save-dir", "--dev")]
@@ -50,6 +69,20 @@ public class LaunchOptionsTests
     [InlineData("--seed", "1.5")]
     [InlineData("--width", "10")]
     [InlineData("--screenshot", "")]
+    [InlineData("--stage")]
+    [InlineData("--dev", "--stage", "dance")]
+    [InlineData("--stage", "fight")]
+    [InlineData("--stage", "fight=0")]
+    [InlineData("--stage", "fight=41")]
+    [InlineData("--stage", "fight=ten")]
+    [InlineData("--stage", "leaderboard")]
+    [InlineData("--stage", "ui-demo", "--stage", "fight=3")]
+    [InlineData("--stage", "characters=Run")]
+    [InlineData("--dev", "--stage", "coins=3")]
+    [InlineData("--dev", "--stage", "leaderboard", "--stage", "coins")]
+    [InlineData("--dev", "--stage", "characters=Run,tilt=3")]
+    [InlineData("--dev", "--stage", "characters=Run,yaw=east")]
+    [InlineData("--dev", "--stage", "characters=Run,focus=-1")]
     public void RejectsMistakesWithAReason(params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, out var error));
