@@ -11,14 +11,27 @@ public static class Rng
     private static System.Random random = new(Environment.TickCount);
     private const int FloatSteps = 1 << 24;
 
-    public static void Seed(int seed) => random = new System.Random(seed);
+    /// <summary>Numbers drawn since the last seed: with the seed, where the sequence stands.</summary>
+    public static long Draws { get; private set; }
+
+    public static void Seed(int seed)
+    {
+        random = new System.Random(seed);
+        Draws = 0;
+    }
 
     /// <summary>An integer in [min, max); returns min when max &lt;= min.</summary>
-    public static int Range(int min, int max) => max <= min ? min : random.Next(min, max);
+    public static int Range(int min, int max)
+    {
+        if (max <= min) return min;
+        Draws++;
+        return random.Next(min, max);
+    }
 
     /// <summary>A float in [min, max], both ends included.</summary>
     public static float Range(float min, float max)
     {
+        Draws++;
         float t = random.Next(FloatSteps + 1) / (float)FloatSteps;
         return min + (max - min) * t;
     }

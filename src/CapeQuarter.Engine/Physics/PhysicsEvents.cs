@@ -7,6 +7,9 @@ namespace CapeQuarter.Engine;
 /// behaviours of both colliders' objects and of the objects carrying their bodies. Disabled
 /// behaviours hear them too (their handlers test their own flag); inactive objects never do.
 /// A handler's exception is reported and the rest still run, unless the runtime rethrows.
+/// The order in which the simulation reports pairs is its own (it may differ between two runs of
+/// the same game), so each entry names its colliders lower registration id first and the step's
+/// entries are delivered sorted by their pair: the same game hears the same callbacks in the same order.
 /// </summary>
 internal sealed class PhysicsEvents
 {
@@ -20,6 +23,15 @@ internal sealed class PhysicsEvents
         public Vector3 point, normal, relativeVelocity;
     }
 
+    /// <summary>By pair, then kind; a step holds at most one entry of a kind for a pair.</summary>
+    private static readonly Comparison<Entry> PairOrder = (x, y) =>
+    {
+        int c = x.aId.CompareTo(y.aId);
+        if (c != 0) return c;
+        c = x.bId.CompareTo(y.bId);
+        return c != 0 ? c : x.kind.CompareTo(y.kind);
+    };
+
     private Entry[] entries = new Entry[64];
     private int count;
     private readonly List<Behaviour> scratch = new();
@@ -31,6 +43,12 @@ internal sealed class PhysicsEvents
     public void Add(Kind kind, Collider a, Collider b, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {
         if (count == entries.Length) Array.Resize(ref entries, entries.Length * 2);
+        if (b.id < a.id)
+        {
+            (a, b) = (b, a);
+            normal = -normal;
+            relativeVelocity = -relativeVelocity;
+        }
         entries[count++] = new Entry { kind = kind, a = a, b = b, aId = a.id, bId = b.id, point = point, normal = normal, relativeVelocity = relativeVelocity };
     }
 
@@ -48,6 +66,7 @@ internal sealed class PhysicsEvents
 
     private void DispatchAll(Runtime rt)
     {
+        if (count > 1) entries.AsSpan(0, count).Sort(PairOrder);
         for (int i = 0; i < count; i++)
         {
             var e = entries[i];
