@@ -31,8 +31,8 @@ public sealed class ReplayTests
 
     private static (string[] prints, int enemiesAtStart, int enemiesAtEnd) Record()
     {
-        var saved = Environment.GetEnvironmentVariable(FightStagingContent.Variable);
-        Environment.SetEnvironmentVariable(FightStagingContent.Variable, StagedBandits.ToString(CultureInfo.InvariantCulture));
+        int saved = DevStaging.FightBandits;
+        DevStaging.FightBandits = StagedBandits;
         try
         {
             using var host = new HeadlessHost(1f / 60f, seed: 5);
@@ -47,7 +47,7 @@ public sealed class ReplayTests
             }
             return (prints, atStart, EngineObject.FindObjectsOfType<Enemy>().Count);
         }
-        finally { Environment.SetEnvironmentVariable(FightStagingContent.Variable, saved); }
+        finally { DevStaging.FightBandits = saved; }
     }
 
     private static string Fingerprint()
