@@ -30,10 +30,14 @@ public static class DevStaging
         set => fightBandits = Math.Clamp(value, 0, MaxFightBandits);
     }
 
+    /// <summary>The ad staged (--stage ads=KIND), if any.</summary>
+    public static Ads.AdStage Ad { get; set; }
+
     /// <summary>Back to staging nothing.</summary>
     public static void Reset()
     {
         Board = BoardStage.None;
         FightBandits = 0;
+        Ad = Ads.AdStage.None;
     }
 }

@@ -5,8 +5,9 @@ namespace CapeQuarter.Desktop;
 
 /// <summary>
 /// Installs the desktop's stand-ins for the phone services before the first scene loads (the
-/// analytics writing to the event log in the save folder, haptics as a screen pulse) and draws
-/// the pulse over everything else.
+/// analytics, app events and the simulated ad network writing to the event log in the save
+/// folder, haptics as a screen pulse), sets whether ads show this run, and draws the pulse over
+/// everything else.
 /// </summary>
 public sealed class PlatformServicesLayer : IDesktopLayer
 {
@@ -24,6 +25,12 @@ public sealed class PlatformServicesLayer : IDesktopLayer
         Platform.Analytics = new EventLogAnalytics(Events);
         haptics = new ScreenPulseHaptics();
         Platform.Haptics = haptics;
+        var options = DesktopOptions.Current;
+        // A staged ad must load: the staged run fails no loads.
+        var adSettings = options.AdStage != CapeQuarter.Content.Ads.AdStage.None ? new SimulatedAdSettings { FailureRate = 0 } : new SimulatedAdSettings();
+        Platform.Ads = new SimulatedAdNetwork(ctx.Runtime, Events, adSettings);
+        Platform.AppEvents = new EventLogAppEvents(ctx.Runtime, Events);
+        CapeQuarter.Game.Ads.AdsChoice.Enabled = options.AdsWanted;
     }
 
     public void DrawScreen(DesktopContext ctx)

@@ -25,6 +25,7 @@ public sealed class DesktopApp
     private bool drewThisFrame;
     private bool captureThisFrame;
     private bool screenshotWritten;
+    private bool hadFocus;
     private double smoothedFps;
     private readonly Action render;
 
@@ -103,6 +104,7 @@ public sealed class DesktopApp
             CapeQuarter.Game.Hero.AutoplayBot.Requested = options.Autoplay;
             CapeQuarter.Content.DevStaging.Board = options.BoardStage;
             CapeQuarter.Content.DevStaging.FightBandits = options.FightBandits;
+            CapeQuarter.Content.DevStaging.Ad = options.AdStage;
             runtime.Scenes.LoadNow(CapeQuarter.Content.CityScene.Definition);
             return true;
         }
@@ -137,6 +139,7 @@ public sealed class DesktopApp
             }
 
             HandleShellKeys();
+            if (!options.IsBoundedRun) TrackFocus();
             ctx.Width = Raylib.GetScreenWidth();
             ctx.Height = Raylib.GetScreenHeight();
             input.Fill(runtime.Input, ctx.Width, ctx.Height);
@@ -167,6 +170,18 @@ public sealed class DesktopApp
                     $"last frame: {ctx.Render.Renderers} renderers ({ctx.Render.Culled} culled) in {ctx.Render.DrawCalls} draw calls ({ctx.Render.Triangles} triangles lit), {ctx.Render.PointLights} point lights, shadows {(ctx.Render.Shadows ? "on" : "off")}; {perFrame:0.#} bytes allocated per frame after warm-up"));
             }
         }
+    }
+
+    /// <summary>
+    /// A window that loses focus is an app sent to the background; getting it back is a return to
+    /// the app. Only once the window has had focus at all: a display without a window manager
+    /// never gives it, and that is no background.
+    /// </summary>
+    private void TrackFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused) hadFocus = true;
+        if (hadFocus) runtime.SetApplicationPaused(!focused);
     }
 
     private void HandleShellKeys()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using CapeQuarter.Content;
+using CapeQuarter.Content.Ads;
 
 namespace CapeQuarter.Desktop;
 
@@ -29,6 +30,10 @@ public sealed class LaunchOptions
     public int? Seed { get; private set; }
     /// <summary>A bot plays (--autoplay).</summary>
     public bool Autoplay { get; private set; }
+    /// <summary>No ads at all this run (--no-ads).</summary>
+    public bool NoAds { get; private set; }
+    /// <summary>The ad staged (--stage ads[=KIND]): ads on in a bounded run, one format shown at once.</summary>
+    public AdStage AdStage { get; private set; }
     /// <summary>Print median and 95th percentile frame times at exit (--report-frame-times).</summary>
     public bool ReportFrameTimes { get; private set; }
     public int Width { get; private set; } = DefaultWidth;
@@ -49,12 +54,19 @@ public sealed class LaunchOptions
     /// <summary>A run with a fixed number of frames: deterministic frame time, no vsync.</summary>
     public bool IsBoundedRun => Frames != null;
 
+    /// <summary>
+    /// Whether ads show this run: in play unless --no-ads; never for the autoplay bot; in bounded
+    /// runs (screenshots, smoke and frame-time runs) only when an ad is staged, so their pictures
+    /// and figures show the game.
+    /// </summary>
+    public bool AdsWanted => !NoAds && !Autoplay && (!IsBoundedRun || AdStage != AdStage.None);
+
     public const string Usage =
-        "usage: CapeQuarter [--dev] [--save-dir DIR] [--seed N] [--autoplay]\n" +
+        "usage: CapeQuarter [--dev] [--save-dir DIR] [--seed N] [--autoplay] [--no-ads]\n" +
         "                   [--screenshot FILE.png] [--frames N] [--report-frame-times]\n" +
         "                   [--width W] [--height H] [--stage NAME[=VALUE]]...\n" +
         "       CapeQuarter --verify-png FILE.png\n" +
-        "stages: fight=N (1-40 bandits); with --dev also leaderboard, coins, ui-demo,\n" +
+        "stages: fight=N (1-40 bandits), ads[=banner|interstitial|rewarded]; with --dev also leaderboard, coins, ui-demo,\n" +
         "        characters[=STATE][,yaw=DEGREES][,focus=INDEX]";
 
     /// <summary>The stages that are honoured only together with --dev.</summary>
@@ -73,6 +85,7 @@ public sealed class LaunchOptions
             {
                 case "--dev": o.Dev = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--no-ads": o.NoAds = true; break;
                 case "--report-frame-times": o.ReportFrameTimes = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--save-dir":
@@ -156,8 +169,19 @@ public sealed class LaunchOptions
                 return true;
             case "characters":
                 return ReadCharacters(value, ref error);
+            case "ads":
+                switch (value)
+                {
+                    case null: AdStage = AdStage.Play; return true;
+                    case "banner": AdStage = AdStage.Banner; return true;
+                    case "interstitial": AdStage = AdStage.Interstitial; return true;
+                    case "rewarded": AdStage = AdStage.Rewarded; return true;
+                    default:
+                        error = $"--stage ads takes banner, interstitial or rewarded, not '{value}'";
+                        return false;
+                }
             default:
-                error = $"unknown stage '{name}' (stages: leaderboard, coins, fight=N, ui-demo, characters)";
+                error = $"unknown stage '{name}' (stages: leaderboard, coins, fight=N, ads[=KIND], ui-demo, characters)";
                 return false;
         }
     }

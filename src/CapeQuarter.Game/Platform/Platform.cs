@@ -11,6 +11,8 @@ public static class Platform
     public static IHaptics Haptics { get; set; } = new TimedHaptics();
     public static IAnalytics Analytics { get; set; } = new RecordingAnalytics();
     public static ICameraImpulse CameraImpulse { get; set; } = new CameraRigImpulse();
+    public static IAdNetwork Ads { get; set; } = new NoAdNetwork();
+    public static IAppEvents AppEvents { get; set; } = new RecordingAppEvents();
 
     /// <summary>Puts the headless implementations back (each test starts from them).</summary>
     public static void UseHeadless()
@@ -18,5 +20,7 @@ public static class Platform
         Haptics = new TimedHaptics();
         Analytics = new RecordingAnalytics();
         CameraImpulse = new CameraRigImpulse();
+        Ads = new NoAdNetwork();
+        AppEvents = new RecordingAppEvents();
     }
 }
