@@ -64,7 +64,7 @@ public static class HouseAdverts
     {
         PanelParts.Panel(area, ad.Back, raycast: true);
 
-        var head = PanelParts.Rect("Headline", area, Ui.Top, Ui.Top, new Vector2(0, rewarded ? -190 : -150), new Vector2(820, 90));
+        var head = PanelParts.Rect("Headline", area, Ui.Top, Ui.Top, new Vector2(0, rewarded ? -300 : -150), new Vector2(820, 90));
         var headline = PanelParts.Label(head, rewarded ? "WATCH TO THE END" : "NEW IN THE SHOP", 58f, ad.Accent);
         headline.outline = true;
 

@@ -96,6 +96,20 @@ public sealed class AdFixture : IDisposable
 
     public int Count(string source, string name) => Events().Count(e => e == (source, name));
 
+    /// <summary>Load requests of one ad format in the event log.</summary>
+    public int Loads(string format)
+    {
+        if (!File.Exists(log.FilePath)) return 0;
+        int n = 0;
+        foreach (var line in File.ReadAllLines(log.FilePath))
+        {
+            using var doc = JsonDocument.Parse(line);
+            var root = doc.RootElement;
+            if (root.GetProperty("event").GetString() == "load" && root.TryGetProperty("format", out var fmt) && fmt.GetString() == format) n++;
+        }
+        return n;
+    }
+
     public void Dispose()
     {
         host.Dispose();
