@@ -20,7 +20,7 @@ public sealed class PlatformServicesLayer : IDesktopLayer
     public void Init(DesktopContext ctx)
     {
         string folder = string.IsNullOrEmpty(DesktopOptions.SaveFolder) ? CapeQuarter.Engine.FileValueStore.DefaultFolder() : DesktopOptions.SaveFolder;
-        Events = new EventLog(folder);
+        Events = new EventLog(folder, enabled: DesktopOptions.OwnsSaveFolder);
         Platform.Analytics = new EventLogAnalytics(Events);
         haptics = new ScreenPulseHaptics();
         Platform.Haptics = haptics;

@@ -22,6 +22,8 @@ public sealed class DesktopApp
     private LayerSet layers = null!;
     private SceneRenderer renderer = null!;
     private int loopErrors;
+    private FileValueStore? saveStore;
+    private string? storeProblem;
     private bool drewThisFrame;
     private bool captureThisFrame;
     private bool screenshotWritten;
@@ -47,16 +49,7 @@ public sealed class DesktopApp
 
         var folder = options.SaveDir ?? FileValueStore.DefaultFolder();
         DesktopOptions.SaveFolder = folder;
-        try
-        {
-            SavedValues.Store = new FileValueStore(folder, msg => Console.Error.WriteLine(msg));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Without a writable save folder the game still runs; progress lasts until it closes.
-            Console.Error.WriteLine($"CapeQuarter: the save folder {folder} cannot be used ({e.Message}); progress will not be kept.");
-            SavedValues.Store = new MemoryValueStore();
-        }
+        OpenStore(folder);
 
         OpenWindow();
         try
@@ -76,11 +69,33 @@ public sealed class DesktopApp
         }
         finally
         {
+            saveStore?.Dispose();
             renderer?.Dispose();
             if (ctx.Font.Texture.Id != 0 && ctx.Font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(ctx.Font);
             Raylib.CloseWindow();
         }
         return ExitCode();
+    }
+
+    /// <summary>
+    /// Installs the store. Whatever goes wrong with the folder, the game plays: a second copy on a
+    /// claimed folder, or a folder that cannot be written, keeps progress in memory and says so.
+    /// </summary>
+    private void OpenStore(string folder)
+    {
+        try
+        {
+            saveStore = new FileValueStore(folder, msg => Console.Error.WriteLine(msg));
+            SavedValues.Store = saveStore;
+            DesktopOptions.OwnsSaveFolder = saveStore.OwnsFolder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"CapeQuarter: the save folder {folder} cannot be used ({e.Message}); progress will not be kept.");
+            storeProblem = SaveProblems.CannotWriteOnScreen;
+            SavedValues.Store = new MemoryValueStore();
+            DesktopOptions.OwnsSaveFolder = false;
+        }
     }
 
     private void OpenWindow()
@@ -137,6 +152,7 @@ public sealed class DesktopApp
             }
 
             HandleShellKeys();
+            ctx.SaveProblem = saveStore?.NotSaving ?? storeProblem;
             ctx.Width = Raylib.GetScreenWidth();
             ctx.Height = Raylib.GetScreenHeight();
             input.Fill(runtime.Input, ctx.Width, ctx.Height);
@@ -238,6 +254,10 @@ public sealed class DesktopApp
             screenshotWritten = Raylib.ExportImage(image, path);
             if (screenshotWritten) Console.WriteLine($"screenshot: {path} ({image.Width}x{image.Height})");
             else Console.Error.WriteLine($"[error] the screenshot could not be written to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[error] the screenshot could not be written to {path}: {e.Message}");
         }
         finally
         {

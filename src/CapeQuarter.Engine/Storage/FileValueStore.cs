@@ -29,6 +29,9 @@ public sealed class FileValueStore : MemoryValueStore, IValueStore, IDisposable
 
     public string FilePath => path;
 
+    /// <summary>This process is the folder's one writer (false for a second copy of the game, or a folder that cannot be written).</summary>
+    public bool OwnsFolder => folderLock != null;
+
     /// <summary>Why progress is not being kept, in a line for the player; null while the store saves.</summary>
     public string? NotSaving { get; private set; }
 
