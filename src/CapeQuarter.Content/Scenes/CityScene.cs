@@ -10,20 +10,18 @@ public static class CityScene
     public const string Name = "City";
     private static readonly Lazy<ICityContent[]> pieces = new(() => Discover<ICityContent>().OrderBy(p => p.Order).ToArray());
     private static readonly Lazy<IContentRegistration[]> registrations = new(() => Discover<IContentRegistration>().OrderBy(p => p.Order).ToArray());
-    private static bool registered;
-    private static readonly object gate = new();
+    /// <summary>Marks a runtime whose app-run assets are registered.</summary>
+    private sealed class Registered;
 
     public static readonly SceneDefinition Definition = new(Name, Build);
 
-    /// <summary>Registers templates, sprites and data assets once per app run.</summary>
+    /// <summary>Registers templates, sprites and data assets once per app run (once per runtime).</summary>
     public static void EnsureRegistered()
     {
-        lock (gate)
-        {
-            if (registered) return;
-            foreach (var r in registrations.Value) r.Register();
-            registered = true;
-        }
+        var rt = Runtime.Current;
+        if (rt.TryService<Registered>() != null) return;
+        foreach (var r in registrations.Value) r.Register();
+        rt.SetService(new Registered());
     }
 
     private static void Build()

@@ -38,10 +38,10 @@ public sealed class DesktopApp
     public int Run()
     {
         DesktopOptions.Current = options;
+        runtime.MakeCurrent();
         Input.DevKeysEnabled = options.Dev;
         if (options.Seed is int seed) Rng.Seed(seed);
 
-        runtime.MakeCurrent();
         runtime.RethrowErrors = false;
         runtime.ErrorLog = msg => Console.Error.WriteLine(msg);
 
