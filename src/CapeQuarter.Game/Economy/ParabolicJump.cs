@@ -114,7 +114,7 @@ public sealed class ParabolicJump : Behaviour
         StartRoutine(JumpToTarget(targ));
     }
 
-    private static readonly List<IBuyableArea> scratchAreas = new();
+    [ThreadStatic] private static List<IBuyableArea>? scratchList;
 
     /// <summary>
     /// The areas of the board that owns the target: the nearest parent that is not an area itself
@@ -122,6 +122,7 @@ public sealed class ParabolicJump : Behaviour
     /// </summary>
     private IBuyableArea? PaidArea(Transform targ)
     {
+        var scratchAreas = scratchList ??= new List<IBuyableArea>();
         for (var board = targ.parent; board.Alive(); board = board.parent)
         {
             if (board.gameObject.GetComponent<IBuyableArea>() != null) continue;
