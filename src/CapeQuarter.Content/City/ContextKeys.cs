@@ -15,20 +15,4 @@ public static class ContextKeys
     public const string Hero = "Hero";
     /// <summary>VirtualCameraRig: the camera rig that follows the hero.</summary>
     public const string CameraRig = "CameraRig";
-    /// <summary>GameObject: the upgrade shop's panel (opened unseen once at start).</summary>
-    public const string ShopPanel = "ShopPanel";
-    /// <summary>GameObject: the equipment screen's panel (opened unseen once at start).</summary>
-    public const string EquipmentPanel = "EquipmentPanel";
-    /// <summary>GameObject: the equipment screen's display stage: the hero's display model and its camera.</summary>
-    public const string DisplayStage = "DisplayStage";
-    /// <summary>GameObject: the HUD's menu buttons (shop, equipment), hidden while a menu is open.</summary>
-    public const string MenuButtons = "MenuButtons";
-    /// <summary>Button: the HUD's shop button.</summary>
-    public const string ShopButton = "ShopButton";
-    /// <summary>Button: the HUD's equipment-screen button.</summary>
-    public const string EquipmentButton = "EquipmentButton";
-    /// <summary>EnableIfConditionIsMet: shows the equipment button for good after the first purchase.</summary>
-    public const string EquipmentButtonShown = "EquipmentButtonShown";
-    /// <summary>Action: opens the shop on its first tab (the HUD button and the shop keeper's "Shop" interaction).</summary>
-    public const string OpenShop = "OpenShop";
 }

@@ -12,8 +12,6 @@ public sealed class RangeWeapons : IContentRegistration
 {
     public const string ResourceName = "RangeWeapons";
 
-    public int Order => 100;
-
     public void Register()
     {
         Resources.Register(ResourceName, new[]

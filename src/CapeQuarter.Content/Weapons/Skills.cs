@@ -12,8 +12,6 @@ public sealed class Skills : IContentRegistration
 {
     public const string ResourceName = "Skills";
 
-    public int Order => 100;
-
     public void Register()
     {
         Resources.Register(ResourceName, new[]

@@ -13,14 +13,9 @@ public sealed class UpgradesContent : ICityContent
 {
     public const string SaverName = "UpgradesSaver";
 
-    /// <summary>After the hero, his weapons and the interface panels.</summary>
-    public int Order => 400;
-
     public void Build(CityBuildContext ctx)
     {
-        var panels = new List<GameObject>();
-        foreach (var key in new[] { ContextKeys.ShopPanel, ContextKeys.EquipmentPanel, ContextKeys.DisplayStage })
-            if (ctx.Get<GameObject>(key) is { } panel) panels.Add(panel);
+        GameObject[] panels = [ctx.ShopPanel];
 
         new GameObject(SaverName).AddComponent(new UpgradesSaver
         {
@@ -30,7 +25,7 @@ public sealed class UpgradesContent : ICityContent
             saveKeyMelee = SaveKeys.Content.EquippedMelee,
             saveKeyRange = SaveKeys.Content.EquippedRange,
             saveKeySkill = SaveKeys.Content.EquippedSkill,
-            upgradesPanelsToActivateAtStart = panels.ToArray(),
+            upgradesPanelsToActivateAtStart = panels,
         });
     }
 }

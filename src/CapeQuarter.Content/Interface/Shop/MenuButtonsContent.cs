@@ -18,21 +18,17 @@ public sealed class MenuButtonsContent : ICityContent
     public const int EquipmentButtonIdentifier = 1800;
     public static readonly Vector2 ButtonSize = new(170, 170);
 
-    /// <summary>After the counters, before the shop and the equipment screen, which wire the buttons.</summary>
-    public int Order => 250;
-
     public void Build(CityBuildContext ctx)
     {
-        var hud = ctx.Get<Transform>(ContextKeys.HudCanvas);
-        if (!hud.Alive()) return;
+        var hud = ctx.HudCanvas;
         var group = Ui.Rect(GroupName, hud, Ui.TopLeft, new Vector2(36, -200), new Vector2(ButtonSize.X, 2 * ButtonSize.Y + 90));
 
-        ctx.Set(ContextKeys.ShopButton, MenuButton(group, ShopButtonName, Sprites.ShopBag, "SHOP", 0));
+        ctx.ShopButton = MenuButton(group, ShopButtonName, Sprites.ShopBag, "SHOP", 0);
         var gear = MenuButton(group, EquipmentButtonName, Sprites.Hero, "GEAR", -(ButtonSize.Y + 44));
-        ctx.Set(ContextKeys.EquipmentButton, gear);
+        ctx.EquipmentButton = gear;
         var shown = gear.gameObject.AddComponent(new EnableIfConditionIsMet { uniqueIdentifier = EquipmentButtonIdentifier });
-        ctx.Set(ContextKeys.EquipmentButtonShown, shown);
-        ctx.Set(ContextKeys.MenuButtons, group.gameObject);
+        ctx.EquipmentButtonShown = shown;
+        ctx.MenuButtons = group.gameObject;
     }
 
     private static Button MenuButton(RectTransform group, string name, Sprite icon, string caption, float y)

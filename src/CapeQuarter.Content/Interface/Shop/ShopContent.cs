@@ -26,18 +26,12 @@ public sealed class ShopContent : ICityContent
     private static readonly Color TabOff = Color.Hex("3A4170");
     private static readonly Color TabTextOn = Color.Hex("1E1B2E");
 
-    /// <summary>After the counters (so it can be put beneath them) and the HUD buttons.</summary>
-    public int Order => 260;
-
     public void Build(CityBuildContext ctx)
     {
-        var hud = ctx.Get<Transform>(ContextKeys.HudCanvas);
-        if (!hud.Alive()) return;
-
+        var hud = ctx.HudCanvas;
         var panel = Ui.Fill(PanelName, hud);
         // Beneath the counter panels, so the money stays readable while shopping.
-        var money = hud.Find(CounterPanelsContent.MoneyPanelName);
-        if (money.Alive()) panel.SetSiblingIndex(money.GetSiblingIndex());
+        panel.SetSiblingIndex(ctx.MoneyPanel.GetSiblingIndex());
         PanelParts.Image(panel, null, new Color(0.03f, 0.04f, 0.08f, 0.55f), raycast: true);
 
         var window = PanelParts.Rect("Window", panel, Ui.Top, Ui.Top, new Vector2(0, -200), new Vector2(980, 1660));
@@ -89,18 +83,17 @@ public sealed class ShopContent : ICityContent
             shop.SetActive(true);
             Show(MeleeTab);
         });
-        ctx.Set(ContextKeys.OpenShop, open);
-        if (ctx.Get<Button>(ContextKeys.ShopButton) is { } hudButton) hudButton.onClick.AddListener(open);
+        ctx.OpenShop = open;
+        ctx.ShopButton.onClick.AddListener(open);
 
         panel.gameObject.SetActive(false);
-        ctx.Set(ContextKeys.ShopPanel, panel.gameObject);
+        ctx.ShopPanel = panel.gameObject;
     }
 
     /// <summary>The HUD's menu buttons and the joystick: hidden while a menu is open.</summary>
     internal static GameObject[] HudObjectsCovered(CityBuildContext ctx, Transform hud)
     {
-        var list = new List<GameObject>();
-        if (ctx.Get<GameObject>(ContextKeys.MenuButtons) is { } buttons) list.Add(buttons);
+        var list = new List<GameObject> { ctx.MenuButtons };
         var joystick = GameObject.Find("Joystick");
         if (joystick.Alive()) list.Add(joystick);
         var hints = hud.Find(Hud.HudContent.HintsName);
@@ -108,8 +101,7 @@ public sealed class ShopContent : ICityContent
         return list.ToArray();
     }
 
-    private static EnableIfConditionIsMet[] ShownAfterPurchase(CityBuildContext ctx)
-        => ctx.Get<EnableIfConditionIsMet>(ContextKeys.EquipmentButtonShown) is { } shown ? [shown] : [];
+    private static EnableIfConditionIsMet[] ShownAfterPurchase(CityBuildContext ctx) => [ctx.EquipmentButtonShown];
 
     private static void AddTab(RectTransform row, List<(Button, string)> tabs, string caption, string kind, float x)
     {
