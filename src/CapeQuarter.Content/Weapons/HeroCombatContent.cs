@@ -20,13 +20,10 @@ public sealed class HeroCombatContent : ICityContent
     public const string SensorName = "MeleeSensor";
     public const float ReachRadius = 1.1f;
 
-    public int Order => 100;
 
     public void Build(CityBuildContext ctx)
     {
-        var hero = ctx.Get<GameObject>(ContextKeys.Hero) ?? GameObject.Find(PlayerController.HeroObjectName);
-        if (hero == null) return;
-        Arm(hero);
+        Arm(ctx.Hero);
     }
 
     /// <summary>Adds the hero's fighting parts to a hero root ("PlayerHolder" with the character model as child 0).</summary>

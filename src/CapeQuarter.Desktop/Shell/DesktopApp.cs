@@ -46,7 +46,6 @@ public sealed class DesktopApp
         runtime.ErrorLog = msg => Console.Error.WriteLine(msg);
 
         var folder = options.SaveDir ?? FileValueStore.DefaultFolder();
-        DesktopOptions.SaveFolder = folder;
         try
         {
             SavedValues.Store = new FileValueStore(folder, msg => Console.Error.WriteLine(msg));
@@ -68,7 +67,8 @@ public sealed class DesktopApp
             renderer = new SceneRenderer();
             ctx.Width = Raylib.GetScreenWidth();
             ctx.Height = Raylib.GetScreenHeight();
-            layers = LayerSet.FromAssembly(typeof(DesktopApp).Assembly, msg => Console.Error.WriteLine(msg));
+            var haptics = InstallPlatformServices(folder);
+            layers = new LayerSet(Layers(haptics), msg => Console.Error.WriteLine(msg));
             layers.Init(ctx);
 
             if (!LoadCity()) loopErrors++;
@@ -81,6 +81,32 @@ public sealed class DesktopApp
             Raylib.CloseWindow();
         }
         return ExitCode();
+    }
+
+    /// <summary>The desktop's layers, in the order they draw each frame.</summary>
+    public static IDesktopLayer[] Layers(ScreenPulseHaptics haptics) =>
+    [
+        new CharacterShowcaseLayer(),    // --stage characters: the line-up (builds into the scene, draws nothing)
+        new UiDemoLayer(),               // --stage ui-demo: the interface and particle showcase
+        new NavigationOverlay(),         // F5: navigation mesh and paths
+        new ParticleLayer(),             // particle effects, in the 3D pass
+        new UiLayer(),                   // world-space canvases and the screen interface
+        new ColliderOverlay(),           // F4: collider outlines
+        new JoystickLayer(),             // the floating joystick
+        new HapticsPulseLayer(haptics),  // vibrations as a glow round the window's edge
+        new StatsOverlay(),              // F3: frame time and counts, over everything
+    ];
+
+    /// <summary>
+    /// The desktop's stand-ins for the phone services, installed before the first scene loads:
+    /// analytics write to the event log in the save folder, haptics glow on screen.
+    /// </summary>
+    private static ScreenPulseHaptics InstallPlatformServices(string folder)
+    {
+        CapeQuarter.Game.Platform.Analytics = new EventLogAnalytics(new EventLog(folder));
+        var haptics = new ScreenPulseHaptics();
+        CapeQuarter.Game.Platform.Haptics = haptics;
+        return haptics;
     }
 
     private void OpenWindow()
