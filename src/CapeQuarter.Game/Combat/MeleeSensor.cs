@@ -70,6 +70,11 @@ public sealed class MeleeSensor : Behaviour
         if (player.Alive()) player.canLookAtDirection = true;
         CancelInvoke(nameof(CanAttackAgain));
         StopAllRoutines();
+        if (enemies.Count == 0) return;
+        // The others are still in reach: stopping here would leave the hero idle among them until
+        // someone else walked in. The loop goes on as if they had just entered.
+        canAttack = !isUsingPower;
+        RestartLoop();
     }
 
     private void RestartLoop()
@@ -83,7 +88,10 @@ public sealed class MeleeSensor : Behaviour
     {
         for (int i = 0; i < enemies.Count; i++)
         {
-            if (enemies[i].Alive()) continue;
+            // A beaten enemy is renamed at once but lingers a moment before it is destroyed; the
+            // hero must not keep turning to the body while the others are still on their feet.
+            var e = enemies[i];
+            if (e.Alive() && e.gameObject.name != Enemy.DeadName) continue;
             enemies.RemoveAt(i);
             if (enemies.Count == 0)
             {
