@@ -8,7 +8,6 @@ public sealed class ReactingPropsContent : ICityContent
 {
     public const string RootName = "ReactingProps";
 
-    public int Order => 120;
 
     public void Build(CityBuildContext ctx)
     {

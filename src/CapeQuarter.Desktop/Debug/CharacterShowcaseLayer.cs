@@ -13,8 +13,6 @@ namespace CapeQuarter.Desktop;
 /// </summary>
 public sealed class CharacterShowcaseLayer : IDesktopLayer
 {
-    public int Order => 0;
-
     public void Init(DesktopContext ctx)
     {
         var stage = DesktopOptions.Characters;

@@ -40,15 +40,14 @@ public sealed class DesktopApp
     public int Run()
     {
         DesktopOptions.Current = options;
+        runtime.MakeCurrent();
         Input.DevKeysEnabled = options.Dev;
         if (options.Seed is int seed) Rng.Seed(seed);
 
-        runtime.MakeCurrent();
         runtime.RethrowErrors = false;
         runtime.ErrorLog = msg => Console.Error.WriteLine(msg);
 
         var folder = options.SaveDir ?? FileValueStore.DefaultFolder();
-        DesktopOptions.SaveFolder = folder;
         OpenStore(folder);
 
         OpenWindow();
@@ -61,7 +60,8 @@ public sealed class DesktopApp
             renderer = new SceneRenderer();
             ctx.Width = Raylib.GetScreenWidth();
             ctx.Height = Raylib.GetScreenHeight();
-            layers = LayerSet.FromAssembly(typeof(DesktopApp).Assembly, msg => Console.Error.WriteLine(msg));
+            var haptics = InstallPlatformServices(folder);
+            layers = new LayerSet(Layers(haptics), msg => Console.Error.WriteLine(msg));
             layers.Init(ctx);
 
             if (!LoadCity()) loopErrors++;
@@ -87,15 +87,42 @@ public sealed class DesktopApp
         {
             saveStore = new FileValueStore(folder, msg => Console.Error.WriteLine(msg));
             SavedValues.Store = saveStore;
-            DesktopOptions.OwnsSaveFolder = saveStore.OwnsFolder;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"CapeQuarter: the save folder {folder} cannot be used ({e.Message}); progress will not be kept.");
             storeProblem = SaveProblems.CannotWriteOnScreen;
             SavedValues.Store = new MemoryValueStore();
-            DesktopOptions.OwnsSaveFolder = false;
         }
+    }
+
+    /// <summary>The desktop's layers, in the order they draw each frame.</summary>
+    public static IDesktopLayer[] Layers(ScreenPulseHaptics haptics) =>
+    [
+        new CharacterShowcaseLayer(),    // --stage characters: the line-up (builds into the scene, draws nothing)
+        new UiDemoLayer(),               // --stage ui-demo: the interface and particle showcase
+        new NavigationOverlay(),         // F5: navigation mesh and paths
+        new ParticleLayer(),             // particle effects, in the 3D pass
+        new UiLayer(),                   // world-space canvases and the screen interface
+        new ColliderOverlay(),           // F4: collider outlines
+        new JoystickLayer(),             // the floating joystick
+        new HapticsPulseLayer(haptics),  // vibrations as a glow round the window's edge
+        new SaveNoticeLayer(),           // "progress will not be kept", when it is not
+        new StatsOverlay(),              // F3: frame time and counts, over everything
+    ];
+
+    /// <summary>
+    /// The desktop's stand-ins for the phone services, installed before the first scene loads:
+    /// analytics write to the event log in the save folder (only when this copy of the game owns
+    /// the folder), haptics glow on screen.
+    /// </summary>
+    private ScreenPulseHaptics InstallPlatformServices(string folder)
+    {
+        bool ownsFolder = saveStore?.OwnsFolder ?? false;
+        CapeQuarter.Game.Platform.Analytics = new EventLogAnalytics(new EventLog(folder, enabled: ownsFolder));
+        var haptics = new ScreenPulseHaptics();
+        CapeQuarter.Game.Platform.Haptics = haptics;
+        return haptics;
     }
 
     private void OpenWindow()

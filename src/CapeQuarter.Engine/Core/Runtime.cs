@@ -27,11 +27,15 @@ public interface IFrameSystem
 /// </summary>
 public sealed class Runtime
 {
-    private static Runtime? current;
+    // The current runtime flows with the code that runs it (a test, its tasks, the desktop's main
+    // loop), so hosts running side by side each see their own.
+    private static readonly AsyncLocal<Runtime?> current = new();
 
     /// <summary>The runtime behaviours belong to. Set by the host.</summary>
-    public static Runtime Current => current ?? throw new InvalidOperationException("No engine runtime is running");
-    public static bool HasCurrent => current != null;
+    public static Runtime Current => current.Value ?? throw new InvalidOperationException("No engine runtime is running");
+    public static bool HasCurrent => current.Value != null;
+    /// <summary>The current runtime, or null when none runs.</summary>
+    public static Runtime? CurrentOrNull => current.Value;
 
     public Scene Scene { get; private set; } = new();
     public TimeState Time { get; } = new();
@@ -42,10 +46,13 @@ public sealed class Runtime
     internal DestroyQueue Destruction { get; }
     public SceneLoader Scenes { get; }
     public RenderRegistry Rendering { get; } = new();
+    /// <summary>The state this game's behaviours share: random source, saved values, assets, layers, switches.</summary>
+    public AmbientState Ambient { get; } = new();
 
     private readonly List<IFrameSystem>[] systems = [new(), new(), new(), new()];
     private readonly IFrameSystem[][] systemScratch = [new IFrameSystem[4], new IFrameSystem[4], new IFrameSystem[4], new IFrameSystem[4]];
     private readonly Dictionary<Type, object> services = new();
+    private object?[] locals = new object?[16];
     private readonly Stopwatch clock = Stopwatch.StartNew();
 
     /// <summary>Rethrow behaviour exceptions (tests) or log them and go on (the game).</summary>
@@ -63,9 +70,9 @@ public sealed class Runtime
     }
 
     /// <summary>Makes this runtime the one behaviours and statics refer to.</summary>
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent() => current.Value = this;
 
-    public static void ClearCurrent() => current = null;
+    public static void ClearCurrent() => current.Value = null;
 
     public int RoutineCount => Routines.ActiveCount;
     public int PendingInvokeCount => Invokes.PendingCount;
@@ -82,6 +89,19 @@ public sealed class Runtime
 
     public T? TryService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
     public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
+
+    private static int localSlots;
+
+    /// <summary>A slot index for a <see cref="RuntimeLocal{T}"/>, unique in the process.</summary>
+    internal static int NewLocalSlot() => Interlocked.Increment(ref localSlots) - 1;
+
+    internal object? GetLocal(int slot) => slot < locals.Length ? locals[slot] : null;
+
+    internal void SetLocal(int slot, object? value)
+    {
+        if (slot >= locals.Length) Array.Resize(ref locals, Math.Max(slot + 1, locals.Length * 2));
+        locals[slot] = value;
+    }
 
     public void Destroy(EngineObject? obj, float delay) => Destruction.Request(obj, delay);
 
@@ -106,7 +126,7 @@ public sealed class Runtime
     }
 
     /// <summary>The saved-value store this runtime's behaviours write to.</summary>
-    internal IValueStore SaveStore => SavedValues.Store;
+    internal IValueStore SaveStore => Ambient.Store;
 
     /// <summary>
     /// Runs one frame: input must already be set for it; <paramref name="render"/> draws it.

@@ -16,8 +16,8 @@ public sealed class HeadlessHost : IDisposable
         FrameTime = frameTime;
         Runtime = new Runtime();
         Runtime.MakeCurrent();
-        Rng.Seed(seed);
-        SavedValues.Store = store ?? new MemoryValueStore();
+        Runtime.Ambient.Random.Seed(seed);
+        if (store != null) Runtime.Ambient.Store = store;
         givenStore = store;
     }
 

@@ -9,7 +9,8 @@ namespace CapeQuarter.Game.Combat;
 /// </summary>
 public sealed class PlayerAnimator : Behaviour
 {
-    public static PlayerAnimator? Instance;
+    public static PlayerAnimator? Instance => instance.Value;
+    private static SceneInstance<PlayerAnimator> instance;
 
     public int environmentHitLayer = Physics.AllLayers;
     public Animator? animator;
@@ -20,12 +21,12 @@ public sealed class PlayerAnimator : Behaviour
 
     protected override void Awake()
     {
-        if (!name.Contains("UI")) Instance = this;
+        if (!name.Contains("UI")) instance.Set(this);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        instance.Clear(this);
     }
 
     protected override void Start()

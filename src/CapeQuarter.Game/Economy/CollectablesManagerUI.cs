@@ -16,9 +16,10 @@ public sealed class CollectablesManagerUI : Behaviour
     private const float SameColourEpsilon = 9.9999994e-11f;
 
     /// <summary>The main (money) panel.</summary>
-    public static CollectablesManagerUI? Instance { get; private set; }
+    public static CollectablesManagerUI? Instance => instance.Value;
     /// <summary>The quest panel.</summary>
-    public static CollectablesManagerUI? Quest { get; private set; }
+    public static CollectablesManagerUI? Quest => quest.Value;
+    private static SceneInstance<CollectablesManagerUI> instance, quest;
 
     public Color questCompletedTextColor = new(0.35f, 1f, 0.35f);
     public Collectable? moneyCollectableObject;
@@ -28,14 +29,14 @@ public sealed class CollectablesManagerUI : Behaviour
 
     protected override void Awake()
     {
-        if (gameObject.name.Contains("Quest")) Quest = this;
-        else Instance = this;
+        if (gameObject.name.Contains("Quest")) quest.Set(this);
+        else instance.Set(this);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
-        if (Quest == this) Quest = null;
+        instance.Clear(this);
+        quest.Clear(this);
     }
 
     protected override void Start()

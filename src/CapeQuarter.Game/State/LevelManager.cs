@@ -14,7 +14,8 @@ public sealed class LevelManager : Behaviour
 {
     public const string LeaderBoardHeaderChild = "BG";
 
-    public static LevelManager? Instance { get; private set; }
+    public static LevelManager? Instance => instance.Value;
+    private static SceneInstance<LevelManager> instance;
 
     /// <summary>Number of ranks in each class, indexed by class.</summary>
     public readonly int[] rankThresholds;
@@ -40,7 +41,7 @@ public sealed class LevelManager : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        instance.Set(this);
         // The save is outside input: a class or rank out of range is brought back into range.
         int storedClass = SavedValues.GetInt(SaveKeys.PlayerClass, 0);
         currentClass = (SuperheroClass)Math.Clamp(storedClass, (int)SuperheroClass.D, (int)SuperheroClass.S);
@@ -51,7 +52,7 @@ public sealed class LevelManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        instance.Clear(this);
     }
 
     protected override void Start() => AddPoints(0, false);

@@ -2,7 +2,7 @@ using CapeQuarter.Engine;
 
 namespace CapeQuarter.Tests.Core;
 
-public class CurveTests
+public class CurveTests : EngineTestBase
 {
     public static TheoryData<string, float, float> Cases => new()
     {

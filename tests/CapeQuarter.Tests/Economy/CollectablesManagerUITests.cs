@@ -59,7 +59,6 @@ public sealed class CollectablesManagerUITests : EngineTestBase
         Assert.Equal("7", main.Label(0));
 
         // A damaged save with a negative count reads as none.
-        var original = SavedValues.Store;
         using (var other = new HeadlessHost())
         {
             SavedValues.SetInt("CollectableMoney", -5);
@@ -69,7 +68,6 @@ public sealed class CollectablesManagerUITests : EngineTestBase
             Assert.False(damaged.Shown(0));
         }
         rt.MakeCurrent();
-        SavedValues.Store = original;
 
         quest.panel.AddCollectable(2, CollectableType.Enemy, 3);
         quest.panel.AddCollectable(1, CollectableType.Cat, 0);
@@ -172,16 +170,12 @@ public sealed class CollectablesManagerUITests : EngineTestBase
         Input.DevKeysEnabled = false;
         host.TapKey(KeyCode.Alpha1);
         Assert.Equal(0, f.money.count);
-        try
-        {
-            Input.DevKeysEnabled = true;
-            host.TapKey(KeyCode.Alpha1);
-            host.TapKey(KeyCode.Alpha2);
-            Assert.Equal(1, f.money.count);
-            Assert.Equal(1, f.garbage.count);
-            Assert.Equal("1", q.Label(0));
-            Assert.False(f.Shown(1));
-        }
-        finally { Input.DevKeysEnabled = false; }
+        Input.DevKeysEnabled = true;
+        host.TapKey(KeyCode.Alpha1);
+        host.TapKey(KeyCode.Alpha2);
+        Assert.Equal(1, f.money.count);
+        Assert.Equal(1, f.garbage.count);
+        Assert.Equal("1", q.Label(0));
+        Assert.False(f.Shown(1));
     }
 }

@@ -181,12 +181,8 @@ public sealed class LevelManagerTests : EngineTestBase
         host.Step();
         host.TapKey(KeyCode.C);
         Assert.Equal(0f, f.levels.currentProgress);
-        try
-        {
-            Input.DevKeysEnabled = true;
-            host.TapKey(KeyCode.C);
-        }
-        finally { Input.DevKeysEnabled = false; }
+        Input.DevKeysEnabled = true;
+        host.TapKey(KeyCode.C);
         Assert.Equal(0.1f, f.levels.currentProgress, 5);
         Assert.True(f.board.gameObject.activeSelf);
     }
