@@ -9,8 +9,8 @@ namespace CapeQuarter.Game.Enemies;
 /// </summary>
 public sealed class EnvironmentHit : Behaviour
 {
-    public Animation? anim;
-    public Transform? mesh;
+    [Required] public Animation? anim;
+    [Required] public Transform? mesh;
     public bool didTriggerOnce;
 
     private Transform? holder;
