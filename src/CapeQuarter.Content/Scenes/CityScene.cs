@@ -3,6 +3,7 @@ using CapeQuarter.Content.Economy;
 using CapeQuarter.Content.Enemies;
 using CapeQuarter.Content.Hero;
 using CapeQuarter.Content.Interface.Hud;
+using CapeQuarter.Content.Interface.Shop;
 using CapeQuarter.Content.Leaderboard;
 using CapeQuarter.Content.Props;
 using CapeQuarter.Content.Weapons;
@@ -26,6 +27,8 @@ public static class CityScene
     [
         new SpriteRegistration(),        // "Flags" and the icons, which the data assets below show
         new MeleeWeapons(),              // the hero's melee weapons
+        new RangeWeapons(),              // the hero's firearms
+        new Skills(),                    // the hero's skills
         new HitSparks(),                 // the spark burst where a blow lands
         new EconomyRegistration(),       // coins, collectables and their templates
     ];
@@ -46,6 +49,9 @@ public static class CityScene
         new CoinGiversContent(),         // what hands out coins
         new LeaderboardContent(),        // the leaderboard panel; sets Leaderboard
         new ProgressionContent(),        // the hero's class bar, on the leaderboard
+        new MenuButtonsContent(),        // the HUD's shop and equipment buttons; sets MenuButtons, ShopButton, EquipmentButton
+        new ShopContent(),               // the upgrade shop under the money counter; sets ShopPanel, OpenShop
+        new UpgradesContent(),           // the upgrades saver, warming up the menu panels
         new AutoplayContent(),           // the bot, when --autoplay asked for one
     ];
 

@@ -223,6 +223,23 @@ public sealed class Runtime
         catch (Exception e) when (!RethrowErrors) { Report(e, b); }
     }
 
+    private readonly HashSet<string> reportedWiring = new();
+
+    /// <summary>
+    /// Reports a wiring fault (a name or reference content got wrong) through the error path,
+    /// once per <paramref name="key"/>: the tests and the smoke run fail on it, and the game goes
+    /// on with the step skipped.
+    /// </summary>
+    internal void ReportWiringOnce(string key, Behaviour where, string message)
+    {
+        if (!reportedWiring.Add(key)) return;
+        Report(new WiringFault(message), where);
+    }
+
+    internal void ReportUnreceivedEvent(Behaviour player, string functionName)
+        => ReportWiringOnce($"event {player.gameObject.name}.{functionName}", player,
+            $"no behaviour on '{player.gameObject.name}' receives the clip event \"{functionName}\"");
+
     internal void Report(Exception e, Behaviour? where)
     {
         ErrorCount++;

@@ -22,10 +22,10 @@ public sealed class CollectablesManagerUI : Behaviour
     private static SceneInstance<CollectablesManagerUI> instance, quest;
 
     public Color questCompletedTextColor = new(0.35f, 1f, 0.35f);
-    public Collectable? moneyCollectableObject;
-    public Collectable? garbageCollectableObject;
-    public Collectable? enemyCollectableObject;
-    public Collectable? catCollectableObject;
+    [Required] public Collectable? moneyCollectableObject;
+    [Required] public Collectable? garbageCollectableObject;
+    [Required] public Collectable? enemyCollectableObject;
+    [Required] public Collectable? catCollectableObject;
 
     protected override void Awake()
     {

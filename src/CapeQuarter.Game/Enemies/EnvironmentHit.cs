@@ -10,8 +10,8 @@ namespace CapeQuarter.Game.Enemies;
 /// </summary>
 public sealed class EnvironmentHit : Behaviour
 {
-    public Animation? anim;
-    public Transform? mesh;
+    [Required] public Animation? anim;
+    [Required] public Transform? mesh;
     /// <summary>Birds perched on the prop, if any: every hit sends them off.</summary>
     public BirdsLandingSpot? birds;
     public bool didTriggerOnce;

@@ -25,10 +25,10 @@ public sealed class LevelManager : Behaviour
     public float currentProgress;
     /// <summary>Points needed to fill the bar of class c, read at time c.</summary>
     public AnimationCurve progressCurve = new();
-    public BasicProgressBar? basicProgressBar;
-    public GameObject? leaderBoard;
-    public Text? playerLevelText;
-    public Text? nextLevelTextLevelUp;
+    [Required] public BasicProgressBar? basicProgressBar;
+    [Required] public GameObject? leaderBoard;
+    [Required] public Text? playerLevelText;
+    [Required] public Text? nextLevelTextLevelUp;
     /// <summary>A promotion happened and its celebration has not been played yet.</summary>
     public bool didLevelUp;
 
