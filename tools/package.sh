@@ -39,7 +39,9 @@ for rid in "${platforms[@]}"; do
   out="$work/$name"
   echo "== $name"
   extra=()
-  [ "$rid" = win-x64 ] && extra+=("-p:ApplicationIcon=$work/icon/CapeQuarter.ico")
+  # On Windows the game opens as a window program: no console window beside it. What it would
+  # print there (a save that cannot be kept, say) it also shows on screen.
+  [ "$rid" = win-x64 ] && extra+=("-p:ApplicationIcon=$work/icon/CapeQuarter.ico" "-p:OutputType=WinExe")
   dotnet publish "$project" -c Release -r "$rid" --self-contained true \
     -p:PublishTrimmed=false -p:DebugType=none -p:DebugSymbols=false \
     "${extra[@]}" -o "$out" -nologo -v quiet
