@@ -14,7 +14,8 @@ namespace CapeQuarter.Content;
 /// <summary>
 /// The game's one scene: the city. <see cref="Pieces"/> is the map of the scene, as
 /// <see cref="CityMap"/> is the map of the city: every piece, in the order it is built. A piece
-/// reads what earlier pieces built from the <see cref="CityBuildContext"/>.
+/// reads what earlier pieces built from the <see cref="CityBuildContext"/>. The staged moments
+/// (<see cref="Stages"/>) are built by the pieces too, when they are asked for.
 /// </summary>
 public static class CityScene
 {
@@ -53,6 +54,8 @@ public static class CityScene
         new ShopContent(),               // the upgrade shop under the money counter; sets ShopPanel, OpenShop
         new UpgradesContent(),           // the upgrades saver, warming up the menu panels
         new AutoplayContent(),           // the bot, when --autoplay asked for one
+        new UiShowcaseContent(),         // the "ui-demo" stage: the interface and particle showcase
+        new CharacterLineupContent(),    // the "characters" stage: every character in a row
     ];
 
     /// <summary>Marks a runtime whose app-run assets are registered.</summary>
