@@ -46,10 +46,24 @@ public static class Stages
     /// <summary>Adds NAME[=VALUE] to <paramref name="request"/>; returns why it cannot, or null. <paramref name="stage"/> is the stage named.</summary>
     public static string? Apply(StageRequest request, string text, out NamedStage? stage)
     {
-        var parts = text.Split('=', 2);
-        stage = Find(parts[0]);
-        if (stage == null) return $"unknown stage '{parts[0]}' (stages: {string.Join(", ", All.Select(s => s.Syntax))})";
-        return stage.ApplyTo(request, parts.Length > 1 ? parts[1] : null);
+        string name = StageName(text, out var value);
+        stage = Find(name);
+        if (stage == null) return $"unknown stage '{name}' (stages: {string.Join(", ", All.Select(s => s.Syntax))})";
+        return stage.ApplyTo(request, value);
+    }
+
+    /// <summary>The stage's name: up to the first '=' or ',' (characters,yaw=90 has options but no state).</summary>
+    private static string StageName(string stage, out string? value)
+    {
+        int cut = stage.IndexOfAny(['=', ',']);
+        if (cut < 0)
+        {
+            value = null;
+            return stage;
+        }
+        // After a comma come options only: keep the comma so the value reads as "no state, then options".
+        value = stage[cut] == '=' ? stage[(cut + 1)..] : stage[cut..];
+        return stage[..cut];
     }
 
     /// <summary>Stages NAME[=VALUE] in the current runtime's next city build (benchmarks, tests); throws on a mistake.</summary>
@@ -77,8 +91,12 @@ public static class Stages
         for (int p = 0; p < parts.Length; p++)
         {
             var kv = parts[p].Split('=', 2);
-            if (kv.Length == 1 && p == 0 && kv[0].Length > 0)
+            if (kv.Length == 1 && p == 0)
             {
+                // characters=,yaw=90 and characters,yaw=90 both leave the state out.
+                if (kv[0].Length == 0 && parts.Length > 1) continue;
+                if (kv[0] != "idle" && !CharacterLineupContent.HasState(kv[0]))
+                    return $"--stage characters: no character has an animation state '{kv[0]}' (try idle, Run, SwingBat, Hit2, Sit)";
                 state = kv[0] == "idle" ? null : kv[0];
                 continue;
             }
@@ -86,7 +104,11 @@ public static class Stages
             if (key == "yaw" && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var degrees) && float.IsFinite(degrees))
                 yaw = degrees;
             else if (key == "focus" && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var index))
+            {
+                if (index >= CharacterLineupContent.CastSize)
+                    return $"--stage characters: focus takes a character index from 0 to {CharacterLineupContent.CastSize - 1}, not {index}";
                 focus = index;
+            }
             else
                 return $"--stage characters: cannot read '{parts[p]}' (characters[=STATE][,yaw=DEGREES][,focus=INDEX])";
         }

@@ -79,11 +79,11 @@ public sealed class LaunchOptions
                     o.Seed = seed;
                     break;
                 case "--width":
-                    if (!TakeInt(args, ref i, a, 64, out var w, ref error)) return null;
+                    if (!TakeInt(args, ref i, a, 64, out var w, ref error) || !WithinWindowLimit(a, w, ref error)) return null;
                     o.Width = w;
                     break;
                 case "--height":
-                    if (!TakeInt(args, ref i, a, 64, out var h, ref error)) return null;
+                    if (!TakeInt(args, ref i, a, 64, out var h, ref error) || !WithinWindowLimit(a, h, ref error)) return null;
                     o.Height = h;
                     break;
                 case "--stage":
@@ -104,6 +104,19 @@ public sealed class LaunchOptions
         }
         if (o.ScreenshotPath != null && o.Frames == null) o.Frames = DefaultScreenshotFrames;
         return o;
+    }
+
+    /// <summary>
+    /// The largest window side the game asks for. Far larger windows are refused by X servers with
+    /// an error that ends the process (40000 x 40000 does under Xvfb); no screen has this many pixels.
+    /// </summary>
+    public const int MaxWindowSide = 16384;
+
+    private static bool WithinWindowLimit(string flag, int value, ref string? error)
+    {
+        if (value <= MaxWindowSide) return true;
+        error = $"{flag} can be at most {MaxWindowSide}, not {value}";
+        return false;
     }
 
     private static bool TakeText(IReadOnlyList<string> args, ref int i, string flag, out string value, ref string? error)

@@ -125,8 +125,22 @@ public sealed class Runtime
         finally { Lifecycle.Resume(); }
     }
 
-    /// <summary>Runs one frame: input must already be set for it; <paramref name="render"/> draws it.</summary>
+    /// <summary>The saved-value store this runtime's behaviours write to.</summary>
+    internal IValueStore SaveStore => Ambient.Store;
+
+    /// <summary>
+    /// Runs one frame: input must already be set for it; <paramref name="render"/> draws it.
+    /// Everything the frame saves reaches the store's disk together, before the frame returns.
+    /// </summary>
     public void Frame(float dt, Action? render = null)
+    {
+        var store = SaveStore;
+        store.BeginBatch();
+        try { RunFrame(dt, render); }
+        finally { store.EndBatch(); }
+    }
+
+    private void RunFrame(float dt, Action? render)
     {
         var t = Time;
         t.unscaledDeltaTime = dt;

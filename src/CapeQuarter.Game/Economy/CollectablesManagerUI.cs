@@ -128,7 +128,8 @@ public sealed class CollectablesManagerUI : Behaviour
             PlayAnimation(icon.gameObject);
         }
 
-        asset.count += countToAdd;
+        // Counts stop at the integer's limits: one coin more than the most never wraps the money round to a debt.
+        asset.count = (int)Math.Clamp((long)asset.count + countToAdd, int.MinValue, int.MaxValue);
         var label = CountTextOf(slot);
         string shown = asset.count.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
