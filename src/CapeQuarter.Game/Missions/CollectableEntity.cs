@@ -15,6 +15,9 @@ public sealed class CollectableEntity : Behaviour
     public bool randomRotationOnY = true;
     public Template? collectedParticleTemplate;
 
+    /// <summary>Seconds the pick-up burst stays before it is removed.</summary>
+    public const float PickUpEffectLife = 1.2f;
+
     private CompleteMission? mission;
 
     protected override void Start()
@@ -47,7 +50,7 @@ public sealed class CollectableEntity : Behaviour
         }
         var own = GetComponent<Collider>();
         if (own.Alive()) own.enabled = false;
-        if (collectedParticleTemplate != null) collectedParticleTemplate.Instantiate(transform.position, Quaternion.Identity);
+        if (collectedParticleTemplate.Alive()) Destroy(Instantiate(collectedParticleTemplate, transform.position, Quaternion.Identity), PickUpEffectLife);
         var flight = GetComponent<DroppedMoney>();
         if (flight.Alive()) flight.StartMovingTowardsUI(collectableType, mission);
     }

@@ -368,5 +368,9 @@ public sealed class Interactable : Behaviour
         }
     }
 
-    public void SpawnMoney(Transform? spawnPos) => MoneyBurst.Throw(transform, spawnPos, dropMoneyTemplate, countOfMoneysToSpawn);
+    /// <summary>
+    /// Throws the coins from the townsperson to land around <paramref name="spawnPos"/>: a
+    /// townsperson on a roof would otherwise drop half of them into the building under him.
+    /// </summary>
+    public void SpawnMoney(Transform? spawnPos) => MoneyBurst.Throw(spawnPos.Alive() ? spawnPos : transform, transform, dropMoneyTemplate, countOfMoneysToSpawn);
 }

@@ -40,6 +40,8 @@ public sealed class QuestsManager : Behaviour
     public Text? moneyRewardText;
     public Text? xpRewardText;
     public ExplanationMarkUI? questsExplanationMark;
+    /// <summary>The panel's title: the quest it shows.</summary>
+    public Text? questTitleText;
 
     /// <summary>The quest the panel shows now, and the target it was shown with: what Accept acts on.</summary>
     public Quest? shownQuest;
@@ -245,6 +247,7 @@ public sealed class QuestsManager : Behaviour
         if (!offer && !handIn) return;
         shownQuest = q;
         shownTarget = targ.Alive() ? targ : GetMission(q)?.missionWaypointTargetTransform;
+        if (questTitleText.Alive()) questTitleText.text = q.questDescription;
         var player = GetComponent<AnimationPlayer>();
         if (offer)
         {
