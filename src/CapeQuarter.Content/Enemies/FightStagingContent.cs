@@ -18,14 +18,12 @@ public sealed class FightStagingContent : ICityContent
     public const float SturdyHealth = 100000f;
     public const int SturdyFrom = 8;
 
-    public int Order => 195;
-
     public void Build(CityBuildContext ctx)
     {
         int count = DevStaging.FightBandits;
         if (count == 0) return;
-        var hero = ctx.Get<GameObject>(ContextKeys.Hero);
-        var centre = hero != null ? hero.transform.position : CityMap.HeroSpawn;
+        var hero = ctx.Hero;
+        var centre = hero.transform.position;
 
         var ring = new GameObject("BanditGroup Staged fight").transform;
         for (int i = 0; i < count; i++)
@@ -36,7 +34,6 @@ public sealed class FightStagingContent : ICityContent
             Bandits.Build(i, centre + dir * r, a + 180f, ring);
         }
 
-        if (hero == null) return;
         var controller = hero.GetComponent<PlayerController>();
         if (controller != null && count >= SturdyFrom) controller.health = SturdyHealth;
         var holder = hero.GetComponentInChildren<DoDamage>(true);

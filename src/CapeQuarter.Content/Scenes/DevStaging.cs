@@ -1,3 +1,5 @@
+using CapeQuarter.Engine;
+
 namespace CapeQuarter.Content;
 
 /// <summary>Which leaderboard moment <see cref="Leaderboard.LeaderboardDevStage"/> stages.</summary>
@@ -11,23 +13,34 @@ public enum BoardStage
 }
 
 /// <summary>
-/// Development staging for screenshots and frame-time runs. The desktop sets it from its command
-/// line (--stage); the benchmarks and tests set it directly before loading the city. Nothing is
-/// staged by default.
+/// Development staging for screenshots and frame-time runs, kept by the current runtime. The
+/// desktop sets it from its command line (--stage); the benchmarks and tests set it directly
+/// before loading the city. Nothing is staged by default.
 /// </summary>
 public static class DevStaging
 {
     public const int MaxFightBandits = 40;
-    private static int fightBandits;
+
+    private sealed class Request
+    {
+        public BoardStage board;
+        public int fightBandits;
+    }
+
+    private static Request S => Runtime.Current.Service<Request>();
 
     /// <summary>The leaderboard moment to stage, if any.</summary>
-    public static BoardStage Board { get; set; }
+    public static BoardStage Board
+    {
+        get => S.board;
+        set => S.board = value;
+    }
 
     /// <summary>Bandits standing in a ring round the hero's start (0 for none, at most <see cref="MaxFightBandits"/>).</summary>
     public static int FightBandits
     {
-        get => fightBandits;
-        set => fightBandits = Math.Clamp(value, 0, MaxFightBandits);
+        get => S.fightBandits;
+        set => S.fightBandits = Math.Clamp(value, 0, MaxFightBandits);
     }
 
     /// <summary>Back to staging nothing.</summary>

@@ -18,6 +18,4 @@ public static class DesktopOptions
     public static bool UiDemo => Current.UiDemo;
     /// <summary>The character line-up asked for (--stage characters), or null.</summary>
     public static CharacterStage? Characters => Current.Characters;
-    /// <summary>The folder the save file lives in (the user data folder or --save-dir).</summary>
-    public static string SaveFolder { get; internal set; } = "";
 }

@@ -14,8 +14,6 @@ namespace CapeQuarter.Desktop;
 /// </summary>
 public sealed class UiDemoLayer : IDesktopLayer
 {
-    public int Order => 0;
-
     private bool on;
     private bool built;
     private RectTransform? content;

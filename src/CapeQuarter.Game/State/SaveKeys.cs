@@ -28,6 +28,12 @@ public static class SaveKeys
     /// <summary>int, default 1: upgrade level of a weapon or skill.</summary>
     public static string UpgradeLevel(string upgradableSaveKeyName) => upgradableSaveKeyName + "Level";
 
+    /// <summary>
+    /// int, default 0: 1 = the item of this upgradable key name was bought (or was unlocked from
+    /// the start), so that what was paid for stays unlocked after the app restarts.
+    /// </summary>
+    public static string UpgradeUnlocked(string upgradableSaveKeyName) => upgradableSaveKeyName + "Unlocked";
+
     /// <summary>float, default 1: damage of the dragon rush per enemy touched (the dragon rush's upgradable key name).</summary>
     public const string DragonrushDamage = "DragonrushDamage";
 
