@@ -160,9 +160,12 @@ public static class CityMap
     /// <summary>Where the coins of a good talk come down: the street in front of the ladder building.</summary>
     public static readonly Vector3 RooftopCoinsLand = new(-4.5f, 0, -13.5f);
 
-    /// <summary>The kiosk keeper's stall on Mill Street, west of the ladder (the shop), and the notice board east of it.</summary>
-    public static readonly Vector3 KioskKeeper = new(-7.6f, 0, -9.2f);
-    public static readonly Vector3 NoticeBoard = new(5.8f, 0, -9.0f);
+    /// <summary>
+    /// The kiosk keeper's stall on Mill Street east of the postman (the shop), and the notice board
+    /// west of the ladder building's front; both clear of the walk from the street to the ladder.
+    /// </summary>
+    public static readonly Vector3 KioskKeeper = new(8.3f, 0, -9.3f);
+    public static readonly Vector3 NoticeBoard = new(-8.6f, 0, -9.2f);
 
     /// <summary>The screen counters the coins fly to sit behind the main camera's children 0 (money) and 1 (quest items).</summary>
     public const int MoneyCounterPointIndex = 0;

@@ -45,6 +45,14 @@ public static class MissionSetUps
                 enemy.transform.localPosition = at;
                 var coin = Economy.EconomyAssets.Coin;
                 if (coin.Alive()) enemy.dropMoneyTemplate = coin;
+                // The set-up waits switched off until its quest is accepted: its bandits' sensors
+                // get their references now, not when they first start.
+                var sensor = enemy.GetComponentInChildren<Game.Enemies.MeleeSensorEnemy>(true);
+                if (sensor.Alive())
+                {
+                    sensor.enemy = enemy;
+                    sensor.enemyTransform = sensor.transform.parent;
+                }
             }
             return root;
         });

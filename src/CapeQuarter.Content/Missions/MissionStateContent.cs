@@ -8,7 +8,6 @@ public sealed class MissionStateContent : ICityContent
 {
     public const string ObjectName = "MissionSaverManager";
 
-    public int Order => -50;
 
     public void Build(CityBuildContext ctx)
     {

@@ -11,7 +11,6 @@ namespace CapeQuarter.Content.Missions;
 /// </summary>
 public sealed class MissionsRegistration : IContentRegistration
 {
-    public int Order => 300;
 
     /// <summary>Ground indices that carry random missions from the start: the first district.</summary>
     public static readonly int[] StartingGrounds = [0];

@@ -34,13 +34,10 @@ public sealed class QuestPanelsContent : ICityContent
     public static readonly Color Deny = Color.Hex("6B7280");
     public static readonly Color Gold = Color.Hex("FFD23F");
 
-    public int Order => 300;
 
     public void Build(CityBuildContext ctx)
     {
-        var hud = ctx.Get<Transform>(ContextKeys.HudCanvas);
-        if (!hud.Alive()) return;
-
+        var hud = ctx.HudCanvas;
         var list = QuestList(hud);
         var badge = QuestButton(hud, list);
         var manager = AcceptPanel(hud, list, badge);
@@ -48,8 +45,7 @@ public sealed class QuestPanelsContent : ICityContent
         ctx.Set(ContextKeys.QuestsManager, manager);
 
         // The leaderboard plays over everything, the panels included.
-        var board = ctx.Get<LeaderBoard>(Leaderboard.LeaderboardContent.PanelName);
-        if (board.Alive()) board.transform.SetAsLastSibling();
+        ctx.Leaderboard.transform.SetAsLastSibling();
     }
 
     private static QuestsManager AcceptPanel(Transform hud, GameObject list, ExplanationMarkUI badge)

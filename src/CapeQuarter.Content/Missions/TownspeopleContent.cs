@@ -22,7 +22,6 @@ public sealed class TownspeopleContent : ICityContent
     public const int ParkKeeperId = 1, PostmanId = 2, StudentId = 3, RooftopTalkerId = 5, NoticeBoardId = 10, KioskKeeperId = 11;
     public const int ParkTargetId = 1, GangTargetId = 2, LanternTargetId = 3;
 
-    public int Order => 320;
 
     public void Build(CityBuildContext ctx)
     {
@@ -48,8 +47,8 @@ public sealed class TownspeopleContent : ICityContent
             ["Hey! Someone dumped bags all along Lantern Avenue.", "I'd clear them myself, but my exam starts in ten minutes.", "Could you bag the litter for me?"],
             "You're a star. I'll tell everyone at school!");
 
-        RooftopTalker(root, ctx.Get<Transform>(ContextKeys.LadderBottom));
-        ctx.Set(ContextKeys.ShopKeeper, KioskKeeper(root));
+        RooftopTalker(root, ctx.LadderBottom);
+        ctx.Set(ContextKeys.ShopKeeper, KioskKeeper(root, ctx.OpenShop));
         ctx.Set(ContextKeys.NoticeBoard, NoticeBoard(root));
     }
 
@@ -147,7 +146,7 @@ public sealed class TownspeopleContent : ICityContent
         });
     }
 
-    private static Interactable KioskKeeper(Transform parent)
+    private static Interactable KioskKeeper(Transform parent, Action openShop)
     {
         var keeper = Person(parent, QuestGiverLooks.KioskKeeper(), "Mo", KioskKeeperId, CityMap.KioskKeeper, 180f, InteractableType.Shop, markers: false);
         keeper.bubbleTextStrings = ["Weapons, skills, upgrades: the best kiosk on Mill Street!", "Come closer, hero, have a look.", "Strong arms need good tools!"];
@@ -156,6 +155,7 @@ public sealed class TownspeopleContent : ICityContent
         {
             keeper.SetBubbleText();
             bubble.ShowBubbleText();
+            openShop();
         });
         keeper.OnStoppedInteract.AddListener(bubble.HideBubbleText);
         Stall(keeper.transform);

@@ -30,8 +30,6 @@ public sealed class DistrictMissionTests : IDisposable
     {
         var host = new HeadlessHost(store: new FileValueStore(saveDir, _ => { }));
         host.Runtime.Input.screenSize = new Vector2(540, 960);
-        CityScene.EnsureRegistered();
-        new MissionsRegistration().Register();
         host.Load(CityScene.Definition);
         host.Step(2);
         return host;
