@@ -57,6 +57,7 @@ public static class CityScene
         new MissionStateContent(),       // the mission state manager, before every mission behaviour
         new QuestPanelsContent(),        // accept panel (the quests manager), rooftop answers, quest list and its badge; sets QuestsManager
         new TownspeopleContent(),        // quest givers and their set-ups, the rooftop talk, the kiosk keeper, the notice board; sets ShopKeeper, NoticeBoard
+        new MissionDevStageContent(),    // a staged mission moment (development)
         new AutoplayContent(),           // the bot, when --autoplay asked for one
     ];
 

@@ -12,6 +12,18 @@ public enum BoardStage
     Coins,
 }
 
+/// <summary>Which mission moment <see cref="Missions.MissionDevStage"/> stages.</summary>
+public enum MissionStage
+{
+    None,
+    /// <summary>The hero beside the postman: his bubble types its line and the accept panel slides in.</summary>
+    Offer,
+    /// <summary>Two missions accepted and the quest list open.</summary>
+    List,
+    /// <summary>The hero on the roof beside the young man: the rooftop talk with its two answers.</summary>
+    Rooftop,
+}
+
 /// <summary>
 /// Development staging for screenshots and frame-time runs, kept by the current runtime. The
 /// desktop sets it from its command line (--stage); the benchmarks and tests set it directly
@@ -25,6 +37,7 @@ public static class DevStaging
     {
         public BoardStage board;
         public int fightBandits;
+        public MissionStage mission;
     }
 
     private static Request S => Runtime.Current.Service<Request>();
@@ -43,10 +56,18 @@ public static class DevStaging
         set => S.fightBandits = Math.Clamp(value, 0, MaxFightBandits);
     }
 
+    /// <summary>The mission moment to stage, if any.</summary>
+    public static MissionStage Mission
+    {
+        get => S.mission;
+        set => S.mission = value;
+    }
+
     /// <summary>Back to staging nothing.</summary>
     public static void Reset()
     {
         Board = BoardStage.None;
+        Mission = MissionStage.None;
         FightBandits = 0;
     }
 }

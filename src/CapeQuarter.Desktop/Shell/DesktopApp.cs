@@ -145,6 +145,7 @@ public sealed class DesktopApp
             CapeQuarter.Game.Hero.AutoplayBot.Requested = options.Autoplay;
             CapeQuarter.Content.DevStaging.Board = options.BoardStage;
             CapeQuarter.Content.DevStaging.FightBandits = options.FightBandits;
+            CapeQuarter.Content.DevStaging.Mission = options.MissionStage;
             runtime.Scenes.LoadNow(CapeQuarter.Content.CityScene.Definition);
             return true;
         }

@@ -41,6 +41,7 @@ public sealed class LaunchOptions
     public BoardStage BoardStage { get; private set; }
     /// <summary>Bandits staged round the hero's start (--stage fight=N); 0 for none.</summary>
     public int FightBandits { get; private set; }
+    public MissionStage MissionStage { get; private set; }
     /// <summary>The interface and particle showcase on top of the scene (--stage ui-demo, with --dev).</summary>
     public bool UiDemo { get; private set; }
     /// <summary>The line-up of every character (--stage characters, with --dev), or null.</summary>
@@ -55,10 +56,10 @@ public sealed class LaunchOptions
         "                   [--width W] [--height H] [--stage NAME[=VALUE]]...\n" +
         "       CapeQuarter --verify-png FILE.png\n" +
         "stages: fight=N (1-40 bandits); with --dev also leaderboard, coins, ui-demo,\n" +
-        "        characters[=STATE][,yaw=DEGREES][,focus=INDEX]";
+        "        characters[=STATE][,yaw=DEGREES][,focus=INDEX], missions=offer|list|rooftop";
 
     /// <summary>The stages that are honoured only together with --dev.</summary>
-    private static readonly string[] DevOnlyStages = ["leaderboard", "coins", "ui-demo", "characters"];
+    private static readonly string[] DevOnlyStages = ["leaderboard", "coins", "ui-demo", "characters", "missions"];
 
     /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -181,8 +182,13 @@ public sealed class LaunchOptions
                 return true;
             case "characters":
                 return ReadCharacters(value, ref error);
+            case "missions":
+                MissionStage = value switch { "offer" => MissionStage.Offer, "list" => MissionStage.List, "rooftop" => MissionStage.Rooftop, _ => MissionStage.None };
+                if (MissionStage != MissionStage.None) return true;
+                error = "--stage missions needs one of offer, list, rooftop, as in missions=offer";
+                return false;
             default:
-                error = $"unknown stage '{name}' (stages: leaderboard, coins, fight=N, ui-demo, characters)";
+                error = $"unknown stage '{name}' (stages: leaderboard, coins, fight=N, ui-demo, characters, missions=MOMENT)";
                 return false;
         }
     }
