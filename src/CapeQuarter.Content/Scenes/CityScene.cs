@@ -51,6 +51,7 @@ public static class CityScene
         new ProgressionContent(),        // the hero's class bar, on the leaderboard
         new MenuButtonsContent(),        // the HUD's shop and equipment buttons; sets MenuButtons, ShopButton, EquipmentButton
         new ShopContent(),               // the upgrade shop under the money counter; sets ShopPanel, OpenShop
+        new EquipmentScreenContent(),    // the equipment screen and the hero's display stage; sets EquipmentPanel, DisplayStage
         new UpgradesContent(),           // the upgrades saver, warming up the menu panels
         new AutoplayContent(),           // the bot, when --autoplay asked for one
     ];

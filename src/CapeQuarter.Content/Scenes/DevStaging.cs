@@ -12,6 +12,16 @@ public enum BoardStage
     Coins,
 }
 
+/// <summary>Which menu moment <see cref="Interface.Shop.MenuDevStage"/> stages.</summary>
+public enum MenuStage
+{
+    None,
+    /// <summary>The shop open on its melee tab, with the bat bought and money for more.</summary>
+    Shop,
+    /// <summary>The equipment screen open with the bat and the handgun bought and the bat equipped.</summary>
+    Equipment,
+}
+
 /// <summary>
 /// Development staging for screenshots and frame-time runs, kept by the current runtime. The
 /// desktop sets it from its command line (--stage); the benchmarks and tests set it directly
@@ -25,6 +35,7 @@ public static class DevStaging
     {
         public BoardStage board;
         public int fightBandits;
+        public MenuStage menu;
     }
 
     private static Request S => Runtime.Current.Service<Request>();
@@ -43,10 +54,18 @@ public static class DevStaging
         set => S.fightBandits = Math.Clamp(value, 0, MaxFightBandits);
     }
 
+    /// <summary>The menu moment to stage, if any.</summary>
+    public static MenuStage Menu
+    {
+        get => S.menu;
+        set => S.menu = value;
+    }
+
     /// <summary>Back to staging nothing.</summary>
     public static void Reset()
     {
         Board = BoardStage.None;
         FightBandits = 0;
+        Menu = MenuStage.None;
     }
 }

@@ -129,6 +129,7 @@ public sealed class DesktopApp
             CapeQuarter.Game.Hero.AutoplayBot.Requested = options.Autoplay;
             CapeQuarter.Content.DevStaging.Board = options.BoardStage;
             CapeQuarter.Content.DevStaging.FightBandits = options.FightBandits;
+            CapeQuarter.Content.DevStaging.Menu = options.MenuStage;
             runtime.Scenes.LoadNow(CapeQuarter.Content.CityScene.Definition);
             return true;
         }
@@ -211,6 +212,7 @@ public sealed class DesktopApp
         Raylib.BeginDrawing();
         try
         {
+            if (renderer.Ready) RenderTargets.DrawCameras(renderer, runtime.Rendering);
             var cam = Camera.main;
             ctx.HasCamera = cam.Alive() && cam.isActiveAndEnabled;
             if (ctx.HasCamera) DrawScene(cam!);

@@ -43,6 +43,8 @@ public sealed class LaunchOptions
     public int FightBandits { get; private set; }
     /// <summary>The interface and particle showcase on top of the scene (--stage ui-demo, with --dev).</summary>
     public bool UiDemo { get; private set; }
+    /// <summary>The menu moment staged (--stage shop / --stage equipment, with --dev).</summary>
+    public MenuStage MenuStage { get; private set; }
     /// <summary>The line-up of every character (--stage characters, with --dev), or null.</summary>
     public CharacterStage? Characters { get; private set; }
 
@@ -54,11 +56,11 @@ public sealed class LaunchOptions
         "                   [--screenshot FILE.png] [--frames N] [--report-frame-times]\n" +
         "                   [--width W] [--height H] [--stage NAME[=VALUE]]...\n" +
         "       CapeQuarter --verify-png FILE.png\n" +
-        "stages: fight=N (1-40 bandits); with --dev also leaderboard, coins, ui-demo,\n" +
+        "stages: fight=N (1-40 bandits); with --dev also leaderboard, coins, ui-demo, shop, equipment,\n" +
         "        characters[=STATE][,yaw=DEGREES][,focus=INDEX]";
 
     /// <summary>The stages that are honoured only together with --dev.</summary>
-    private static readonly string[] DevOnlyStages = ["leaderboard", "coins", "ui-demo", "characters"];
+    private static readonly string[] DevOnlyStages = ["leaderboard", "coins", "ui-demo", "characters", "shop", "equipment"];
 
     /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -142,6 +144,18 @@ public sealed class LaunchOptions
                 BoardStage = board;
                 return true;
             }
+            case "shop" or "equipment":
+            {
+                if (!NoValue(name, value, ref error)) return false;
+                var menu = name == "shop" ? MenuStage.Shop : MenuStage.Equipment;
+                if (MenuStage != MenuStage.None && MenuStage != menu)
+                {
+                    error = "--stage shop and --stage equipment cannot be combined";
+                    return false;
+                }
+                MenuStage = menu;
+                return true;
+            }
             case "ui-demo":
                 if (!NoValue(name, value, ref error)) return false;
                 UiDemo = true;
@@ -157,7 +171,7 @@ public sealed class LaunchOptions
             case "characters":
                 return ReadCharacters(value, ref error);
             default:
-                error = $"unknown stage '{name}' (stages: leaderboard, coins, fight=N, ui-demo, characters)";
+                error = $"unknown stage '{name}' (stages: leaderboard, coins, fight=N, ui-demo, characters, shop, equipment)";
                 return false;
         }
     }
