@@ -5,6 +5,7 @@ using CapeQuarter.Content.Hero;
 using CapeQuarter.Content.Interface.Hud;
 using CapeQuarter.Content.Interface.Shop;
 using CapeQuarter.Content.Leaderboard;
+using CapeQuarter.Content.Missions;
 using CapeQuarter.Content.Props;
 using CapeQuarter.Content.Weapons;
 using CapeQuarter.Engine;
@@ -31,6 +32,7 @@ public static class CityScene
         new Skills(),                    // the hero's skills
         new HitSparks(),                 // the spark burst where a blow lands
         new EconomyRegistration(),       // coins, collectables and their templates
+        new MissionsRegistration(),      // the quests and the mission state
     ];
 
     /// <summary>The pieces of the city, in the order they are built.</summary>
@@ -53,6 +55,9 @@ public static class CityScene
         new ShopContent(),               // the upgrade shop under the money counter; sets ShopPanel, OpenShop
         new EquipmentScreenContent(),    // the equipment screen and the hero's display stage; sets EquipmentPanel, DisplayStage
         new UpgradesContent(),           // the upgrades saver, warming up the menu panels
+        new MissionStateContent(),       // the mission state manager, before every mission behaviour
+        new QuestPanelsContent(),        // accept panel (the quests manager), rooftop answers, quest list and its badge; sets QuestsManager
+        new TownspeopleContent(),        // quest givers and their set-ups, the rooftop talk, the kiosk keeper, the notice board; sets ShopKeeper, NoticeBoard
         new AutoplayContent(),           // the bot, when --autoplay asked for one
     ];
 

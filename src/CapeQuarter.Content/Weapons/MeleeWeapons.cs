@@ -14,7 +14,6 @@ public sealed class MeleeWeapons : IContentRegistration
 {
     public const string ResourceName = "MeleeWeapons";
 
-
     public void Register()
     {
         Resources.Register(ResourceName, new[]

@@ -20,16 +20,31 @@ public sealed class CharacterShowcaseLayer : IDesktopLayer
         ctx.Runtime.Scenes.Loaded += _ => Build(stage);
     }
 
+    private static readonly Func<GameObject>[] Cast =
+    [
+        CharacterFactory.Hero, () => CharacterFactory.Bandit(0), () => CharacterFactory.Bandit(1), () => CharacterFactory.Bandit(2),
+        () => CharacterFactory.Bandit(3), CharacterFactory.Thief, CharacterFactory.OldLady,
+        () => CharacterFactory.Townsperson(1), () => CharacterFactory.Townsperson(2), () => CharacterFactory.Cat(0), () => CharacterFactory.Bird(0),
+    ];
+
+    /// <summary>How many characters stand in the line-up (focus takes 0 to this minus one).</summary>
+    public static int CastSize => Cast.Length;
+
+    /// <summary>Whether some character of the line-up has an animation state of this name.</summary>
+    public static bool HasState(string state)
+    {
+        AnimatorController[] controllers = [CharacterControllers.Hero, CharacterControllers.Enemy, CharacterControllers.Townsperson, CharacterControllers.Cat, CharacterControllers.Bird];
+        foreach (var c in controllers)
+            foreach (var layer in c.layers)
+                if (layer.FindState(state) != null) return true;
+        return false;
+    }
+
     private static void Build(CharacterStage request)
     {
         float yaw = request.Yaw;
         string? mode = request.State;
-        var cast = new List<GameObject>
-        {
-            CharacterFactory.Hero(), CharacterFactory.Bandit(0), CharacterFactory.Bandit(1), CharacterFactory.Bandit(2),
-            CharacterFactory.Bandit(3), CharacterFactory.Thief(), CharacterFactory.OldLady(),
-            CharacterFactory.Townsperson(1), CharacterFactory.Townsperson(2), CharacterFactory.Cat(0), CharacterFactory.Bird(0),
-        };
+        var cast = Cast.Select(build => build()).ToList();
         var stage = new GameObject("CharacterShowcase");
         stage.transform.position = new Vector3(0, 0, -6);
         for (int i = 0; i < cast.Count; i++)

@@ -22,6 +22,8 @@ public sealed class DesktopApp
     private LayerSet layers = null!;
     private SceneRenderer renderer = null!;
     private int loopErrors;
+    private FileValueStore? saveStore;
+    private string? storeProblem;
     private bool drewThisFrame;
     private bool captureThisFrame;
     private bool screenshotWritten;
@@ -46,16 +48,7 @@ public sealed class DesktopApp
         runtime.ErrorLog = msg => Console.Error.WriteLine(msg);
 
         var folder = options.SaveDir ?? FileValueStore.DefaultFolder();
-        try
-        {
-            SavedValues.Store = new FileValueStore(folder, msg => Console.Error.WriteLine(msg));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Without a writable save folder the game still runs; progress lasts until it closes.
-            Console.Error.WriteLine($"CapeQuarter: the save folder {folder} cannot be used ({e.Message}); progress will not be kept.");
-            SavedValues.Store = new MemoryValueStore();
-        }
+        OpenStore(folder);
 
         OpenWindow();
         try
@@ -76,11 +69,31 @@ public sealed class DesktopApp
         }
         finally
         {
+            saveStore?.Dispose();
             renderer?.Dispose();
             if (ctx.Font.Texture.Id != 0 && ctx.Font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(ctx.Font);
             Raylib.CloseWindow();
         }
         return ExitCode();
+    }
+
+    /// <summary>
+    /// Installs the store. Whatever goes wrong with the folder, the game plays: a second copy on a
+    /// claimed folder, or a folder that cannot be written, keeps progress in memory and says so.
+    /// </summary>
+    private void OpenStore(string folder)
+    {
+        try
+        {
+            saveStore = new FileValueStore(folder, msg => Console.Error.WriteLine(msg));
+            SavedValues.Store = saveStore;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"CapeQuarter: the save folder {folder} cannot be used ({e.Message}); progress will not be kept.");
+            storeProblem = SaveProblems.CannotWriteOnScreen;
+            SavedValues.Store = new MemoryValueStore();
+        }
     }
 
     /// <summary>The desktop's layers, in the order they draw each frame.</summary>
@@ -94,16 +107,19 @@ public sealed class DesktopApp
         new ColliderOverlay(),           // F4: collider outlines
         new JoystickLayer(),             // the floating joystick
         new HapticsPulseLayer(haptics),  // vibrations as a glow round the window's edge
+        new SaveNoticeLayer(),           // "progress will not be kept", when it is not
         new StatsOverlay(),              // F3: frame time and counts, over everything
     ];
 
     /// <summary>
     /// The desktop's stand-ins for the phone services, installed before the first scene loads:
-    /// analytics write to the event log in the save folder, haptics glow on screen.
+    /// analytics write to the event log in the save folder (only when this copy of the game owns
+    /// the folder), haptics glow on screen.
     /// </summary>
-    private static ScreenPulseHaptics InstallPlatformServices(string folder)
+    private ScreenPulseHaptics InstallPlatformServices(string folder)
     {
-        CapeQuarter.Game.Platform.Analytics = new EventLogAnalytics(new EventLog(folder));
+        bool ownsFolder = saveStore?.OwnsFolder ?? false;
+        CapeQuarter.Game.Platform.Analytics = new EventLogAnalytics(new EventLog(folder, enabled: ownsFolder));
         var haptics = new ScreenPulseHaptics();
         CapeQuarter.Game.Platform.Haptics = haptics;
         return haptics;
@@ -164,6 +180,7 @@ public sealed class DesktopApp
             }
 
             HandleShellKeys();
+            ctx.SaveProblem = saveStore?.NotSaving ?? storeProblem;
             ctx.Width = Raylib.GetScreenWidth();
             ctx.Height = Raylib.GetScreenHeight();
             input.Fill(runtime.Input, ctx.Width, ctx.Height);
@@ -266,6 +283,10 @@ public sealed class DesktopApp
             screenshotWritten = Raylib.ExportImage(image, path);
             if (screenshotWritten) Console.WriteLine($"screenshot: {path} ({image.Width}x{image.Height})");
             else Console.Error.WriteLine($"[error] the screenshot could not be written to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[error] the screenshot could not be written to {path}: {e.Message}");
         }
         finally
         {

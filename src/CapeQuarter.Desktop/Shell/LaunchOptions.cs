@@ -98,16 +98,16 @@ public sealed class LaunchOptions
                     o.Seed = seed;
                     break;
                 case "--width":
-                    if (!TakeInt(args, ref i, a, 64, out var w, ref error)) return null;
+                    if (!TakeInt(args, ref i, a, 64, out var w, ref error) || !WithinWindowLimit(a, w, ref error)) return null;
                     o.Width = w;
                     break;
                 case "--height":
-                    if (!TakeInt(args, ref i, a, 64, out var h, ref error)) return null;
+                    if (!TakeInt(args, ref i, a, 64, out var h, ref error) || !WithinWindowLimit(a, h, ref error)) return null;
                     o.Height = h;
                     break;
                 case "--stage":
                     if (!TakeText(args, ref i, a, out var stage, ref error) || !o.ReadStage(stage, ref error)) return null;
-                    var stageName = stage.Split('=', 2)[0];
+                    var stageName = StageName(stage, out _);
                     if (DevOnlyStages.Contains(stageName)) devOnlyStage ??= stageName;
                     break;
                 default:
@@ -124,12 +124,37 @@ public sealed class LaunchOptions
         return o;
     }
 
+    /// <summary>
+    /// The largest window side the game asks for. Far larger windows are refused by X servers with
+    /// an error that ends the process (40000 x 40000 does under Xvfb); no screen has this many pixels.
+    /// </summary>
+    public const int MaxWindowSide = 16384;
+
+    private static bool WithinWindowLimit(string flag, int value, ref string? error)
+    {
+        if (value <= MaxWindowSide) return true;
+        error = $"{flag} can be at most {MaxWindowSide}, not {value}";
+        return false;
+    }
+
+    /// <summary>The stage's name: up to the first '=' or ',' (characters,yaw=90 has options but no state).</summary>
+    private static string StageName(string stage, out string? value)
+    {
+        int cut = stage.IndexOfAny(['=', ',']);
+        if (cut < 0)
+        {
+            value = null;
+            return stage;
+        }
+        // After a comma come options only: keep the comma so the value reads as "no state, then options".
+        value = stage[cut] == '=' ? stage[(cut + 1)..] : stage[cut..];
+        return stage[..cut];
+    }
+
     /// <summary>Reads one --stage NAME[=VALUE].</summary>
     private bool ReadStage(string stage, ref string? error)
     {
-        var parts = stage.Split('=', 2);
-        string name = parts[0];
-        string? value = parts.Length > 1 ? parts[1] : null;
+        string name = StageName(stage, out var value);
         switch (name)
         {
             case "leaderboard" or "coins":
@@ -186,8 +211,15 @@ public sealed class LaunchOptions
         for (int p = 0; p < parts.Length; p++)
         {
             var kv = parts[p].Split('=', 2);
-            if (kv.Length == 1 && p == 0 && kv[0].Length > 0)
+            if (kv.Length == 1 && p == 0)
             {
+                // characters=,yaw=90 and characters,yaw=90 both leave the state out.
+                if (kv[0].Length == 0 && parts.Length > 1) continue;
+                if (kv[0] != "idle" && !CharacterShowcaseLayer.HasState(kv[0]))
+                {
+                    error = $"--stage characters: no character has an animation state '{kv[0]}' (try idle, Run, SwingBat, Hit2, Sit)";
+                    return false;
+                }
                 state = kv[0] == "idle" ? null : kv[0];
                 continue;
             }
@@ -195,7 +227,14 @@ public sealed class LaunchOptions
             if (key == "yaw" && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var degrees) && float.IsFinite(degrees))
                 yaw = degrees;
             else if (key == "focus" && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var index))
+            {
+                if (index >= CharacterShowcaseLayer.CastSize)
+                {
+                    error = $"--stage characters: focus takes a character index from 0 to {CharacterShowcaseLayer.CastSize - 1}, not {index}";
+                    return false;
+                }
                 focus = index;
+            }
             else
             {
                 error = $"--stage characters: cannot read '{parts[p]}' (characters[=STATE][,yaw=DEGREES][,focus=INDEX])";

@@ -492,7 +492,8 @@ public sealed class Animator : Behaviour, IEventSink
                 switch (c.kind)
                 {
                     case CallbackKind.Event:
-                        if (!destroyed && isActiveAndEnabled) gameObject.SendMessage(c.ev!.functionName, c.ev.argument);
+                        if (!destroyed && isActiveAndEnabled && !gameObject.SendMessage(c.ev!.functionName, c.ev.argument))
+                            Runtime.Current.ReportUnreceivedEvent(this, c.ev.functionName);
                         break;
                     case CallbackKind.Enter:
                         for (int h = 0; h < c.state!.hooks.Count; h++) c.state.hooks[h].OnStateEnter(this);

@@ -23,7 +23,7 @@ public sealed class MeleeSensor : Behaviour
     public Transform? playerTransform;
     public bool isUsingPower;
     public bool canAttack = true;
-    public Animator? animator;
+    [Required] public Animator? animator;
     public List<string> namesOfParameterTriggers = new();
     public RigController[] rigsToDisableOnAttackIK = [];
 
