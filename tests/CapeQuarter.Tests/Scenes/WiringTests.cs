@@ -18,7 +18,7 @@ public sealed class WiringTests
     /// </summary>
     private static readonly string[] AwaitingReceivers = ["ShootBullets", "SpawnFireBall", "EnableIceSpikes", "SpawnLightningBolt", "PlayerCanMoveAgain"];
 
-    public static TheoryData<string> Stages => new() { "city", "fight", "leaderboard", "coins", "autoplay" };
+    public static TheoryData<string> Stages => new() { "city", "fight", "leaderboard", "coins", "autoplay", "equipment" };
 
     private static void Stage(string stage)
     {
@@ -28,6 +28,7 @@ public sealed class WiringTests
             case "leaderboard": DevStaging.Board = BoardStage.Leaderboard; break;
             case "coins": DevStaging.Board = BoardStage.Coins; break;
             case "autoplay": AutoplayBot.Requested = true; break;
+            case "equipment": DevStaging.Menu = MenuStage.Equipment; break;
         }
     }
 
@@ -37,7 +38,7 @@ public sealed class WiringTests
         using var host = new HeadlessHost();
         Stage(stage);
         host.Load(CityScene.Definition);
-        host.Step(3);
+        host.Step(stage == "equipment" ? 90 : 3);
         var faults = Wiring.Faults(host.Runtime.Scene)
             .Where(f => !AwaitingReceivers.Any(name => f.Contains($"receives the event \"{name}\""))).ToList();
         Assert.True(faults.Count == 0, string.Join("\n", faults));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CapeQuarter.Content.Weapons;
 using CapeQuarter.Engine;
+using CapeQuarter.Game.Upgrades;
 using CapeQuarter.Game.Enemies;
 using CapeQuarter.Game.Hero;
 using static CapeQuarter.Content.HumanoidBones;
@@ -53,6 +54,9 @@ public static class DisplayStage
         model.name = "HeroModelUI";
         model.transform.SetParent(root.transform, false);
         var holder = HeroCombatContent.WeaponHolder(model.transform);
+        // The copy plays the hero's controller, so it carries the receivers of its clips' events too.
+        model.AddComponent(new DisplayModelAnimator { animator = model.GetComponent<Animator>() });
+        model.AddComponent(new MeleeDamageSwitch { damage = holder });
 
         var legsRig = model.transform.Find(CharacterRigs.LegsOnGround);
         var legs = legsRig.Alive() ? legsRig.gameObject.AddComponent(new RigController()) : null;
@@ -83,8 +87,8 @@ public static class DisplayStage
         rig.weight = 0f;
         rig.Add(new PoseOverride(upper, new Vector3(-16, 0, -4))).Add(new PoseOverride(lower, new Vector3(14, 0, 0)));
         var anim = go.AddComponent(new Animation());
-        anim.AddClip(new AnimationClip(Game.Upgrades.StatsPanelHolder.LeftLegTargetMeleeClip, 0.3f).Float(w => rig.weight = w, (0f, 0f), (0.3f, 1f)));
-        anim.AddClip(new AnimationClip(Game.Upgrades.StatsPanelHolder.LeftLegTargetIdleClip, 0.3f).Float(w => rig.weight = w, (0f, 1f), (0.3f, 0f)));
+        anim.AddClip(new AnimationClip(StatsPanelHolder.LeftLegTargetMeleeClip, 0.3f).Float(w => rig.weight = w, (0f, 0f), (0.3f, 1f)));
+        anim.AddClip(new AnimationClip(StatsPanelHolder.LeftLegTargetIdleClip, 0.3f).Float(w => rig.weight = w, (0f, 1f), (0.3f, 0f)));
         return anim;
     }
 }
