@@ -15,7 +15,8 @@ namespace CapeQuarter.Content;
 /// <summary>
 /// The game's one scene: the city. <see cref="Pieces"/> is the map of the scene, as
 /// <see cref="CityMap"/> is the map of the city: every piece, in the order it is built. A piece
-/// reads what earlier pieces built from the <see cref="CityBuildContext"/>.
+/// reads what earlier pieces built from the <see cref="CityBuildContext"/>. The staged moments
+/// (<see cref="Stages"/>) are built by the pieces too, when they are asked for.
 /// </summary>
 public static class CityScene
 {
@@ -59,6 +60,8 @@ public static class CityScene
         new QuestPanelsContent(),        // accept panel (the quests manager), rooftop answers, quest list and its badge; sets QuestsManager
         new TownspeopleContent(),        // quest givers and their set-ups, the rooftop talk, the kiosk keeper, the notice board; sets ShopKeeper, NoticeBoard
         new AutoplayContent(),           // the bot, when --autoplay asked for one
+        new UiShowcaseContent(),         // the "ui-demo" stage: the interface and particle showcase
+        new CharacterLineupContent(),    // the "characters" stage: every character in a row
     ];
 
     /// <summary>Marks a runtime whose app-run assets are registered.</summary>

@@ -5,7 +5,7 @@ using CapeQuarter.Game.Upgrades;
 namespace CapeQuarter.Content.Interface.Shop;
 
 /// <summary>
-/// Development staging for screenshots, as <see cref="DevStaging.Menu"/> asks (--stage shop or
+/// Development staging for screenshots, as the stage request's menu moment asks (--stage shop or
 /// --stage equipment, with --dev only): once the menu panels have warmed up it pays money into the
 /// counter and plays the purchases and the equip through the real buttons. Does nothing otherwise.
 /// </summary>
@@ -16,7 +16,7 @@ public sealed class MenuDevStage : Behaviour
 
     protected override void Start()
     {
-        if (DevStaging.Menu != MenuStage.None) Invoke(nameof(Stage), delay);
+        if (Stages.Current.Menu != MenuStage.None) Invoke(nameof(Stage), delay);
     }
 
     public void Stage()
@@ -24,7 +24,7 @@ public sealed class MenuDevStage : Behaviour
         var counter = CollectablesManagerUI.Instance;
         var shop = FindObjectOfType<UpgradesManager>(true);
         if (!counter.Alive() || !shop.Alive() || openShop == null) return;
-        bool equipment = DevStaging.Menu == MenuStage.Equipment;
+        bool equipment = Stages.Current.Menu == MenuStage.Equipment;
         counter.AddCollectable(equipment ? 40 : 32, CollectableType.Money, 0);
         openShop();
         Buy(shop, "Bat");
