@@ -14,7 +14,6 @@ public sealed class DistrictContent : ICityContent
     public const string RootName = "District_OldQuarter";
     public const string LadderBuildingName = "Building_Centre_SW";
 
-
     private static readonly float[] TallHeights = [9f, 12f, 15f, 10.5f, 13.5f, 9f, 12f, 10.5f];
     private static readonly float[] LowHeights = [3.6f, 4.5f, 3.6f, 4.2f, 3.6f, 4.5f, 3.9f, 3.6f];
     private static readonly WindowPattern[] Patterns = [WindowPattern.Grid, WindowPattern.Shutters, WindowPattern.TallPairs, WindowPattern.Ribbon];

@@ -23,7 +23,6 @@ public sealed class CounterPanelsContent : ICityContent
     /// <summary>How far in front of the lens the counters' points sit: far enough that an arriving coin looks about as big as the icon.</summary>
     public const float CounterDepth = 10f;
 
-
     public void Build(CityBuildContext ctx)
     {
         var hud = ctx.HudCanvas;

@@ -8,7 +8,6 @@ public sealed class BanditGroupsContent : ICityContent
 {
     public const string RootName = "Bandits";
 
-
     public void Build(CityBuildContext ctx)
     {
         var root = new GameObject(RootName).transform;

@@ -12,7 +12,6 @@ public sealed class StreetNavigationContent : ICityContent
 {
     public const float AgentRadius = 0.35f;
 
-
     public void Build(CityBuildContext ctx)
     {
         float side = CityMap.BoundaryHalfSize * 2f;

@@ -25,7 +25,6 @@ public sealed class CameraRigContent : ICityContent
     public static readonly Vector3 MoneyCounterLocal = new(-0.32f, 0.78f, 2.5f);
     public static readonly Vector3 QuestCounterLocal = new(0.32f, 0.78f, 2.5f);
 
-
     public void Build(CityBuildContext ctx)
     {
         var rigObject = new GameObject(RigName);

@@ -24,7 +24,6 @@ public sealed class HeroContent : ICityContent
     public const string HealthBarHolderName = "HealthBarHolder";
     public const string SmokeName = "SmokePuff";
 
-
     public void Build(CityBuildContext ctx)
     {
         var root = new GameObject(PlayerController.HeroObjectName) { layer = PhysicsLayers.Player };

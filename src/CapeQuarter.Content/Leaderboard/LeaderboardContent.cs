@@ -22,7 +22,6 @@ public sealed class LeaderboardContent : ICityContent
     public static readonly Vector2 RowSize = new(860, 118);
     private const float ListOffset = 31.5f;
 
-
     public void Build(CityBuildContext ctx)
     {
         var hud = ctx.HudCanvas;

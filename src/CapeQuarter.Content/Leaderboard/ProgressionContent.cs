@@ -28,7 +28,6 @@ public sealed class ProgressionContent : ICityContent
         new Keyframe(3, 1500, 750, 750),
         new Keyframe(4, 2500, 1000, 1000));
 
-
     public void Build(CityBuildContext ctx)
     {
         var hud = ctx.HudCanvas;

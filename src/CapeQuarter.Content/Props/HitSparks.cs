@@ -7,7 +7,6 @@ public sealed class HitSparks : IContentRegistration
 {
     public const string TemplateName = "HitSpark";
 
-
     public void Register() => Resources.Register(TemplateName, Template);
 
     public static readonly Template Template = new(TemplateName, Build);

@@ -8,7 +8,6 @@ public sealed class ReactingPropsContent : ICityContent
 {
     public const string RootName = "ReactingProps";
 
-
     public void Build(CityBuildContext ctx)
     {
         var root = new GameObject(RootName).transform;

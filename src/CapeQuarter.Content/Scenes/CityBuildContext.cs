@@ -3,6 +3,7 @@ using CapeQuarter.Content.City;
 using CapeQuarter.Engine;
 using CapeQuarter.Game;
 using CapeQuarter.Game.State;
+using CapeQuarter.Game.World;
 
 namespace CapeQuarter.Content;
 
@@ -20,6 +21,10 @@ public sealed class CityBuildContext
     private VirtualCameraRig? cameraRig;
     private GameObject? hero;
     private LeaderBoard? leaderboard;
+    private GameObject? menuButtons, shopPanel, equipmentPanel, displayStage;
+    private Button? shopButton, equipmentButton;
+    private EnableIfConditionIsMet? equipmentButtonShown;
+    private Action? openShop;
 
     /// <summary>The root of the first district.</summary>
     public Transform District { get => Read(district); set => district = value; }
@@ -39,6 +44,23 @@ public sealed class CityBuildContext
     public RectTransform QuestPanel { get => Read(questPanel); set => questPanel = value; }
     /// <summary>The leaderboard panel.</summary>
     public LeaderBoard Leaderboard { get => Read(leaderboard); set => leaderboard = value; }
+
+    /// <summary>The HUD's menu buttons (shop, equipment), hidden while a menu is open.</summary>
+    public GameObject MenuButtons { get => Read(menuButtons); set => menuButtons = value; }
+    /// <summary>The HUD's shop button.</summary>
+    public Button ShopButton { get => Read(shopButton); set => shopButton = value; }
+    /// <summary>The HUD's equipment-screen button.</summary>
+    public Button EquipmentButton { get => Read(equipmentButton); set => equipmentButton = value; }
+    /// <summary>Shows the equipment button for good after the first purchase.</summary>
+    public EnableIfConditionIsMet EquipmentButtonShown { get => Read(equipmentButtonShown); set => equipmentButtonShown = value; }
+    /// <summary>The upgrade shop's panel (opened unseen once at start).</summary>
+    public GameObject ShopPanel { get => Read(shopPanel); set => shopPanel = value; }
+    /// <summary>Opens the shop on its first tab: the HUD button and the shop keeper's "Shop" interaction.</summary>
+    public Action OpenShop { get => Read(openShop); set => openShop = value; }
+    /// <summary>The equipment screen's panel (opened unseen once at start).</summary>
+    public GameObject EquipmentPanel { get => Read(equipmentPanel); set => equipmentPanel = value; }
+    /// <summary>The equipment screen's display stage: the hero's display model and its camera.</summary>
+    public GameObject DisplayStage { get => Read(displayStage); set => displayStage = value; }
 
     /// <summary>
     /// An object handed on under a name, for pieces that share something the typed members do

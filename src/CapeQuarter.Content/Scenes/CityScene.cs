@@ -3,7 +3,9 @@ using CapeQuarter.Content.Economy;
 using CapeQuarter.Content.Enemies;
 using CapeQuarter.Content.Hero;
 using CapeQuarter.Content.Interface.Hud;
+using CapeQuarter.Content.Interface.Shop;
 using CapeQuarter.Content.Leaderboard;
+using CapeQuarter.Content.Missions;
 using CapeQuarter.Content.Props;
 using CapeQuarter.Content.Weapons;
 using CapeQuarter.Engine;
@@ -13,7 +15,8 @@ namespace CapeQuarter.Content;
 /// <summary>
 /// The game's one scene: the city. <see cref="Pieces"/> is the map of the scene, as
 /// <see cref="CityMap"/> is the map of the city: every piece, in the order it is built. A piece
-/// reads what earlier pieces built from the <see cref="CityBuildContext"/>.
+/// reads what earlier pieces built from the <see cref="CityBuildContext"/>. The staged moments
+/// (<see cref="Stages"/>) are built by the pieces too, when they are asked for.
 /// </summary>
 public static class CityScene
 {
@@ -26,8 +29,11 @@ public static class CityScene
     [
         new SpriteRegistration(),        // "Flags" and the icons, which the data assets below show
         new MeleeWeapons(),              // the hero's melee weapons
+        new RangeWeapons(),              // the hero's firearms
+        new Skills(),                    // the hero's skills
         new HitSparks(),                 // the spark burst where a blow lands
         new EconomyRegistration(),       // coins, collectables and their templates
+        new MissionsRegistration(),      // the quests and the mission state
     ];
 
     /// <summary>The pieces of the city, in the order they are built.</summary>
@@ -46,7 +52,15 @@ public static class CityScene
         new CoinGiversContent(),         // what hands out coins
         new LeaderboardContent(),        // the leaderboard panel; sets Leaderboard
         new ProgressionContent(),        // the hero's class bar, on the leaderboard
+        new MenuButtonsContent(),        // the HUD's shop and equipment buttons; sets MenuButtons, ShopButton, EquipmentButton
+        new ShopContent(),               // the upgrade shop under the money counter; sets ShopPanel, OpenShop
+        new UpgradesContent(),           // the upgrades saver, warming up the menu panels
+        new MissionStateContent(),       // the mission state manager, before every mission behaviour
+        new QuestPanelsContent(),        // accept panel (the quests manager), rooftop answers, quest list and its badge; sets QuestsManager
+        new TownspeopleContent(),        // quest givers and their set-ups, the rooftop talk, the kiosk keeper, the notice board; sets ShopKeeper, NoticeBoard
         new AutoplayContent(),           // the bot, when --autoplay asked for one
+        new UiShowcaseContent(),         // the "ui-demo" stage: the interface and particle showcase
+        new CharacterLineupContent(),    // the "characters" stage: every character in a row
     ];
 
     /// <summary>Marks a runtime whose app-run assets are registered.</summary>

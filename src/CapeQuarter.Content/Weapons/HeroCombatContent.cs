@@ -20,7 +20,6 @@ public sealed class HeroCombatContent : ICityContent
     public const string SensorName = "MeleeSensor";
     public const float ReachRadius = 1.1f;
 
-
     public void Build(CityBuildContext ctx)
     {
         Arm(ctx.Hero);

@@ -125,8 +125,22 @@ public sealed class Runtime
         finally { Lifecycle.Resume(); }
     }
 
-    /// <summary>Runs one frame: input must already be set for it; <paramref name="render"/> draws it.</summary>
+    /// <summary>The saved-value store this runtime's behaviours write to.</summary>
+    internal IValueStore SaveStore => Ambient.Store;
+
+    /// <summary>
+    /// Runs one frame: input must already be set for it; <paramref name="render"/> draws it.
+    /// Everything the frame saves reaches the store's disk together, before the frame returns.
+    /// </summary>
     public void Frame(float dt, Action? render = null)
+    {
+        var store = SaveStore;
+        store.BeginBatch();
+        try { RunFrame(dt, render); }
+        finally { store.EndBatch(); }
+    }
+
+    private void RunFrame(float dt, Action? render)
     {
         var t = Time;
         t.unscaledDeltaTime = dt;
@@ -226,6 +240,23 @@ public sealed class Runtime
         try { call(b); }
         catch (Exception e) when (!RethrowErrors) { Report(e, b); }
     }
+
+    private readonly HashSet<string> reportedWiring = new();
+
+    /// <summary>
+    /// Reports a wiring fault (a name or reference content got wrong) through the error path,
+    /// once per <paramref name="key"/>: the tests and the smoke run fail on it, and the game goes
+    /// on with the step skipped.
+    /// </summary>
+    internal void ReportWiringOnce(string key, Behaviour where, string message)
+    {
+        if (!reportedWiring.Add(key)) return;
+        Report(new WiringFault(message), where);
+    }
+
+    internal void ReportUnreceivedEvent(Behaviour player, string functionName)
+        => ReportWiringOnce($"event {player.gameObject.name}.{functionName}", player,
+            $"no behaviour on '{player.gameObject.name}' receives the clip event \"{functionName}\"");
 
     internal void Report(Exception e, Behaviour? where)
     {

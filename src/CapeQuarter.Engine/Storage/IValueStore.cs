@@ -11,6 +11,15 @@ public interface IValueStore
     void SetInt(string key, int value);
     float GetFloat(string key, float defaultValue);
     void SetFloat(string key, float value);
+
+    /// <summary>
+    /// Holds writes back until the matching <see cref="EndBatch"/>, so that related writes reach
+    /// the disk together. The runtime brackets every frame and every scene load with these.
+    /// </summary>
+    void BeginBatch() { }
+
+    /// <summary>Ends a batch; the outermost end writes what the batch changed, before it returns.</summary>
+    void EndBatch() { }
 }
 
 /// <summary>The store the game talks to: the current runtime's; the host installs the real one at start-up.</summary>

@@ -3,6 +3,8 @@ using System.Numerics;
 using CapeQuarter.Engine;
 using CapeQuarter.Game.Enemies;
 using CapeQuarter.Game.Hero;
+using CapeQuarter.Game.Missions;
+using CapeQuarter.Game.Upgrades;
 
 namespace CapeQuarter.Game.Combat;
 
@@ -13,13 +15,15 @@ namespace CapeQuarter.Game.Combat;
 public sealed class MeleeSensor : Behaviour
 {
     public const int SwingLayer = 1;
+    public const string BuyWeaponHint = "Buy weapon to be stronger";
+    public const float BuyWeaponHintPause = 10f;
 
     public float meleeAttackCoolDownTime = 1f;
     public List<Transform> enemies = new();
     public Transform? playerTransform;
     public bool isUsingPower;
     public bool canAttack = true;
-    public Animator? animator;
+    [Required] public Animator? animator;
     public List<string> namesOfParameterTriggers = new();
     public RigController[] rigsToDisableOnAttackIK = [];
 
@@ -131,6 +135,14 @@ public sealed class MeleeSensor : Behaviour
         animator.SetLayerWeight(SwingLayer, 1f);
         foreach (var t in namesOfParameterTriggers) animator.ResetTrigger(t);
         animator.SetTrigger("Attack");
+
+        // Bare fists: tell the player a weapon would make him stronger.
+        var saver = UpgradesSaver.Instance;
+        if (saver.Alive() && saver.GetMeleeWeaponIndex() == 0)
+        {
+            var info = InfoPanel.Instance;
+            if (info.Alive()) info.ShowInfoPanel(BuyWeaponHint, BuyWeaponHintPause);
+        }
     }
 
     public void StopAttackAnim()

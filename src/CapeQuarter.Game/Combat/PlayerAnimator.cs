@@ -13,8 +13,8 @@ public sealed class PlayerAnimator : Behaviour
     private static SceneInstance<PlayerAnimator> instance;
 
     public int environmentHitLayer = Physics.AllLayers;
-    public Animator? animator;
-    public MeleeSensor? meleeSensor;
+    [Required] public Animator? animator;
+    [Required] public MeleeSensor? meleeSensor;
     public List<string> namesOfParameterTriggers = new();
 
     private readonly List<Collider> overlap = new();

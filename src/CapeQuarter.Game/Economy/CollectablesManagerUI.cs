@@ -22,10 +22,10 @@ public sealed class CollectablesManagerUI : Behaviour
     private static SceneInstance<CollectablesManagerUI> instance, quest;
 
     public Color questCompletedTextColor = new(0.35f, 1f, 0.35f);
-    public Collectable? moneyCollectableObject;
-    public Collectable? garbageCollectableObject;
-    public Collectable? enemyCollectableObject;
-    public Collectable? catCollectableObject;
+    [Required] public Collectable? moneyCollectableObject;
+    [Required] public Collectable? garbageCollectableObject;
+    [Required] public Collectable? enemyCollectableObject;
+    [Required] public Collectable? catCollectableObject;
 
     protected override void Awake()
     {
@@ -128,7 +128,8 @@ public sealed class CollectablesManagerUI : Behaviour
             PlayAnimation(icon.gameObject);
         }
 
-        asset.count += countToAdd;
+        // Counts stop at the integer's limits: one coin more than the most never wraps the money round to a debt.
+        asset.count = (int)Math.Clamp((long)asset.count + countToAdd, int.MinValue, int.MaxValue);
         var label = CountTextOf(slot);
         string shown = asset.count.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

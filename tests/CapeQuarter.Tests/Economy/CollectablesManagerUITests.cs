@@ -29,6 +29,23 @@ public sealed class CollectablesManagerUITests : EngineTestBase
     }
 
     [Fact]
+    public void Money_stops_at_the_largest_count_instead_of_wrapping_round_and_survives_a_restart_there()
+    {
+        SavedValues.SetInt("CollectableMoney", int.MaxValue - 1);
+        var f = new CounterPanelFixture("MoneyPanel");
+        host.Step();
+        f.panel.AddCollectable(1, CollectableType.Money, 0);
+        f.panel.AddCollectable(1, CollectableType.Money, 0);
+        f.panel.AddCollectable(int.MaxValue, CollectableType.Money, 0);
+        Assert.Equal(int.MaxValue, f.money.count);
+        Assert.Equal("2147483647", f.Label(0));
+        Assert.Equal(int.MaxValue, SavedValues.GetInt("CollectableMoney", -1));
+
+        f.panel.AddCollectable(-7, CollectableType.Money, 0);
+        Assert.Equal(int.MaxValue - 7, SavedValues.GetInt("CollectableMoney", -1));
+    }
+
+    [Fact]
     public void Saved_money_is_loaded_when_the_panel_starts_and_mission_counts_are_never_saved()
     {
         SavedValues.SetInt("CollectableMoney", 7);

@@ -20,7 +20,6 @@ public sealed class HudContent : ICityContent
     public const string DragToRunText = "Drag to run";
     public const float InfoPanelShownFor = 2.6f;
 
-
     public void Build(CityBuildContext ctx)
     {
         var canvasObject = new GameObject(CanvasName, new RectTransform());
