@@ -14,8 +14,6 @@ public sealed class AdsContent : ICityContent
     public const string AppOpenAdManagerName = "AppOpenAdManager";
     public const string AppEventsHandlerName = "AppEventsHandler";
 
-    public int Order => 300;
-
     public void Build(CityBuildContext ctx)
     {
         var ads = new GameObject(AdManagerName);
@@ -25,7 +23,7 @@ public sealed class AdsContent : ICityContent
         ads.AddComponent(new Rewarded());
 
         // A staged banner or full-screen ad is the picture: no app-open ad in front of it.
-        var staged = DevStaging.Ad;
+        var staged = Stages.Current.Ad;
         if (staged is AdStage.None or AdStage.Play)
             new GameObject(AppOpenAdManagerName).AddComponent(new AppOpenAdManager());
         else if (staged is AdStage.Interstitial or AdStage.Rewarded)

@@ -22,6 +22,8 @@ public sealed class DesktopApp
     private LayerSet layers = null!;
     private SceneRenderer renderer = null!;
     private int loopErrors;
+    private FileValueStore? saveStore;
+    private string? storeProblem;
     private bool drewThisFrame;
     private bool captureThisFrame;
     private bool screenshotWritten;
@@ -38,28 +40,22 @@ public sealed class DesktopApp
     /// <summary>Runs the game; returns the process exit code.</summary>
     public int Run()
     {
-        DesktopOptions.Current = options;
+        runtime.MakeCurrent();
         Input.DevKeysEnabled = options.Dev;
         if (options.Seed is int seed) Rng.Seed(seed);
 
-        runtime.MakeCurrent();
         runtime.RethrowErrors = false;
         runtime.ErrorLog = msg => Console.Error.WriteLine(msg);
 
         var folder = options.SaveDir ?? FileValueStore.DefaultFolder();
-        DesktopOptions.SaveFolder = folder;
-        try
-        {
-            SavedValues.Store = new FileValueStore(folder, msg => Console.Error.WriteLine(msg));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Without a writable save folder the game still runs; progress lasts until it closes.
-            Console.Error.WriteLine($"CapeQuarter: the save folder {folder} cannot be used ({e.Message}); progress will not be kept.");
-            SavedValues.Store = new MemoryValueStore();
-        }
+        OpenStore(folder);
 
-        OpenWindow();
+        if (!OpenWindow())
+        {
+            saveStore?.Dispose();
+            Console.Error.WriteLine($"CapeQuarter: the display refused a window of {options.Width} x {options.Height}; try a smaller --width and --height.");
+            return 1;
+        }
         try
         {
             ctx.Runtime = runtime;
@@ -69,7 +65,8 @@ public sealed class DesktopApp
             renderer = new SceneRenderer();
             ctx.Width = Raylib.GetScreenWidth();
             ctx.Height = Raylib.GetScreenHeight();
-            layers = LayerSet.FromAssembly(typeof(DesktopApp).Assembly, msg => Console.Error.WriteLine(msg));
+            var haptics = InstallPlatformServices(folder);
+            layers = new LayerSet(Layers(haptics), msg => Console.Error.WriteLine(msg));
             layers.Init(ctx);
 
             if (!LoadCity()) loopErrors++;
@@ -77,6 +74,7 @@ public sealed class DesktopApp
         }
         finally
         {
+            saveStore?.Dispose();
             renderer?.Dispose();
             if (ctx.Font.Texture.Id != 0 && ctx.Font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(ctx.Font);
             Raylib.CloseWindow();
@@ -84,17 +82,86 @@ public sealed class DesktopApp
         return ExitCode();
     }
 
-    private void OpenWindow()
+    /// <summary>
+    /// Installs the store. Whatever goes wrong with the folder, the game plays: a second copy on a
+    /// claimed folder, or a folder that cannot be written, keeps progress in memory and says so.
+    /// </summary>
+    private void OpenStore(string folder)
+    {
+        try
+        {
+            saveStore = new FileValueStore(folder, msg => Console.Error.WriteLine(msg));
+            SavedValues.Store = saveStore;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"CapeQuarter: the save folder {folder} cannot be used ({e.Message}); progress will not be kept.");
+            storeProblem = SaveProblems.CannotWriteOnScreen;
+            SavedValues.Store = new MemoryValueStore();
+        }
+    }
+
+    /// <summary>The desktop's layers, in the order they draw each frame.</summary>
+    public static IDesktopLayer[] Layers(ScreenPulseHaptics haptics) =>
+    [
+        new NavigationOverlay(),         // F5: navigation mesh and paths
+        new ParticleLayer(),             // particle effects, in the 3D pass
+        new UiLayer(),                   // world-space canvases and the screen interface
+        new ColliderOverlay(),           // F4: collider outlines
+        new JoystickLayer(),             // the floating joystick
+        new HapticsPulseLayer(haptics),  // vibrations as a glow round the window's edge
+        new SaveNoticeLayer(),           // "progress will not be kept", when it is not
+        new VersionTag(),                // the version, small in the bottom left corner
+        new StatsOverlay(),              // F3: frame time and counts, over everything
+    ];
+
+    /// <summary>
+    /// The desktop's stand-ins for the phone services, installed before the first scene loads:
+    /// analytics, app events and the simulated ad network write to the event log in the save
+    /// folder (only when this copy of the game owns the folder), haptics glow on screen. Whether
+    /// ads show this run is set here too.
+    /// </summary>
+    private ScreenPulseHaptics InstallPlatformServices(string folder)
+    {
+        bool ownsFolder = saveStore?.OwnsFolder ?? false;
+        var events = new EventLog(folder, enabled: ownsFolder);
+        CapeQuarter.Game.Platform.Analytics = new EventLogAnalytics(events);
+        var haptics = new ScreenPulseHaptics();
+        CapeQuarter.Game.Platform.Haptics = haptics;
+        // A staged ad must load: the staged run fails no loads.
+        var adSettings = options.Staging.Ad != CapeQuarter.Content.Ads.AdStage.None ? new SimulatedAdSettings { FailureRate = 0 } : new SimulatedAdSettings();
+        CapeQuarter.Game.Platform.Ads = new SimulatedAdNetwork(runtime, events, adSettings);
+        CapeQuarter.Game.Platform.AppEvents = new EventLogAppEvents(runtime, events);
+        CapeQuarter.Game.Ads.AdsChoice.Enabled = options.AdsWanted;
+        return haptics;
+    }
+
+    /// <summary>Opens the window; false when the display would not give one.</summary>
+    private bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(options.IsBoundedRun ? TraceLogLevel.Warning : TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (!options.IsBoundedRun) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "CapeQuarter");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        // Nothing of the window library's is left to close when it gave no window.
+        if (!Raylib.IsWindowReady()) return false;
         Raylib.SetWindowMinSize(270, 480);
+        SetWindowIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!options.IsBoundedRun) Raylib.SetTargetFPS(0);
+        return true;
+    }
+
+    private static unsafe void SetWindowIcon()
+    {
+        const int size = 64;
+        var pixels = GameIcon.Pixels(size);
+        fixed (byte* p = pixels)
+        {
+            // The window library copies the pixels; the image is only borrowed for the call.
+            Raylib.SetWindowIcon(new Raylib_cs.Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     private bool LoadCity()
@@ -102,9 +169,7 @@ public sealed class DesktopApp
         try
         {
             CapeQuarter.Game.Hero.AutoplayBot.Requested = options.Autoplay;
-            CapeQuarter.Content.DevStaging.Board = options.BoardStage;
-            CapeQuarter.Content.DevStaging.FightBandits = options.FightBandits;
-            CapeQuarter.Content.DevStaging.Ad = options.AdStage;
+            CapeQuarter.Content.Stages.Use(options.Staging);
             runtime.Scenes.LoadNow(CapeQuarter.Content.CityScene.Definition);
             return true;
         }
@@ -140,6 +205,7 @@ public sealed class DesktopApp
 
             HandleShellKeys();
             if (!options.IsBoundedRun) TrackFocus();
+            ctx.SaveProblem = saveStore?.NotSaving ?? storeProblem;
             ctx.Width = Raylib.GetScreenWidth();
             ctx.Height = Raylib.GetScreenHeight();
             input.Fill(runtime.Input, ctx.Width, ctx.Height);
@@ -253,6 +319,10 @@ public sealed class DesktopApp
             screenshotWritten = Raylib.ExportImage(image, path);
             if (screenshotWritten) Console.WriteLine($"screenshot: {path} ({image.Width}x{image.Height})");
             else Console.Error.WriteLine($"[error] the screenshot could not be written to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[error] the screenshot could not be written to {path}: {e.Message}");
         }
         finally
         {

@@ -1,15 +1,7 @@
 using System.Globalization;
 using CapeQuarter.Content;
-using CapeQuarter.Content.Ads;
 
 namespace CapeQuarter.Desktop;
-
-/// <summary>
-/// The character line-up of --stage characters: <see cref="State"/> is the animation state every
-/// character that has it plays (null: they idle), <see cref="Yaw"/> turns the line-up in degrees
-/// (90 shows profiles) and <see cref="Focus"/> frames the character at that index close up.
-/// </summary>
-public sealed record CharacterStage(string? State, float Yaw, int? Focus);
 
 /// <summary>The command line of the desktop game, parsed.</summary>
 public sealed class LaunchOptions
@@ -32,8 +24,6 @@ public sealed class LaunchOptions
     public bool Autoplay { get; private set; }
     /// <summary>No ads at all this run (--no-ads).</summary>
     public bool NoAds { get; private set; }
-    /// <summary>The ad staged (--stage ads[=KIND]): ads on in a bounded run, one format shown at once.</summary>
-    public AdStage AdStage { get; private set; }
     /// <summary>Print median and 95th percentile frame times at exit (--report-frame-times).</summary>
     public bool ReportFrameTimes { get; private set; }
     public int Width { get; private set; } = DefaultWidth;
@@ -41,36 +31,30 @@ public sealed class LaunchOptions
     /// <summary>Check a PNG and exit, without opening a window (--verify-png).</summary>
     public string? VerifyPngPath { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Print the version and exit (--version).</summary>
+    public bool ShowVersion { get; private set; }
+    /// <summary>Write the icon files into this folder and exit (--export-icon; the packaging script uses it).</summary>
+    public string? ExportIconFolder { get; private set; }
 
-    /// <summary>The leaderboard moment staged (--stage leaderboard / --stage coins, with --dev).</summary>
-    public BoardStage BoardStage { get; private set; }
-    /// <summary>Bandits staged round the hero's start (--stage fight=N); 0 for none.</summary>
-    public int FightBandits { get; private set; }
-    /// <summary>The interface and particle showcase on top of the scene (--stage ui-demo, with --dev).</summary>
-    public bool UiDemo { get; private set; }
-    /// <summary>The line-up of every character (--stage characters, with --dev), or null.</summary>
-    public CharacterStage? Characters { get; private set; }
+    /// <summary>The named stages asked for (--stage NAME[=VALUE], repeatable; see <see cref="Stages"/>).</summary>
+    public StageRequest Staging { get; } = new();
 
     /// <summary>A run with a fixed number of frames: deterministic frame time, no vsync.</summary>
     public bool IsBoundedRun => Frames != null;
 
     /// <summary>
     /// Whether ads show this run: in play unless --no-ads; never for the autoplay bot; in bounded
-    /// runs (screenshots, smoke and frame-time runs) only when an ad is staged, so their pictures
+    /// runs (screenshots, smoke and frame-time runs) only when ads are staged, so their pictures
     /// and figures show the game.
     /// </summary>
-    public bool AdsWanted => !NoAds && !Autoplay && (!IsBoundedRun || AdStage != AdStage.None);
+    public bool AdsWanted => !NoAds && !Autoplay && (!IsBoundedRun || Staging.Ad != Content.Ads.AdStage.None);
 
-    public const string Usage =
+    public static readonly string Usage =
         "usage: CapeQuarter [--dev] [--save-dir DIR] [--seed N] [--autoplay] [--no-ads]\n" +
         "                   [--screenshot FILE.png] [--frames N] [--report-frame-times]\n" +
         "                   [--width W] [--height H] [--stage NAME[=VALUE]]...\n" +
-        "       CapeQuarter --verify-png FILE.png\n" +
-        "stages: fight=N (1-40 bandits), ads[=banner|interstitial|rewarded]; with --dev also leaderboard, coins, ui-demo,\n" +
-        "        characters[=STATE][,yaw=DEGREES][,focus=INDEX]";
-
-    /// <summary>The stages that are honoured only together with --dev.</summary>
-    private static readonly string[] DevOnlyStages = ["leaderboard", "coins", "ui-demo", "characters"];
+        "       CapeQuarter --verify-png FILE.png | --export-icon FOLDER | --version\n" +
+        "stages: " + string.Join("; ", Stages.All.Select(s => s.DevOnly ? s.Syntax + " (with --dev)" : s.Syntax));
 
     /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -88,6 +72,11 @@ public sealed class LaunchOptions
                 case "--no-ads": o.NoAds = true; break;
                 case "--report-frame-times": o.ReportFrameTimes = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.ShowVersion = true; break;
+                case "--export-icon":
+                    if (!TakeText(args, ref i, a, out var iconFolder, ref error)) return null;
+                    o.ExportIconFolder = iconFolder;
+                    break;
                 case "--save-dir":
                     if (!TakeText(args, ref i, a, out var dir, ref error)) return null;
                     o.SaveDir = dir;
@@ -109,17 +98,18 @@ public sealed class LaunchOptions
                     o.Seed = seed;
                     break;
                 case "--width":
-                    if (!TakeInt(args, ref i, a, 64, out var w, ref error)) return null;
+                    if (!TakeInt(args, ref i, a, 64, out var w, ref error) || !WithinWindowLimit(a, w, ref error)) return null;
                     o.Width = w;
                     break;
                 case "--height":
-                    if (!TakeInt(args, ref i, a, 64, out var h, ref error)) return null;
+                    if (!TakeInt(args, ref i, a, 64, out var h, ref error) || !WithinWindowLimit(a, h, ref error)) return null;
                     o.Height = h;
                     break;
                 case "--stage":
-                    if (!TakeText(args, ref i, a, out var stage, ref error) || !o.ReadStage(stage, ref error)) return null;
-                    var stageName = stage.Split('=', 2)[0];
-                    if (DevOnlyStages.Contains(stageName)) devOnlyStage ??= stageName;
+                    if (!TakeText(args, ref i, a, out var text, ref error)) return null;
+                    error = Stages.Apply(o.Staging, text, out var stage);
+                    if (error != null) return null;
+                    if (stage!.DevOnly) devOnlyStage ??= stage.Name;
                     break;
                 default:
                     error = $"unknown option '{a}'";
@@ -135,91 +125,16 @@ public sealed class LaunchOptions
         return o;
     }
 
-    /// <summary>Reads one --stage NAME[=VALUE].</summary>
-    private bool ReadStage(string stage, ref string? error)
-    {
-        var parts = stage.Split('=', 2);
-        string name = parts[0];
-        string? value = parts.Length > 1 ? parts[1] : null;
-        switch (name)
-        {
-            case "leaderboard" or "coins":
-            {
-                if (!NoValue(name, value, ref error)) return false;
-                var board = name == "coins" ? BoardStage.Coins : BoardStage.Leaderboard;
-                if (BoardStage != BoardStage.None && BoardStage != board)
-                {
-                    error = "--stage leaderboard and --stage coins cannot be combined";
-                    return false;
-                }
-                BoardStage = board;
-                return true;
-            }
-            case "ui-demo":
-                if (!NoValue(name, value, ref error)) return false;
-                UiDemo = true;
-                return true;
-            case "fight":
-                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var bandits) || bandits < 1 || bandits > DevStaging.MaxFightBandits)
-                {
-                    error = $"--stage fight needs a number of bandits from 1 to {DevStaging.MaxFightBandits}, as in fight=10";
-                    return false;
-                }
-                FightBandits = bandits;
-                return true;
-            case "characters":
-                return ReadCharacters(value, ref error);
-            case "ads":
-                switch (value)
-                {
-                    case null: AdStage = AdStage.Play; return true;
-                    case "banner": AdStage = AdStage.Banner; return true;
-                    case "interstitial": AdStage = AdStage.Interstitial; return true;
-                    case "rewarded": AdStage = AdStage.Rewarded; return true;
-                    default:
-                        error = $"--stage ads takes banner, interstitial or rewarded, not '{value}'";
-                        return false;
-                }
-            default:
-                error = $"unknown stage '{name}' (stages: leaderboard, coins, fight=N, ads[=KIND], ui-demo, characters)";
-                return false;
-        }
-    }
+    /// <summary>
+    /// The largest window side the game asks for. Far larger windows are refused by X servers with
+    /// an error that ends the process (40000 x 40000 does under Xvfb); no screen has this many pixels.
+    /// </summary>
+    public const int MaxWindowSide = 16384;
 
-    /// <summary>Reads the value of --stage characters[=STATE][,yaw=DEGREES][,focus=INDEX]; "idle" or no state leaves them idling.</summary>
-    private bool ReadCharacters(string? value, ref string? error)
+    private static bool WithinWindowLimit(string flag, int value, ref string? error)
     {
-        string? state = null;
-        float yaw = 0;
-        int? focus = null;
-        var parts = value == null ? [] : value.Split(',');
-        for (int p = 0; p < parts.Length; p++)
-        {
-            var kv = parts[p].Split('=', 2);
-            if (kv.Length == 1 && p == 0 && kv[0].Length > 0)
-            {
-                state = kv[0] == "idle" ? null : kv[0];
-                continue;
-            }
-            string key = kv[0], text = kv.Length > 1 ? kv[1] : "";
-            if (key == "yaw" && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var degrees) && float.IsFinite(degrees))
-                yaw = degrees;
-            else if (key == "focus" && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var index))
-                focus = index;
-            else
-            {
-                error = $"--stage characters: cannot read '{parts[p]}' (characters[=STATE][,yaw=DEGREES][,focus=INDEX])";
-                return false;
-            }
-        }
-        Characters = new CharacterStage(state, yaw, focus);
-        return true;
-    }
-
-    private static bool NoValue(string name, string? value, ref string? error)
-    {
-        if (value == null) return true;
-        error = $"--stage {name} takes no value";
+        if (value <= MaxWindowSide) return true;
+        error = $"{flag} can be at most {MaxWindowSide}, not {value}";
         return false;
     }
 

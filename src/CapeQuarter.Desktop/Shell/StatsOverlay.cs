@@ -7,8 +7,6 @@ namespace CapeQuarter.Desktop;
 /// <summary>F3: frame time, fps, and how much the scene holds. Counting objects walks the scene, so it only happens while shown.</summary>
 public sealed class StatsOverlay : IDesktopLayer
 {
-    public int Order => 10_000;
-
     private readonly List<string> lines = new();
 
     public void DrawScreen(DesktopContext ctx)
@@ -18,6 +16,7 @@ public sealed class StatsOverlay : IDesktopLayer
         var inv = CultureInfo.InvariantCulture;
         lines.Clear();
         lines.Add(string.Format(inv, "{0:0} fps   {1:0.0} ms", ctx.Fps, ctx.FrameMs));
+        lines.Add("CapeQuarter " + GameVersion.Text);
         lines.Add(string.Format(inv, "objects {0}", rt.Scene.CountObjects()));
         lines.Add(string.Format(inv, "renderers {0} ({1} culled)   draws {2}", rt.Rendering.RendererCount, ctx.Render.Culled, ctx.Render.DrawCalls));
         lines.Add(string.Format(inv, "triangles {0:N0}", ctx.Render.Triangles));
