@@ -98,6 +98,8 @@ public sealed class BuyableArea : Behaviour, IBuyableArea
             // A lock that stays closed keeps the new part hidden; once open, its payment areas decide.
             if (isLocked && newArea.Alive()) newArea.SetActive(false);
         }
+        // A bar that starts after this area starts from the same fill rather than from empty.
+        if (fillProgressBar.Alive()) fillProgressBar.startFillAmount = PaidShare();
         UpdateProgressBar();
     }
 
@@ -132,8 +134,10 @@ public sealed class BuyableArea : Behaviour, IBuyableArea
     public void UpdateProgressBar()
     {
         if (!fillProgressBar.Alive()) return;
-        fillProgressBar.SetFillAmount(price > 0 ? Math.Clamp((float)tempPaidAmount / price, 0f, 1f) : 1f);
+        fillProgressBar.SetFillAmount(PaidShare());
     }
+
+    private float PaidShare() => price > 0 ? Math.Clamp((float)tempPaidAmount / price, 0f, 1f) : 1f;
 
     /// <summary>Counts <paramref name="increaseBy"/> more units paid, stores them, and raises the paid events when this payment becomes complete.</summary>
     public void UpdatePaidText(int increaseBy)

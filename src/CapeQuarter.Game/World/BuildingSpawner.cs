@@ -100,6 +100,9 @@ public sealed class BuildingSpawner : Behaviour
         rising = false;
         if (homeParent.Alive() && transform.parent != homeParent) transform.SetParent(homeParent, true);
         if (body.Alive()) body.isKinematic = bodyWasKinematic;
+        // The dust has settled by now; a switched-off puff costs nothing until the next rise.
+        var poof = transform.Find(PoofParticlesChild);
+        if (poof.Alive()) poof.gameObject.SetActive(false);
         body = null;
         if (mover.Alive()) EngineObject.Destroy(mover);
         mover = null;
