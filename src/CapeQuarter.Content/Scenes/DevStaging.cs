@@ -30,10 +30,22 @@ public static class DevStaging
         set => fightBandits = Math.Clamp(value, 0, MaxFightBandits);
     }
 
+    /// <summary>
+    /// A buyable district to stage ("Market" or "Harbour", see <see cref="City.CityMap"/>): with
+    /// <see cref="AreaOpen"/> every district is bought and the hero starts in this one; otherwise he
+    /// starts at its board with the money and the class it asks for.
+    /// </summary>
+    public static string? Area { get; set; }
+
+    /// <summary>Every district bought (the hero stays at his start unless <see cref="Area"/> names one).</summary>
+    public static bool AreaOpen { get; set; }
+
     /// <summary>Back to staging nothing.</summary>
     public static void Reset()
     {
         Board = BoardStage.None;
         FightBandits = 0;
+        Area = null;
+        AreaOpen = false;
     }
 }

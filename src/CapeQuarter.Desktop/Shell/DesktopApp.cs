@@ -103,6 +103,8 @@ public sealed class DesktopApp
             CapeQuarter.Game.Hero.AutoplayBot.Requested = options.Autoplay;
             CapeQuarter.Content.DevStaging.Board = options.BoardStage;
             CapeQuarter.Content.DevStaging.FightBandits = options.FightBandits;
+            CapeQuarter.Content.DevStaging.Area = options.Area;
+            CapeQuarter.Content.DevStaging.AreaOpen = options.AreaOpen;
             runtime.Scenes.LoadNow(CapeQuarter.Content.CityScene.Definition);
             return true;
         }

@@ -43,6 +43,10 @@ public sealed class LaunchOptions
     public int FightBandits { get; private set; }
     /// <summary>The interface and particle showcase on top of the scene (--stage ui-demo, with --dev).</summary>
     public bool UiDemo { get; private set; }
+    /// <summary>The bought district staged (--stage board=NAME / district=NAME), or null.</summary>
+    public string? Area { get; private set; }
+    /// <summary>Every district bought (--stage district=NAME / open-city).</summary>
+    public bool AreaOpen { get; private set; }
     /// <summary>The line-up of every character (--stage characters, with --dev), or null.</summary>
     public CharacterStage? Characters { get; private set; }
 
@@ -54,7 +58,7 @@ public sealed class LaunchOptions
         "                   [--screenshot FILE.png] [--frames N] [--report-frame-times]\n" +
         "                   [--width W] [--height H] [--stage NAME[=VALUE]]...\n" +
         "       CapeQuarter --verify-png FILE.png\n" +
-        "stages: fight=N (1-40 bandits); with --dev also leaderboard, coins, ui-demo,\n" +
+        "stages: fight=N (1-40 bandits), board=market|harbour, district=market|harbour, open-city; with --dev also leaderboard, coins, ui-demo,\n" +
         "        characters[=STATE][,yaw=DEGREES][,focus=INDEX]";
 
     /// <summary>The stages that are honoured only together with --dev.</summary>
@@ -156,8 +160,24 @@ public sealed class LaunchOptions
                 return true;
             case "characters":
                 return ReadCharacters(value, ref error);
+            case "board" or "district":
+            {
+                var district = Array.Find(CapeQuarter.Content.City.CityMap.BoughtDistricts, d => string.Equals(d.Name, value, StringComparison.OrdinalIgnoreCase));
+                if (district == null)
+                {
+                    error = $"--stage {name} needs a district, as in {name}=market or {name}=harbour";
+                    return false;
+                }
+                Area = district.Name;
+                AreaOpen |= name == "district";
+                return true;
+            }
+            case "open-city":
+                if (!NoValue(name, value, ref error)) return false;
+                AreaOpen = true;
+                return true;
             default:
-                error = $"unknown stage '{name}' (stages: leaderboard, coins, fight=N, ui-demo, characters)";
+                error = $"unknown stage '{name}' (stages: leaderboard, coins, fight=N, ui-demo, characters, board=D, district=D, open-city)";
                 return false;
         }
     }

@@ -18,7 +18,7 @@ public sealed class MoneyThrower : Behaviour
     public int tempMoneyIndex;
 
     private Routine? throwing;
-    private readonly List<BuyableArea> scratchAreas = new();
+    private readonly List<BuyableArea> targetAreas = new();
 
     /// <summary>Whether a throwing routine runs.</summary>
     public bool IsThrowing => throwing != null && !throwing.IsDone;
@@ -38,6 +38,7 @@ public sealed class MoneyThrower : Behaviour
     {
         // One stream per thrower: starting again aims the running stream anew rather than doubling it.
         StopAllRoutines();
+        GatherAreas(target);
         throwing = StartRoutine(ThrowMoney(target));
     }
 
@@ -85,17 +86,22 @@ public sealed class MoneyThrower : Behaviour
         if (jump.Alive()) jump.StartJumping(target);
     }
 
-    /// <summary>Whether the board of <paramref name="target"/> has an area paid in <paramref name="type"/> that still asks for units.</summary>
+    /// <summary>
+    /// The areas a throw at <paramref name="target"/> can pay: those below its nearest parent that
+    /// has any, as the thrown object looks for them. Gathered once per stream, not per throw.
+    /// </summary>
+    private void GatherAreas(Transform target)
+    {
+        targetAreas.Clear();
+        for (var spot = target.parent; spot.Alive() && targetAreas.Count == 0; spot = spot.parent)
+            if (!spot.gameObject.GetComponent<BuyableArea>().Alive()) spot.gameObject.GetComponentsInChildren(targetAreas, true);
+    }
+
+    /// <summary>Whether an area of the target's spot paid in <paramref name="type"/> still asks for units.</summary>
     private bool TargetStillAsks(Transform target, CollectableType type)
     {
-        var board = target.gameObject.GetComponentInParent<IPaymentBoard>(true);
-        if (board is not Component c || !c.Alive()) return false;
-        scratchAreas.Clear();
-        c.gameObject.GetComponentsInChildren(scratchAreas);
-        bool asks = false;
-        foreach (var area in scratchAreas)
-            if (area.PaymentKind == type && area.tempPaidAmount < area.price) { asks = true; break; }
-        scratchAreas.Clear();
-        return asks;
+        foreach (var area in targetAreas)
+            if (area.Alive() && area.isActiveAndEnabled && area.PaymentKind == type && area.tempPaidAmount < area.price) return true;
+        return false;
     }
 }

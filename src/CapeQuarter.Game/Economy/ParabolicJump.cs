@@ -116,7 +116,7 @@ public sealed class ParabolicJump : Behaviour
         StartRoutine(JumpToTarget(targ));
     }
 
-    private static readonly List<IBuyableArea> scratchAreas = new();
+    private readonly List<IBuyableArea> scratchAreas = new();
 
     /// <summary>
     /// The areas of the board that owns the target: the nearest parent that is not an area itself
