@@ -168,7 +168,8 @@ public static class CityMap
             (new Vector3(-BoundaryHalfSize, 0, (BoundaryHalfSize + QuayEdge) * 0.5f), new Vector3(1.2f, 1.1f, QuayEdge - BoundaryHalfSize + 1.2f)),
             (new Vector3(BoundaryHalfSize, 0, (BoundaryHalfSize + QuayEdge) * 0.5f), new Vector3(1.2f, 1.1f, QuayEdge - BoundaryHalfSize + 1.2f)),
         ],
-        Board: new BoardSite(new Vector3(-9.3f, 0, 50.3f), new Vector3(-13.2f, 0, 50.4f), "HARBOUR",
+        // The board on the grass east of the Cape Avenue gate; the hero stands on Quarry Street in front of it.
+        Board: new BoardSite(new Vector3(-7.6f, 0, 50.7f), new Vector3(-7.6f, 0, 46.9f), "HARBOUR",
             LockId: 201, LockClass: SuperheroClass.C, LockRank: 100, PaymentId: 202, Price: 120),
         BanditGroups:
         [
