@@ -17,6 +17,16 @@ public static class Program
             return 0;
         }
         if (options.VerifyPngPath != null) return VerifyPng(options.VerifyPngPath);
+        if (LaunchChecks.Problem(options) is string mistake)
+        {
+            Console.Error.WriteLine($"CapeQuarter: {mistake}");
+            return 2;
+        }
+        if (DisplayCheck.Problem() is string noDisplay)
+        {
+            Console.Error.WriteLine($"CapeQuarter: {noDisplay}");
+            return 1;
+        }
         try
         {
             return new DesktopApp(options).Run();

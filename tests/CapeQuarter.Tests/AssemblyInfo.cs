@@ -1,2 +1,3 @@
-// The engine runtime is reached through one current instance, so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test's engine runtime flows with the test (the current runtime is async-local), and
+// everything the game shares ambiently lives in that runtime, so test classes run side by side.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

@@ -42,12 +42,9 @@ public sealed class FightBenchmark : IBenchmark
 
     private static Figures Measure(int bandits)
     {
-        int saved = DevStaging.FightBandits;
-        DevStaging.FightBandits = bandits;
-        try
         {
             using var host = new HeadlessHost(1f / 60f, seed: 5);
-            CapeQuarter.Game.Platform.UseHeadless();
+            if (bandits > 0) Stages.Request($"fight={bandits}");
             host.Load(CityScene.Definition);
             host.Step(2);
             var enemies = EngineObject.FindObjectsOfType<Enemy>();
@@ -71,6 +68,5 @@ public sealed class FightBenchmark : IBenchmark
             double bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / AllocationFrames;
             return new Figures(batchMs[Batches / 2], bytes, GC.CollectionCount(0) - gcBefore, enemies.Count);
         }
-        finally { DevStaging.FightBandits = saved; }
     }
 }

@@ -114,7 +114,7 @@ public static class CityMap
             (new Vector3(89.8f, 0, 22f), new Vector3(75.6f, 1.1f, 1.2f)),
         ],
         // The board on the grass beside the Mill Street gate; the hero stands on the street in front of it.
-        Board: new BoardSite(new Vector3(50.3f, 0, -9.4f), new Vector3(50.3f, 0, -13.2f), "MARKET",
+        Board: new BoardSite(new Vector3(50.3f, 0, -9.4f), new Vector3(50.3f, 0, -13.2f), "MARKET", BoardId: 20,
             LockId: 101, LockClass: SuperheroClass.D, LockRank: 150, PaymentId: 102, Price: 40),
         BanditGroups:
         [
@@ -169,7 +169,7 @@ public static class CityMap
             (new Vector3(BoundaryHalfSize, 0, (BoundaryHalfSize + QuayEdge) * 0.5f), new Vector3(1.2f, 1.1f, QuayEdge - BoundaryHalfSize + 1.2f)),
         ],
         // The board on the grass east of the Cape Avenue gate; the hero stands on Quarry Street in front of it.
-        Board: new BoardSite(new Vector3(-7.6f, 0, 50.7f), new Vector3(-7.6f, 0, 46.9f), "HARBOUR",
+        Board: new BoardSite(new Vector3(-7.6f, 0, 50.7f), new Vector3(-7.6f, 0, 46.9f), "HARBOUR", BoardId: 21,
             LockId: 201, LockClass: SuperheroClass.C, LockRank: 100, PaymentId: 202, Price: 120),
         BanditGroups:
         [
@@ -264,6 +264,50 @@ public static class CityMap
     /// </summary>
     public static readonly PropSpot[] ReactingProps = CornerProps();
 
+    // ---- missions: the townspeople who give them and where they take place ----
+
+    /// <summary>The park keeper at Lantern Park's south-east gate, on Bell Street: the park clean-up.</summary>
+    public static readonly Vector3 ParkKeeper = new(-20.6f, 0, 20.4f);
+    public const float ParkKeeperHeading = 150f;
+    /// <summary>Where the park's garbage lies (the clean-up keeps some of them each time) and its target.</summary>
+    public static readonly Vector3[] ParkBags =
+    [
+        new(-25f, 0, 24.2f), new(-34.5f, 0, 24.6f), new(-23.8f, 0, 33.8f), new(-35.2f, 0, 35.6f),
+        new(-29f, 0, 22.6f), new(-27.2f, 0, 37.6f), new(-37.2f, 0, 29.5f),
+    ];
+    public static readonly Vector3 ParkTarget = new(-28.5f, 0, 26f);
+
+    /// <summary>The retired postman on Mill Street, beside the ladder building: the Bell Street gang.</summary>
+    public static readonly Vector3 Postman = new(2.6f, 0, -9.7f);
+    public const float PostmanHeading = 200f;
+    /// <summary>The gang that took over Bell Street between Cape and Lantern Avenue, and its target.</summary>
+    public static readonly BanditSpot[] BellStreetGang =
+    [
+        new(At(-4f, 14.2f), 180f, 1), new(At(-1.4f, 16.4f), 210f, 3), new(At(-6.3f, 16.6f), 150f, 2),
+    ];
+    public static readonly Vector3 BellStreetGangTarget = new(-3.8f, 0, 15.3f);
+
+    /// <summary>The student at the corner of Lantern Avenue and Bell Street: the Lantern Avenue litter.</summary>
+    public static readonly Vector3 Student = new(9.9f, 0, 9.6f);
+    public const float StudentHeading = 210f;
+    public static readonly Vector3[] LanternBags =
+    [
+        new(9.7f, 0, 4f), new(9.6f, 0, -2.6f), new(20.3f, 0, 6.6f), new(20.4f, 0, -4.2f), new(10.1f, 0, -6.4f), new(20.2f, 0, 1.2f),
+    ];
+    public static readonly Vector3 LanternTarget = new(15f, 0, 1f);
+
+    /// <summary>The rooftop talk: where on the ladder building's roof the young man stands, from the top of the ladder.</summary>
+    public static readonly Vector3 RooftopTalkerFromLadderTop = new(-2.9f, 0, 1.05f);
+    /// <summary>Where the coins of a good talk come down: the street in front of the ladder building.</summary>
+    public static readonly Vector3 RooftopCoinsLand = new(-4.5f, 0, -13.5f);
+
+    /// <summary>
+    /// The kiosk keeper's stall on Mill Street east of the postman (the shop), and the notice board
+    /// west of the ladder building's front; both clear of the walk from the street to the ladder.
+    /// </summary>
+    public static readonly Vector3 KioskKeeper = new(8.3f, 0, -9.3f);
+    public static readonly Vector3 NoticeBoard = new(-8.6f, 0, -9.2f);
+
     /// <summary>The screen counters the coins fly to sit behind the main camera's children 0 (money) and 1 (quest items).</summary>
     public const int MoneyCounterPointIndex = 0;
     public const int QuestCounterPointIndex = 1;
@@ -347,7 +391,7 @@ public sealed record Gate(string Street, Vector3 Centre, StreetAxis Axis);
 /// The board of a district: where it stands (facing south), where the hero stands to pay, the
 /// name on the ground, and its lock and price.
 /// </summary>
-public sealed record BoardSite(Vector3 Position, Vector3 Stand, string Title, int LockId, SuperheroClass LockClass, int LockRank, int PaymentId, int Price);
+public sealed record BoardSite(Vector3 Position, Vector3 Stand, string Title, int BoardId, int LockId, SuperheroClass LockClass, int LockRank, int PaymentId, int Price);
 
 /// <summary>A townsperson standing about: where, facing which way, and the seed of his or her look.</summary>
 public sealed record TownsfolkSpot(Vector3 Position, float Heading, int Seed);

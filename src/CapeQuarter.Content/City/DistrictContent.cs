@@ -14,8 +14,6 @@ public sealed class DistrictContent : ICityContent
     public const string RootName = "District_OldQuarter";
     public const string LadderBuildingName = "Building_Centre_SW";
 
-    public int Order => 0;
-
     private static readonly float[] TallHeights = [9f, 12f, 15f, 10.5f, 13.5f, 9f, 12f, 10.5f];
     private static readonly float[] LowHeights = [3.6f, 4.5f, 3.6f, 4.2f, 3.6f, 4.5f, 3.9f, 3.6f];
     private static readonly WindowPattern[] Patterns = [WindowPattern.Grid, WindowPattern.Shutters, WindowPattern.TallPairs, WindowPattern.Ribbon];
@@ -58,7 +56,7 @@ public sealed class DistrictContent : ICityContent
                 if (ladder)
                 {
                     var bottom = LadderFactory.Build(building.transform, style, CityMap.Ladder.OffsetAlongWall, blockMesh);
-                    ctx.Set(ContextKeys.LadderBottom, bottom);
+                    ctx.LadderBottom = bottom;
                 }
                 index++;
             }
@@ -69,7 +67,7 @@ public sealed class DistrictContent : ICityContent
         }
         ParkedCars(root);
         Boundary(root);
-        ctx.Set(ContextKeys.District, root);
+        ctx.District = root;
     }
 
     private static string Short(LotCorner c) => c switch

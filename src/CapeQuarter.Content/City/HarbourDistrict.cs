@@ -19,8 +19,6 @@ public sealed class HarbourDistrict : ICityContent
     public const float WaterLevel = -0.8f;
     public const float QuayStart = 94f;
 
-    public int Order => 2;
-
     private static readonly Color[] ShedWalls = [Color.Hex("B5523B"), Color.Hex("4F7CAC"), Color.Hex("7A9E7E"), Color.Hex("C98B3B")];
     private static readonly Color[] Containers =
     [

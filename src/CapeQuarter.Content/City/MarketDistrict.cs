@@ -15,8 +15,6 @@ public sealed class MarketDistrict : ICityContent
     public const string RootName = "District_Market";
     public const string RisingName = "Market_Rising";
 
-    public int Order => 1;
-
     private static readonly Color[] Walls =
     [
         Color.Hex("F7C8A0"), Color.Hex("F4E1A6"), Color.Hex("B9E3C6"), Color.Hex("F6B5C0"), Color.Hex("C9D7F2"), Color.Hex("FFE3B3"),

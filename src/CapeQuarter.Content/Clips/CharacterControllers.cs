@@ -1,4 +1,5 @@
 using CapeQuarter.Engine;
+using CapeQuarter.Game.Hero;
 
 namespace CapeQuarter.Content;
 
@@ -30,7 +31,7 @@ public static class CharacterControllers
 
     /// <summary>
     /// Street enemies and the thief. Base: bool "walk", trigger "Attack" (state "Attack", mirrored
-    /// by "HitMirror"; it calls "EnableMeleeDamage" and "DisableMeleeDamage"), bool "theft" (state
+    /// by "HitMirror", with the <see cref="HitEnded"/> hook; it calls "EnableMeleeDamage" and "DisableMeleeDamage"), bool "theft" (state
     /// "Theft"). Layer 1 is the hit layer: triggers "Hit1".."Hit4" at speed "HitSpeed", mirrored by "HitMirror".
     /// </summary>
     public static AnimatorController Enemy => enemy.Value;
@@ -140,7 +141,8 @@ public static class CharacterControllers
         var l = c.AddLayer("Base");
         var idle = l.AddState("Idle", EnemyClips.Idle);
         var walk = l.AddState("Walk", HumanoidClips.Walk, 1.3f);
-        var attack = l.AddState("Attack", EnemyClips.Attack).MirrorFrom("HitMirror");
+        // The hook marks the enemy as attacking while the swing runs and frees its turning after.
+        var attack = l.AddState("Attack", EnemyClips.Attack).MirrorFrom("HitMirror").AddHook(new HitEnded());
         var theft = l.AddState("Theft", EnemyClips.Theft);
         idle.AddTransition(walk).If("walk").Fade(0.15f);
         walk.AddTransition(idle).IfNot("walk").Fade(0.2f);

@@ -6,34 +6,33 @@ using CapeQuarter.Game.State;
 namespace CapeQuarter.Content.Economy;
 
 /// <summary>
-/// Development staging of the bought districts (the desktop's --stage board=NAME, district=NAME
-/// and open-city): writes into the save what the stage needs before anything reads it, and puts
-/// the hero where the stage looks. With <see cref="DevStaging.AreaOpen"/> every district is
-/// bought; with <see cref="DevStaging.Area"/> alone the hero stands at that district's board with
+/// The staged moments of the bought districts (<see cref="Stages.BoardAreaStage"/>,
+/// <see cref="Stages.DistrictStage"/>, <see cref="Stages.OpenCityStage"/>): writes into the save what the stage needs before anything reads it, and puts
+/// the hero where the stage looks. With every district open, all are
+/// bought; with a district named alone the hero stands at that district's board with
 /// the money and a class past its lock. Does nothing otherwise.
 /// </summary>
 public sealed class AreaStagingContent : ICityContent
 {
-    public int Order => 30;
-
     public void Build(CityBuildContext ctx)
     {
-        var plan = DevStaging.Area is { } name ? Array.Find(CityMap.BoughtDistricts, d => d.Name == name) : null;
-        if (plan == null && !DevStaging.AreaOpen) return;
-        var hero = ctx.Get<GameObject>(ContextKeys.Hero);
+        var request = Stages.Current;
+        var plan = request.Area is { } name ? Array.Find(CityMap.BoughtDistricts, d => d.Name == name) : null;
+        if (plan == null && !request.AreaOpen) return;
+        var hero = ctx.Hero;
 
-        if (DevStaging.AreaOpen)
+        if (request.AreaOpen)
         {
             foreach (var d in CityMap.BoughtDistricts) SavedValues.SetInt(SaveKeys.Area(d.Board.PaymentId), d.Board.Price);
             PastLock(CityMap.BoughtDistricts.Max(d => d.Board.LockClass));
-            if (plan != null && hero != null) hero.transform.SetPositionAndRotation(Showcase(plan), Quaternion.Identity);
+            if (plan != null) hero.transform.SetPositionAndRotation(Showcase(plan), Quaternion.Identity);
             return;
         }
 
         PastLock(plan!.Board.LockClass);
         string moneyKey = SaveKeys.Collectable("Money");
         SavedValues.SetInt(moneyKey, Math.Max(SavedValues.GetInt(moneyKey, 0), plan.Board.Price + 25));
-        if (hero != null) hero.transform.SetPositionAndRotation(plan.Board.Stand + new Vector3(0, 0, -0.4f), Quaternion.Identity);
+        hero.transform.SetPositionAndRotation(plan.Board.Stand + new Vector3(0, 0, -0.4f), Quaternion.Identity);
     }
 
     /// <summary>A class above the lock's opens it whatever the rank.</summary>

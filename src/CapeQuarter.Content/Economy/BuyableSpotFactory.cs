@@ -3,6 +3,7 @@ using CapeQuarter.Content.City;
 using CapeQuarter.Content.Interface;
 using CapeQuarter.Engine;
 using CapeQuarter.Game.Economy;
+using CapeQuarter.Game.Missions;
 using CapeQuarter.Game.State;
 using CapeQuarter.Game.World;
 
@@ -12,8 +13,9 @@ namespace CapeQuarter.Content.Economy;
 /// The board at a district's gate: a sign on two posts whose face shows the district's name and
 /// either its lock (class and rank) or its price with the paid amount and a bar; the district's
 /// name (or "LOCKED AREA") painted on the street where the hero stands to pay; the target the coins
-/// land on. Standing there throws coins; the last one opens the gate, the district rises, and the
-/// sign turns to "OPEN".
+/// land on. The board is a townspeople's interaction of the board kind: standing there for its
+/// countdown throws coins, stepping away stops them; the last coin opens the gate, the district
+/// rises, and the sign turns to "OPEN".
 /// </summary>
 public static class BuyableSpotFactory
 {
@@ -36,13 +38,13 @@ public static class BuyableSpotFactory
     /// The board object with the volume where the hero stands to pay. The district's rising set-up
     /// is built under it (a set-up rises only below a board); <see cref="Furnish"/> adds the rest.
     /// </summary>
-    public static PaymentBoard Create(Transform parent, DistrictPlan plan)
+    public static Interactable Create(Transform parent, DistrictPlan plan)
     {
         var site = plan.Board;
         var go = new GameObject("Board_" + plan.Name);
         go.transform.SetParent(parent, false);
         go.transform.position = site.Position;
-        var board = go.AddComponent(new PaymentBoard());
+        var board = go.AddComponent(new Interactable { uniqueIdentifier = site.BoardId, interactableObjectType = InteractableType.Board });
         var stand = site.Stand - site.Position;
         go.AddComponent(new BoxCollider { isTrigger = true, center = stand + new Vector3(0, 1f, 0), size = new Vector3(3.4f, 2f, 3.4f) });
         return board;
@@ -52,7 +54,7 @@ public static class BuyableSpotFactory
     /// The sign, its areas, the ground text and the wiring. The areas and the target sit under the
     /// board's "Spot" child, so a throw looks for the area it pays among them and not through the district.
     /// </summary>
-    public static void Furnish(PaymentBoard board, DistrictPlan plan, GameObject newArea, GameObject?[] boundaries, DistrictNavigation navigation)
+    public static void Furnish(Interactable board, DistrictPlan plan, GameObject newArea, GameObject?[] boundaries, DistrictNavigation navigation)
     {
         var site = plan.Board;
         var go = new GameObject(SpotName);
@@ -97,8 +99,8 @@ public static class BuyableSpotFactory
         var barBack = Ui.Rect("BarBack", area, Ui.Bottom, new Vector2(0, 8), new Vector2(330, 30));
         PanelParts.Panel(barBack, new Color(0.08f, 0.08f, 0.12f, 0.9f));
         var barFill = Ui.Fill("Bar", barBack, 5);
-        barFill.gameObject.AddComponent(new Image { sprite = Sprites.Panel, color = Color.Hex("4CD964"), type = ImageType.Filled, fillMethod = FillMethod.Horizontal, fillAmount = 0f, raycastTarget = false });
-        var bar = barFill.gameObject.AddComponent(new BasicProgressBar());
+        var fill = barFill.gameObject.AddComponent(new Image { sprite = Sprites.Panel, color = Color.Hex("4CD964"), type = ImageType.Filled, fillMethod = FillMethod.Horizontal, fillAmount = 0f, raycastTarget = false });
+        var bar = barFill.gameObject.AddComponent(new BasicProgressBar { bar = fill });
 
         var open = Ui.Rect(OpenName, face, Ui.Bottom, new Vector2(0, 20), new Vector2(380, 130));
         PanelParts.Number(open, "OPEN", 92f).color = Color.Hex("6BE675");

@@ -9,8 +9,6 @@ namespace CapeQuarter.Content.Economy;
 /// </summary>
 public sealed class CoinGiversContent : ICityContent
 {
-    public int Order => 250;
-
     public void Build(CityBuildContext ctx)
     {
         var coin = EconomyAssets.Coin;

@@ -23,21 +23,19 @@ public sealed class CounterPanelsContent : ICityContent
     /// <summary>How far in front of the lens the counters' points sit: far enough that an arriving coin looks about as big as the icon.</summary>
     public const float CounterDepth = 10f;
 
-    public int Order => 200;
-
     public void Build(CityBuildContext ctx)
     {
-        var hud = ctx.Get<Transform>(ContextKeys.HudCanvas);
+        var hud = ctx.HudCanvas;
         if (!hud.Alive()) return;
 
         var money = Panel(MoneyPanelName, hud, new Vector2(0, 1), new Vector2(Margin.X, -Margin.Y));
         var quest = Panel(QuestPanelName, hud, new Vector2(1, 1), new Vector2(-Margin.X, -Margin.Y));
-        ctx.Set(MoneyPanelName, money);
-        ctx.Set(QuestPanelName, quest);
+        ctx.MoneyPanel = money;
+        ctx.QuestPanel = quest;
 
         // Coins fly to points behind the counters on screen: child 0 of the main camera for money,
         // child 1 for mission items. Each point keeps itself behind the icon of its first slot.
-        var cam = ctx.Get<Camera>(ContextKeys.MainCamera);
+        var cam = ctx.MainCamera;
         if (!cam.Alive() || cam.transform.childCount < 2) return;
         FollowCounter(cam.transform.GetChild(0), money);
         FollowCounter(cam.transform.GetChild(1), quest);

@@ -6,8 +6,6 @@ namespace CapeQuarter.Content.Economy;
 /// <summary>The economy's data assets and the templates served by name, created once per app run.</summary>
 public sealed class EconomyRegistration : IContentRegistration
 {
-    public int Order => 200;
-
     public void Register()
     {
         Resources.Register(EconomyAssets.DropMoney, CoinTemplates.DropMoney());

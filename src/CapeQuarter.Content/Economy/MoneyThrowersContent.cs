@@ -16,13 +16,10 @@ public sealed class MoneyThrowersContent : ICityContent
     public const int CoinPool = 100;
     public const int ItemPool = 30;
 
-    public int Order => 25;
-
     public void Build(CityBuildContext ctx)
     {
-        var hero = ctx.Get<GameObject>(ContextKeys.Hero);
         var go = new GameObject(ManagerName);
-        if (hero != null) go.transform.SetParent(hero.transform, false);
+        go.transform.SetParent(ctx.Hero.transform, false);
         go.transform.localPosition = new Vector3(0, 1.25f, 0.25f);
         var manager = go.AddComponent(new MoneyThrowerManager());
         manager.moneyThrower = Thrower(go.transform, EconomyAssets.Money, CoinPool);

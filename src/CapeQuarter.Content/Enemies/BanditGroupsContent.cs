@@ -8,8 +8,6 @@ public sealed class BanditGroupsContent : ICityContent
 {
     public const string RootName = "Bandits";
 
-    public int Order => 110;
-
     public void Build(CityBuildContext ctx)
     {
         var root = new GameObject(RootName).transform;

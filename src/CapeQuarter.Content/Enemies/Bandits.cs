@@ -2,7 +2,6 @@ using System.Numerics;
 using CapeQuarter.Content.Economy;
 using CapeQuarter.Engine;
 using CapeQuarter.Game.Enemies;
-using CapeQuarter.Game.Hero;
 
 namespace CapeQuarter.Content.Enemies;
 
@@ -19,16 +18,9 @@ public static class Bandits
     public const float Speed = 3.2f;
     public const float RagdollMass = 60f;
 
-    private static readonly Lazy<bool> attackHook = new(() =>
-    {
-        CharacterControllers.Enemy.FindState("Attack")?.AddHook(new HitEnded());
-        return true;
-    });
-
     /// <summary>Builds a bandit standing at <paramref name="position"/>, facing <paramref name="heading"/> degrees from north.</summary>
     public static Enemy Build(int variant, Vector3 position, float heading, Transform? parent = null)
     {
-        _ = attackHook.Value;
         var root = new GameObject(ObjectName) { layer = PhysicsLayers.Enemy };
         if (parent != null) root.transform.SetParent(parent, false);
         root.transform.SetPositionAndRotation(position, Mathx.Euler(0, heading, 0));

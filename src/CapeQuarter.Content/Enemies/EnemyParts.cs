@@ -8,7 +8,7 @@ namespace CapeQuarter.Content.Enemies;
 /// <summary>The pieces every street enemy carries besides its body: health bar, reach sensor, ice shell and flames.</summary>
 public static class EnemyParts
 {
-    public const float ReachRadius = 1.35f;
+    public const float ReachRadius = 1f;
     public const float BarHeight = 2.35f;
 
     /// <summary>The health bar over the head, in a holder object, turned to the camera.</summary>

@@ -12,8 +12,6 @@ public sealed class StreetNavigationContent : ICityContent
 {
     public const float AgentRadius = 0.35f;
 
-    public int Order => 190;
-
     public void Build(CityBuildContext ctx)
     {
         // The whole city, bought districts or not: a closed district's blocker keeps it off the mesh.

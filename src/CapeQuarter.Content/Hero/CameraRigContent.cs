@@ -25,8 +25,6 @@ public sealed class CameraRigContent : ICityContent
     public static readonly Vector3 MoneyCounterLocal = new(-0.32f, 0.78f, 2.5f);
     public static readonly Vector3 QuestCounterLocal = new(0.32f, 0.78f, 2.5f);
 
-    public int Order => 10;
-
     public void Build(CityBuildContext ctx)
     {
         var rigObject = new GameObject(RigName);
@@ -57,8 +55,8 @@ public sealed class CameraRigContent : ICityContent
         anim.AddClip(new AnimationClip(PlayerController.StopCameraClip, 1.0f, WrapMode.ClampForever)
             .Float(v => rig.pullBack = v, (0f, 0.5f), (1.0f, 0f)), makeDefault: true);
 
-        ctx.Set(ContextKeys.MainCamera, cam);
-        ctx.Set(ContextKeys.CameraRig, rig);
+        ctx.MainCamera = cam;
+        ctx.CameraRig = rig;
     }
 
     private static void CounterPoint(Transform cam, string name, Vector3 local)

@@ -24,8 +24,6 @@ public sealed class HeroContent : ICityContent
     public const string HealthBarHolderName = "HealthBarHolder";
     public const string SmokeName = "SmokePuff";
 
-    public int Order => 20;
-
     public void Build(CityBuildContext ctx)
     {
         var root = new GameObject(PlayerController.HeroObjectName) { layer = PhysicsLayers.Player };
@@ -42,10 +40,10 @@ public sealed class HeroContent : ICityContent
         impulse.transform.SetParent(root.transform, false);
         impulse.AddComponent(new CameraImpulseSource());
 
-        var hud = ctx.Get<Transform>(ContextKeys.HudCanvas);
-        var flash = hud?.Find(HudContent.DamageFlashName)?.GetComponent<Animation>();
-        var cameraRig = ctx.Get<VirtualCameraRig>(ContextKeys.CameraRig);
-        if (cameraRig != null) cameraRig.target = root.transform;
+        var hud = ctx.HudCanvas;
+        var flash = hud.Find(HudContent.DamageFlashName)?.GetComponent<Animation>();
+        var cameraRig = ctx.CameraRig;
+        cameraRig.target = root.transform;
 
         root.AddComponent(new PlayerController
         {
@@ -53,13 +51,13 @@ public sealed class HeroContent : ICityContent
             rigLegsOnGround = model.legs,
             rigRangeWeaponsIKs = model.aims,
             hips = model.hips,
-            virtualCameraAnim = cameraRig?.GetComponent<Animation>(),
+            virtualCameraAnim = cameraRig.GetComponent<Animation>(),
             damageAnimUI = flash,
         });
 
         new GameObject("VibrationManager").AddComponent(new VibrationManager());
         new GameObject("DeveloperKeys").AddComponent(new DeveloperHitKey());
-        ctx.Set(ContextKeys.Hero, root);
+        ctx.Hero = root;
     }
 
     /// <summary>A puff of dust at the heels, played every couple of seconds while he runs.</summary>

@@ -22,11 +22,9 @@ public sealed class LeaderboardContent : ICityContent
     public static readonly Vector2 RowSize = new(860, 118);
     private const float ListOffset = 31.5f;
 
-    public int Order => 280;
-
     public void Build(CityBuildContext ctx)
     {
-        var hud = ctx.Get<Transform>(ContextKeys.HudCanvas);
+        var hud = ctx.HudCanvas;
         if (!hud.Alive()) return;
 
         // The panel veils the whole screen; the card, the header and the list sit in its middle.
@@ -53,7 +51,7 @@ public sealed class LeaderboardContent : ICityContent
         });
         panel.SetAsLastSibling();
         panel.gameObject.SetActive(false);
-        ctx.Set(PanelName, board);
+        ctx.Leaderboard = board;
     }
 
     /// <summary>

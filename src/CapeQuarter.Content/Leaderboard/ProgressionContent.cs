@@ -28,16 +28,14 @@ public sealed class ProgressionContent : ICityContent
         new Keyframe(3, 1500, 750, 750),
         new Keyframe(4, 2500, 1000, 1000));
 
-    public int Order => 290;
-
     public void Build(CityBuildContext ctx)
     {
-        var hud = ctx.Get<Transform>(ContextKeys.HudCanvas);
+        var hud = ctx.HudCanvas;
         Text? levelText = null;
         BasicProgressBar? bar = null;
         if (hud.Alive()) (levelText, bar) = LevelBox(hud);
 
-        var board = ctx.Get<LeaderBoard>(LeaderboardContent.PanelName);
+        var board = ctx.Leaderboard;
         var manager = new GameObject("LevelManager");
         manager.AddComponent(new LevelManager
         {

@@ -7,8 +7,6 @@ public sealed class HitSparks : IContentRegistration
 {
     public const string TemplateName = "HitSpark";
 
-    public int Order => 100;
-
     public void Register() => Resources.Register(TemplateName, Template);
 
     public static readonly Template Template = new(TemplateName, Build);

@@ -8,8 +8,6 @@ public sealed class ReactingPropsContent : ICityContent
 {
     public const string RootName = "ReactingProps";
 
-    public int Order => 120;
-
     public void Build(CityBuildContext ctx)
     {
         var root = new GameObject(RootName).transform;

@@ -8,8 +8,6 @@ namespace CapeQuarter.Content;
 /// <summary>Adds the autoplay bot to the city when the host asked for one (--autoplay, soak tests).</summary>
 public sealed class AutoplayContent : ICityContent
 {
-    public int Order => 950;
-
     public void Build(CityBuildContext ctx)
     {
         if (!AutoplayBot.Requested) return;

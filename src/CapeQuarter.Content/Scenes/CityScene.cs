@@ -1,75 +1,90 @@
-using System.Numerics;
-using System.Reflection;
+using CapeQuarter.Content.City;
+using CapeQuarter.Content.Economy;
+using CapeQuarter.Content.Enemies;
+using CapeQuarter.Content.Hero;
+using CapeQuarter.Content.Interface.Hud;
+using CapeQuarter.Content.Interface.Shop;
+using CapeQuarter.Content.Leaderboard;
+using CapeQuarter.Content.Missions;
+using CapeQuarter.Content.Props;
+using CapeQuarter.Content.Weapons;
+using CapeQuarter.Content.World;
 using CapeQuarter.Engine;
 
 namespace CapeQuarter.Content;
 
-/// <summary>The game's one scene: the city, built from every <see cref="ICityContent"/> piece.</summary>
+/// <summary>
+/// The game's one scene: the city. <see cref="Pieces"/> is the map of the scene, as
+/// <see cref="CityMap"/> is the map of the city: every piece, in the order it is built. A piece
+/// reads what earlier pieces built from the <see cref="CityBuildContext"/>. The staged moments
+/// (<see cref="Stages"/>) are built by the pieces too, when they are asked for.
+/// </summary>
 public static class CityScene
 {
     public const string Name = "City";
-    private static readonly Lazy<ICityContent[]> pieces = new(() => Discover<ICityContent>().OrderBy(p => p.Order).ToArray());
-    private static readonly Lazy<IContentRegistration[]> registrations = new(() => Discover<IContentRegistration>().OrderBy(p => p.Order).ToArray());
-    private static bool registered;
-    private static readonly object gate = new();
 
     public static readonly SceneDefinition Definition = new(Name, Build);
 
-    /// <summary>Registers templates, sprites and data assets once per app run.</summary>
+    /// <summary>What lives for the whole app run, registered before the first build, in this order.</summary>
+    public static IContentRegistration[] Registrations() =>
+    [
+        new SpriteRegistration(),        // "Flags" and the icons, which the data assets below show
+        new MeleeWeapons(),              // the hero's melee weapons
+        new RangeWeapons(),              // the hero's firearms
+        new Skills(),                    // the hero's skills
+        new HitSparks(),                 // the spark burst where a blow lands
+        new EconomyRegistration(),       // coins, collectables and their templates
+        new MissionsRegistration(),      // the quests and the mission state
+        new WorldRegistration(),         // the mover that carries a bought district's buildings up
+    ];
+
+    /// <summary>The pieces of the city, in the order they are built.</summary>
+    public static ICityContent[] Pieces() =>
+    [
+        new DistrictContent(),           // streets, blocks, buildings, the ladder; sets District, LadderBottom
+        new MarketDistrict(),            // the Market east of the Old Quarter, bought at its board by the Mill Street gate
+        new HarbourDistrict(),           // the Harbour to the north, bought at its board by the Cape Avenue gate
+        new HudContent(),                // the screen canvas and the damage flash; sets HudCanvas
+        new CameraRigContent(),          // the main camera on its rig; sets MainCamera, CameraRig
+        new HeroContent(),               // the hero, on the rig, flashing the HUD; sets Hero
+        new MoneyThrowersContent(),      // the hero's throwers that pay at the boards
+        new AreaStagingContent(),        // the "board", "district" and "open-city" stages: the save and the hero's place
+        new HeroCombatContent(),         // the hero's weapons and reach
+        new BanditGroupsContent(),       // the bandit groups on the map
+        new ReactingPropsContent(),      // props that react to blows
+        new StreetNavigationContent(),   // the navigation mesh over everything built so far
+        new FightStagingContent(),       // a staged fight ring round the hero (development)
+        new CounterPanelsContent(),      // money and quest counters; sets MoneyPanel, QuestPanel
+        new CoinGiversContent(),         // what hands out coins
+        new LeaderboardContent(),        // the leaderboard panel; sets Leaderboard
+        new ProgressionContent(),        // the hero's class bar, on the leaderboard
+        new MenuButtonsContent(),        // the HUD's shop and equipment buttons; sets MenuButtons, ShopButton, EquipmentButton
+        new ShopContent(),               // the upgrade shop under the money counter; sets ShopPanel, OpenShop
+        new UpgradesContent(),           // the upgrades saver, warming up the menu panels
+        new MissionStateContent(),       // the mission state manager, before every mission behaviour
+        new QuestPanelsContent(),        // accept panel (the quests manager), rooftop answers, quest list and its badge; sets QuestsManager
+        new TownspeopleContent(),        // quest givers and their set-ups, the rooftop talk, the kiosk keeper, the notice board; sets ShopKeeper, NoticeBoard
+        new AutoplayContent(),           // the bot, when --autoplay asked for one
+        new UiShowcaseContent(),         // the "ui-demo" stage: the interface and particle showcase
+        new CharacterLineupContent(),    // the "characters" stage: every character in a row
+    ];
+
+    /// <summary>Marks a runtime whose app-run assets are registered.</summary>
+    private sealed class Registered;
+
+    /// <summary>Registers templates, sprites and data assets once per app run (once per runtime).</summary>
     public static void EnsureRegistered()
     {
-        lock (gate)
-        {
-            if (registered) return;
-            foreach (var r in registrations.Value) r.Register();
-            registered = true;
-        }
+        var rt = Runtime.Current;
+        if (rt.TryService<Registered>() != null) return;
+        foreach (var r in Registrations()) r.Register();
+        rt.SetService(new Registered());
     }
 
     private static void Build()
     {
         EnsureRegistered();
         var ctx = new CityBuildContext();
-        if (pieces.Value.Length == 0)
-        {
-            BuildPlaceholder();
-            return;
-        }
-        foreach (var p in pieces.Value) p.Build(ctx);
-    }
-
-    private static IEnumerable<T> Discover<T>() => typeof(CityScene).Assembly.GetTypes()
-        .Where(t => typeof(T).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface && t.GetConstructor(Type.EmptyTypes) != null)
-        .Select(t => (T)Activator.CreateInstance(t)!);
-
-    /// <summary>A small lit scene shown until the city pieces exist.</summary>
-    private static void BuildPlaceholder()
-    {
-        var sun = new GameObject("Sun");
-        sun.transform.rotation = Mathx.Euler(50, 35, 0);
-        sun.AddComponent(new Light { type = LightType.Directional, color = new Color(1f, 0.95f, 0.85f), intensity = 1.1f });
-
-        var ground = new GameObject("Ground");
-        ground.transform.localScale = new Vector3(60, 1, 60);
-        ground.AddComponent(new MeshRenderer { mesh = Mesh.Plane, material = new Material(new Color(0.35f, 0.6f, 0.35f)) });
-
-        var colours = new[] { "F4B6C2", "B5EAD7", "FFDAC1", "C7CEEA", "E2F0CB", "FFFFD1" };
-        for (int i = 0; i < 6; i++)
-        {
-            var b = new GameObject("Block" + i);
-            float h = 2f + i * 0.8f;
-            b.transform.position = new Vector3(-7.5f + i * 3f, h / 2f, 4f + (i % 2) * 3f);
-            b.transform.localScale = new Vector3(2.2f, h, 2.2f);
-            b.AddComponent(new MeshRenderer { mesh = Mesh.Box, material = new Material(Color.Hex(colours[i])) });
-        }
-        var ball = new GameObject("Ball");
-        ball.transform.position = new Vector3(0, 0.75f, 0);
-        ball.transform.localScale = new Vector3(1.5f, 1.5f, 1.5f);
-        ball.AddComponent(new MeshRenderer { mesh = Mesh.Sphere, material = new Material(new Color(0.9f, 0.2f, 0.2f)) });
-
-        var cam = new GameObject("Main Camera") { tag = Camera.MainTag };
-        cam.transform.position = new Vector3(0, 11, -11);
-        cam.transform.LookAt(new Vector3(0, 0, 2));
-        cam.AddComponent(new Camera { fieldOfView = 50f });
+        foreach (var p in Pieces()) p.Build(ctx);
     }
 }

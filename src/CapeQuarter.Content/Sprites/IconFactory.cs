@@ -235,6 +235,19 @@ public static class IconFactory
         return p.ToSprite("TargetRing");
     }
 
+    /// <summary>The shop: a striped shopping bag with a coin on it.</summary>
+    public static Sprite ShopBag()
+    {
+        var p = New();
+        Bold(p, Ring(V(64, 42), 20, 7), Color.Hex("7A3FB0"), 3);
+        Bold(p, RoundedRect(V(22, 44), V(106, 116), 10), Color.Hex("A45CE0"));
+        p.Fill(RoundedRect(V(22, 44), V(106, 56), 6), Color.Hex("7A3FB0"));
+        Bold(p, Circle(V(64, 84), 20), Color.Hex("FFC83D"), 4);
+        p.Fill(Star(V(64, 85), 11, 5), Color.Hex("FFF1B0"));
+        p.Fill(Capsule(V(32, 64), V(32, 104), 3), new Color(1, 1, 1, 0.3f));
+        return p.ToSprite("ShopBag");
+    }
+
     /// <summary>The hero's face for the leaderboard: blue mask over a round face, red cape behind.</summary>
     public static Sprite Hero()
     {

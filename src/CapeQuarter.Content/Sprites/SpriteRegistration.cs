@@ -5,8 +5,6 @@ namespace CapeQuarter.Content;
 /// <summary>Serves the procedural sprites by name: "Flags" (the flag set) and each icon ("Icon/Money", "Marker/Arrow", "Ui/Panel", ...).</summary>
 public sealed class SpriteRegistration : IContentRegistration
 {
-    public int Order => -100;
-
     public void Register()
     {
         Resources.Register("Flags", Sprites.Flags);

@@ -15,7 +15,7 @@ public static class Sprites
         handgun = new(IconFactory.Handgun), shotgun = new(IconFactory.Shotgun), automatic = new(IconFactory.Automatic),
         fireball = new(IconFactory.Fireball), iceWind = new(IconFactory.IceWind), dragonRush = new(IconFactory.DragonRush), lightning = new(IconFactory.Lightning),
         exclamation = new(IconFactory.Exclamation), arrow = new(IconFactory.Arrow), targetRing = new(IconFactory.TargetRing),
-        hero = new(IconFactory.Hero), panel = new(IconFactory.Panel), circle = new(IconFactory.Disc);
+        hero = new(IconFactory.Hero), shopBag = new(IconFactory.ShopBag), panel = new(IconFactory.Panel), circle = new(IconFactory.Disc);
     private static readonly Lazy<Sprite[]> flags = new(FlagFactory.All);
 
     public static Sprite Money => money.Value;
@@ -42,6 +42,7 @@ public static class Sprites
     public static Sprite Panel => panel.Value;
     /// <summary>White disc: tint it for round buttons, dots, badges.</summary>
     public static Sprite Circle => circle.Value;
+    public static Sprite ShopBag => shopBag.Value;
     public static Sprite[] Flags => flags.Value;
 
     /// <summary>Every icon with its resource name.</summary>
@@ -63,6 +64,7 @@ public static class Sprites
         yield return ("Icon/DragonRush", DragonRush);
         yield return ("Icon/Lightning", Lightning);
         yield return ("Icon/Hero", Hero);
+        yield return ("Icon/ShopBag", ShopBag);
         yield return ("Marker/Exclamation", Exclamation);
         yield return ("Marker/Arrow", Arrow);
         yield return ("Marker/TargetRing", TargetRing);

@@ -18,15 +18,11 @@ public sealed class HeroCombatContent : ICityContent
 {
     public const string HolderName = "WeaponHolder";
     public const string SensorName = "MeleeSensor";
-    public const float ReachRadius = 1.4f;
-
-    public int Order => 100;
+    public const float ReachRadius = 1.1f;
 
     public void Build(CityBuildContext ctx)
     {
-        var hero = ctx.Get<GameObject>(ContextKeys.Hero) ?? GameObject.Find(PlayerController.HeroObjectName);
-        if (hero == null) return;
-        Arm(hero);
+        Arm(ctx.Hero);
     }
 
     /// <summary>Adds the hero's fighting parts to a hero root ("PlayerHolder" with the character model as child 0).</summary>
@@ -68,7 +64,7 @@ public sealed class HeroCombatContent : ICityContent
             var m = WeaponModels.Build(w.name, holder.transform);
             m.SetActive(w.type == Game.Upgrades.MeleeWeapon.WeaponType.Fist);
         }
-        holder.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0, 0.5f, 0), size = new Vector3(0.5f, 1f, 0.5f), enabled = false });
+        holder.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0, 0.7f, 0), size = new Vector3(0.7f, 1.4f, 0.7f), enabled = false });
         return holder.AddComponent(new DoDamage
         {
             availableWeapons = weapons,

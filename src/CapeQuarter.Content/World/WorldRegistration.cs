@@ -5,7 +5,5 @@ namespace CapeQuarter.Content.World;
 /// <summary>Serves the world's templates by name ("BuildingSpawner", the rising mover).</summary>
 public sealed class WorldRegistration : IContentRegistration
 {
-    public int Order => 210;
-
     public void Register() => Resources.Register(Game.World.BuildingSpawner.TemplateName, RisingTemplates.Mover());
 }

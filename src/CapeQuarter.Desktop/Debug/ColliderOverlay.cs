@@ -17,8 +17,6 @@ public sealed class ColliderOverlay : IDesktopLayer
     private static readonly Raylib_cs.Color BodyColor = new(90, 170, 255, 255);
     private static readonly Raylib_cs.Color TriggerColor = new(255, 160, 40, 255);
 
-    public int Order => 800;
-
     public void Draw3D(DesktopContext ctx)
     {
         if (!ctx.ShowColliders) return;

@@ -18,8 +18,6 @@ public sealed class NavigationOverlay : IDesktopLayer
 
     private readonly record struct Run(float X0, float X1, float Z0, float Z1, float Y, byte Area);
 
-    public int Order => 40;
-
     public void Draw3D(DesktopContext ctx)
     {
         if (!ctx.ShowNavigation || !Runtime.HasCurrent) return;

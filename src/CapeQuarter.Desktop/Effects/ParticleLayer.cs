@@ -10,8 +10,6 @@ namespace CapeQuarter.Desktop;
 /// </summary>
 public sealed class ParticleLayer : IDesktopLayer
 {
-    public int Order => 400;
-
     private uint dot;
 
     public void Init(DesktopContext ctx)

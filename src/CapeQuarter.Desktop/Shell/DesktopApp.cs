@@ -22,6 +22,8 @@ public sealed class DesktopApp
     private LayerSet layers = null!;
     private SceneRenderer renderer = null!;
     private int loopErrors;
+    private FileValueStore? saveStore;
+    private string? storeProblem;
     private bool drewThisFrame;
     private bool captureThisFrame;
     private bool screenshotWritten;
@@ -37,26 +39,15 @@ public sealed class DesktopApp
     /// <summary>Runs the game; returns the process exit code.</summary>
     public int Run()
     {
-        DesktopOptions.Current = options;
+        runtime.MakeCurrent();
         Input.DevKeysEnabled = options.Dev;
         if (options.Seed is int seed) Rng.Seed(seed);
 
-        runtime.MakeCurrent();
         runtime.RethrowErrors = false;
         runtime.ErrorLog = msg => Console.Error.WriteLine(msg);
 
         var folder = options.SaveDir ?? FileValueStore.DefaultFolder();
-        DesktopOptions.SaveFolder = folder;
-        try
-        {
-            SavedValues.Store = new FileValueStore(folder, msg => Console.Error.WriteLine(msg));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Without a writable save folder the game still runs; progress lasts until it closes.
-            Console.Error.WriteLine($"CapeQuarter: the save folder {folder} cannot be used ({e.Message}); progress will not be kept.");
-            SavedValues.Store = new MemoryValueStore();
-        }
+        OpenStore(folder);
 
         OpenWindow();
         try
@@ -68,7 +59,8 @@ public sealed class DesktopApp
             renderer = new SceneRenderer();
             ctx.Width = Raylib.GetScreenWidth();
             ctx.Height = Raylib.GetScreenHeight();
-            layers = LayerSet.FromAssembly(typeof(DesktopApp).Assembly, msg => Console.Error.WriteLine(msg));
+            var haptics = InstallPlatformServices(folder);
+            layers = new LayerSet(Layers(haptics), msg => Console.Error.WriteLine(msg));
             layers.Init(ctx);
 
             if (!LoadCity()) loopErrors++;
@@ -76,11 +68,58 @@ public sealed class DesktopApp
         }
         finally
         {
+            saveStore?.Dispose();
             renderer?.Dispose();
             if (ctx.Font.Texture.Id != 0 && ctx.Font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(ctx.Font);
             Raylib.CloseWindow();
         }
         return ExitCode();
+    }
+
+    /// <summary>
+    /// Installs the store. Whatever goes wrong with the folder, the game plays: a second copy on a
+    /// claimed folder, or a folder that cannot be written, keeps progress in memory and says so.
+    /// </summary>
+    private void OpenStore(string folder)
+    {
+        try
+        {
+            saveStore = new FileValueStore(folder, msg => Console.Error.WriteLine(msg));
+            SavedValues.Store = saveStore;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"CapeQuarter: the save folder {folder} cannot be used ({e.Message}); progress will not be kept.");
+            storeProblem = SaveProblems.CannotWriteOnScreen;
+            SavedValues.Store = new MemoryValueStore();
+        }
+    }
+
+    /// <summary>The desktop's layers, in the order they draw each frame.</summary>
+    public static IDesktopLayer[] Layers(ScreenPulseHaptics haptics) =>
+    [
+        new NavigationOverlay(),         // F5: navigation mesh and paths
+        new ParticleLayer(),             // particle effects, in the 3D pass
+        new UiLayer(),                   // world-space canvases and the screen interface
+        new ColliderOverlay(),           // F4: collider outlines
+        new JoystickLayer(),             // the floating joystick
+        new HapticsPulseLayer(haptics),  // vibrations as a glow round the window's edge
+        new SaveNoticeLayer(),           // "progress will not be kept", when it is not
+        new StatsOverlay(),              // F3: frame time and counts, over everything
+    ];
+
+    /// <summary>
+    /// The desktop's stand-ins for the phone services, installed before the first scene loads:
+    /// analytics write to the event log in the save folder (only when this copy of the game owns
+    /// the folder), haptics glow on screen.
+    /// </summary>
+    private ScreenPulseHaptics InstallPlatformServices(string folder)
+    {
+        bool ownsFolder = saveStore?.OwnsFolder ?? false;
+        CapeQuarter.Game.Platform.Analytics = new EventLogAnalytics(new EventLog(folder, enabled: ownsFolder));
+        var haptics = new ScreenPulseHaptics();
+        CapeQuarter.Game.Platform.Haptics = haptics;
+        return haptics;
     }
 
     private void OpenWindow()
@@ -101,10 +140,7 @@ public sealed class DesktopApp
         try
         {
             CapeQuarter.Game.Hero.AutoplayBot.Requested = options.Autoplay;
-            CapeQuarter.Content.DevStaging.Board = options.BoardStage;
-            CapeQuarter.Content.DevStaging.FightBandits = options.FightBandits;
-            CapeQuarter.Content.DevStaging.Area = options.Area;
-            CapeQuarter.Content.DevStaging.AreaOpen = options.AreaOpen;
+            CapeQuarter.Content.Stages.Use(options.Staging);
             runtime.Scenes.LoadNow(CapeQuarter.Content.CityScene.Definition);
             return true;
         }
@@ -139,6 +175,7 @@ public sealed class DesktopApp
             }
 
             HandleShellKeys();
+            ctx.SaveProblem = saveStore?.NotSaving ?? storeProblem;
             ctx.Width = Raylib.GetScreenWidth();
             ctx.Height = Raylib.GetScreenHeight();
             input.Fill(runtime.Input, ctx.Width, ctx.Height);
@@ -240,6 +277,10 @@ public sealed class DesktopApp
             screenshotWritten = Raylib.ExportImage(image, path);
             if (screenshotWritten) Console.WriteLine($"screenshot: {path} ({image.Width}x{image.Height})");
             else Console.Error.WriteLine($"[error] the screenshot could not be written to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[error] the screenshot could not be written to {path}: {e.Message}");
         }
         finally
         {

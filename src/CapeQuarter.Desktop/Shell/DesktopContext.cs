@@ -34,6 +34,8 @@ public sealed class DesktopContext
     /// <summary>Duration of the last frame in milliseconds and a smoothed frames-per-second figure.</summary>
     public double FrameMs { get; set; }
     public double Fps { get; set; }
+    /// <summary>Why progress is not being kept, for the player; null while the game saves.</summary>
+    public string? SaveProblem { get; set; }
     /// <summary>What the scene renderer drew last frame.</summary>
     public RenderStats Render { get; set; }
 

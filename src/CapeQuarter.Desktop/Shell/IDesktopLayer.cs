@@ -2,14 +2,10 @@ namespace CapeQuarter.Desktop;
 
 /// <summary>
 /// Something the desktop window draws besides the scene's meshes: the interface, particles,
-/// debug views. The shell finds every implementation in this assembly at start-up (each needs a
-/// public parameterless constructor) and calls them in <see cref="Order"/> each frame.
+/// debug views. <see cref="DesktopApp.Layers"/> lists every layer in the order they draw.
 /// </summary>
 public interface IDesktopLayer
 {
-    /// <summary>Lower draws first.</summary>
-    int Order { get; }
-
     /// <summary>Called once after the window exists (load textures, fonts, shaders).</summary>
     void Init(DesktopContext ctx) { }
 

@@ -11,8 +11,6 @@ namespace CapeQuarter.Desktop;
 /// </summary>
 public sealed class JoystickLayer : IDesktopLayer
 {
-    public int Order => 900;
-
     private VirtualJoystick? joystick;
     private bool stale = true;
     private readonly List<VirtualJoystick> found = new();

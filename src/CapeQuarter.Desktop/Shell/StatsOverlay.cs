@@ -7,8 +7,6 @@ namespace CapeQuarter.Desktop;
 /// <summary>F3: frame time, fps, and how much the scene holds. Counting objects walks the scene, so it only happens while shown.</summary>
 public sealed class StatsOverlay : IDesktopLayer
 {
-    public int Order => 10_000;
-
     private readonly List<string> lines = new();
 
     public void DrawScreen(DesktopContext ctx)

@@ -11,8 +11,6 @@ namespace CapeQuarter.Desktop;
 /// </summary>
 public sealed class UiLayer : IDesktopLayer
 {
-    public int Order => 500;
-
     private uint fontTexture;
 
     public void Init(DesktopContext ctx)

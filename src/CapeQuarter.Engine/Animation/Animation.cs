@@ -206,7 +206,8 @@ public sealed class Animation : Behaviour, IEventSink
         {
             var e = pending[i];
             pending[i] = null!;
-            if (!destroyed && isActiveAndEnabled) gameObject.SendMessage(e.functionName, e.argument);
+            if (!destroyed && isActiveAndEnabled && !gameObject.SendMessage(e.functionName, e.argument))
+                Runtime.Current.ReportUnreceivedEvent(this, e.functionName);
         }
     }
 }

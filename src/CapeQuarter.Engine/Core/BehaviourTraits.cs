@@ -3,15 +3,18 @@ using System.Reflection;
 
 namespace CapeQuarter.Engine;
 
-/// <summary>Which per-frame hooks a behaviour type overrides, found once per type.</summary>
+/// <summary>Which per-frame hooks a behaviour type overrides and which references it requires, found once per type.</summary>
 internal sealed class BehaviourTraits
 {
     private static readonly ConcurrentDictionary<Type, BehaviourTraits> cache = new();
 
     public readonly bool hasUpdate, hasLateUpdate, hasFixedUpdate;
+    /// <summary>The [Required] reference fields, checked once each behaviour has started.</summary>
+    public readonly FieldInfo[] requiredFields;
 
     private BehaviourTraits(Type t)
     {
+        requiredFields = Wiring.RequiredFields(t);
         hasUpdate = Overrides(t, "Update");
         hasLateUpdate = Overrides(t, "LateUpdate");
         hasFixedUpdate = Overrides(t, "FixedUpdate");

@@ -16,6 +16,13 @@ public abstract class EngineObject
 
     public static void Destroy(EngineObject? obj, float delay = 0f) => Runtime.Current.Destroy(obj, delay);
 
+    /// <summary>Destroys the object now, not at the end of the frame (a transform goes only with its object).</summary>
+    public static void DestroyImmediate(EngineObject? obj)
+    {
+        if (obj == null || obj is Transform) return;
+        Runtime.Current.Destruction.DestroyImmediate(obj);
+    }
+
     public static void DontDestroyOnLoad(GameObject obj) => obj.transform.root.gameObject.survivesSceneLoad = true;
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class

@@ -12,6 +12,7 @@ public sealed class EventList
 
     public string name { get; }
     public int Count => listeners.Length;
+    internal IReadOnlyList<Delegate> Listeners => listeners;
 
     public void AddListener(Action a) => listeners = [.. listeners, a];
 
@@ -39,6 +40,7 @@ public sealed class EventList<T>
     private Action<T>[] listeners = [];
 
     public int Count => listeners.Length;
+    internal IReadOnlyList<Delegate> Listeners => listeners;
     public void AddListener(Action<T> a) => listeners = [.. listeners, a];
     public void RemoveAllListeners() => listeners = [];
 

@@ -130,7 +130,15 @@ internal sealed class Lifecycle
             if (b.destroyed || b.started || !b.live) continue;
             b.started = true;
             rt.Guard(b, static x => x.Start());
+            if (b.traits.requiredFields.Length > 0 && !b.destroyed) CheckRequired(b);
         }
+    }
+
+    /// <summary>Reports each required reference still unset once Start has run, once per type and field.</summary>
+    private void CheckRequired(Behaviour b)
+    {
+        foreach (var field in Wiring.MissingReferences(b))
+            rt.ReportWiringOnce($"required {b.GetType().FullName}.{field}", b, $"the required reference \"{field}\" is not set");
     }
 
     /// <summary>Tears one behaviour down: OnDisable, OnDestroy, routines and delayed calls.</summary>

@@ -27,11 +27,15 @@ public interface IFrameSystem
 /// </summary>
 public sealed class Runtime
 {
-    private static Runtime? current;
+    // The current runtime flows with the code that runs it (a test, its tasks, the desktop's main
+    // loop), so hosts running side by side each see their own.
+    private static readonly AsyncLocal<Runtime?> current = new();
 
     /// <summary>The runtime behaviours belong to. Set by the host.</summary>
-    public static Runtime Current => current ?? throw new InvalidOperationException("No engine runtime is running");
-    public static bool HasCurrent => current != null;
+    public static Runtime Current => current.Value ?? throw new InvalidOperationException("No engine runtime is running");
+    public static bool HasCurrent => current.Value != null;
+    /// <summary>The current runtime, or null when none runs.</summary>
+    public static Runtime? CurrentOrNull => current.Value;
 
     public Scene Scene { get; private set; } = new();
     public TimeState Time { get; } = new();
@@ -42,10 +46,13 @@ public sealed class Runtime
     internal DestroyQueue Destruction { get; }
     public SceneLoader Scenes { get; }
     public RenderRegistry Rendering { get; } = new();
+    /// <summary>The state this game's behaviours share: random source, saved values, assets, layers, switches.</summary>
+    public AmbientState Ambient { get; } = new();
 
     private readonly List<IFrameSystem>[] systems = [new(), new(), new(), new()];
     private readonly IFrameSystem[][] systemScratch = [new IFrameSystem[4], new IFrameSystem[4], new IFrameSystem[4], new IFrameSystem[4]];
     private readonly Dictionary<Type, object> services = new();
+    private object?[] locals = new object?[16];
     private readonly Stopwatch clock = Stopwatch.StartNew();
 
     /// <summary>Rethrow behaviour exceptions (tests) or log them and go on (the game).</summary>
@@ -63,9 +70,9 @@ public sealed class Runtime
     }
 
     /// <summary>Makes this runtime the one behaviours and statics refer to.</summary>
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent() => current.Value = this;
 
-    public static void ClearCurrent() => current = null;
+    public static void ClearCurrent() => current.Value = null;
 
     public int RoutineCount => Routines.ActiveCount;
     public int PendingInvokeCount => Invokes.PendingCount;
@@ -82,6 +89,19 @@ public sealed class Runtime
 
     public T? TryService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
     public void SetService<T>(T service) where T : class => services[typeof(T)] = service;
+
+    private static int localSlots;
+
+    /// <summary>A slot index for a <see cref="RuntimeLocal{T}"/>, unique in the process.</summary>
+    internal static int NewLocalSlot() => Interlocked.Increment(ref localSlots) - 1;
+
+    internal object? GetLocal(int slot) => slot < locals.Length ? locals[slot] : null;
+
+    internal void SetLocal(int slot, object? value)
+    {
+        if (slot >= locals.Length) Array.Resize(ref locals, Math.Max(slot + 1, locals.Length * 2));
+        locals[slot] = value;
+    }
 
     public void Destroy(EngineObject? obj, float delay) => Destruction.Request(obj, delay);
 
@@ -105,8 +125,22 @@ public sealed class Runtime
         finally { Lifecycle.Resume(); }
     }
 
-    /// <summary>Runs one frame: input must already be set for it; <paramref name="render"/> draws it.</summary>
+    /// <summary>The saved-value store this runtime's behaviours write to.</summary>
+    internal IValueStore SaveStore => Ambient.Store;
+
+    /// <summary>
+    /// Runs one frame: input must already be set for it; <paramref name="render"/> draws it.
+    /// Everything the frame saves reaches the store's disk together, before the frame returns.
+    /// </summary>
     public void Frame(float dt, Action? render = null)
+    {
+        var store = SaveStore;
+        store.BeginBatch();
+        try { RunFrame(dt, render); }
+        finally { store.EndBatch(); }
+    }
+
+    private void RunFrame(float dt, Action? render)
     {
         var t = Time;
         t.unscaledDeltaTime = dt;
@@ -202,6 +236,23 @@ public sealed class Runtime
         try { call(b); }
         catch (Exception e) when (!RethrowErrors) { Report(e, b); }
     }
+
+    private readonly HashSet<string> reportedWiring = new();
+
+    /// <summary>
+    /// Reports a wiring fault (a name or reference content got wrong) through the error path,
+    /// once per <paramref name="key"/>: the tests and the smoke run fail on it, and the game goes
+    /// on with the step skipped.
+    /// </summary>
+    internal void ReportWiringOnce(string key, Behaviour where, string message)
+    {
+        if (!reportedWiring.Add(key)) return;
+        Report(new WiringFault(message), where);
+    }
+
+    internal void ReportUnreceivedEvent(Behaviour player, string functionName)
+        => ReportWiringOnce($"event {player.gameObject.name}.{functionName}", player,
+            $"no behaviour on '{player.gameObject.name}' receives the clip event \"{functionName}\"");
 
     internal void Report(Exception e, Behaviour? where)
     {

@@ -61,7 +61,8 @@ public sealed class ParticleSystem : Behaviour
     public int particleCount => count;
     public ReadOnlySpan<Particle> Particles => particles == null ? default : particles.AsSpan(0, count);
 
-    private static readonly List<ParticleSystem> scratch = new();
+    // One per thread: runtimes on other threads (tests side by side) play their own effects.
+    [ThreadStatic] private static List<ParticleSystem>? scratchList;
 
     protected internal override void OnEnable()
     {
@@ -121,6 +122,7 @@ public sealed class ParticleSystem : Behaviour
 
     private void ForEachBelow(Action<ParticleSystem> act)
     {
+        var scratch = scratchList ??= new List<ParticleSystem>();
         // Play and Stop may run inside another system's call; keep each its own copy.
         if (scratch.Count > 0)
         {

@@ -16,9 +16,12 @@ public sealed class HeadlessHost : IDisposable
         FrameTime = frameTime;
         Runtime = new Runtime();
         Runtime.MakeCurrent();
-        Rng.Seed(seed);
-        SavedValues.Store = store ?? new MemoryValueStore();
+        Runtime.Ambient.Random.Seed(seed);
+        if (store != null) Runtime.Ambient.Store = store;
+        givenStore = store;
     }
+
+    private readonly IValueStore? givenStore;
 
     public InputState Input => Runtime.Input;
 
@@ -64,10 +67,12 @@ public sealed class HeadlessHost : IDisposable
 
     public void Pointer(bool down, Vector2 position) => Input.SetPointer(down, position);
 
+    /// <summary>Ends the runtime; a store handed to the host is the host's to close (a file store gives its folder up).</summary>
     public void Dispose()
     {
         if (!Runtime.HasCurrent || Runtime.Current != Runtime) return;
         Runtime.Shutdown();
         Runtime.ClearCurrent();
+        (givenStore as IDisposable)?.Dispose();
     }
 }

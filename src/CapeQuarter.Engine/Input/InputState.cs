@@ -66,7 +66,12 @@ public static class Input
     public static bool GetKeyUp(KeyCode k) => S.GetKeyUp(k);
 
     /// <summary>Development keys are on only when the host was started with --dev.</summary>
-    public static bool DevKeysEnabled { get; set; }
+    public static bool DevKeysEnabled
+    {
+        get => Runtime.Current.Ambient.DevKeys;
+        set => Runtime.Current.Ambient.DevKeys = value;
+    }
+
     public static bool GetDevKeyDown(KeyCode k) => DevKeysEnabled && S.GetKeyDown(k);
 
     public static Vector2 pointerPosition => S.pointerPosition;

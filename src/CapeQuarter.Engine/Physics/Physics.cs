@@ -44,12 +44,12 @@ public static class Physics
 
     /// <summary>Whether colliders on the two layers pass through each other (and never trigger).</summary>
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
-        => LayerCollisionMatrix.Set(layerA, layerB, !ignore);
+        => Runtime.Current.Ambient.Layers.SetCollide(layerA, layerB, !ignore);
 
-    public static bool GetIgnoreLayerCollision(int layerA, int layerB) => !LayerCollisionMatrix.Collide(layerA, layerB);
+    public static bool GetIgnoreLayerCollision(int layerA, int layerB) => !Runtime.Current.Ambient.Layers.Collide(layerA, layerB);
 
     /// <summary>Restores the game's default layer collision table.</summary>
-    public static void ResetLayerCollisions() => LayerCollisionMatrix.Reset();
+    public static void ResetLayerCollisions() => Runtime.Current.Ambient.Layers.ResetCollisions();
 
     /// <summary>Rigid bodies in the running world (the F3 overlay shows it).</summary>
     public static int bodyCount => Runtime.HasCurrent ? Runtime.Current.TryService<PhysicsWorld>()?.BodyCount ?? 0 : 0;

@@ -31,6 +31,7 @@ public sealed class PhysicsWorld : IFrameSystem
     private const float TeleportDistanceSquared = 1f;
 
     private Runtime? runtime;
+    private LayerTable layers = new();
     private readonly World world;
     private readonly List<Collider> colliders = new();
     private readonly List<Collider> loose = new();
@@ -64,6 +65,7 @@ public sealed class PhysicsWorld : IFrameSystem
         if (w != null) return w;
         w = rt.Service<PhysicsWorld>();
         w.runtime = rt;
+        w.layers = rt.Ambient.Layers;
         rt.AddSystem(FramePhase.FixedStep, w);
         rt.AddSystem(FramePhase.AfterLateUpdate, new Smoothing(w));
         return w;
@@ -411,14 +413,14 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     /// <summary>Whether the two may collide or trigger at all: bodies that detect, layers that meet.</summary>
-    private static bool MayTouch(Collider a, Collider b)
+    private bool MayTouch(Collider a, Collider b)
     {
         if (a.body != null && !a.body.detectCollisions) return false;
         if (b.body != null && !b.body.detectCollisions) return false;
-        return LayerCollisionMatrix.Collide(a.gameObject.layer, b.gameObject.layer);
+        return layers.Collide(a.gameObject.layer, b.gameObject.layer);
     }
 
-    private static bool StillTouching(Collider a, Collider b)
+    private bool StillTouching(Collider a, Collider b)
         => a.shape != null && b.shape != null && (a.isTrigger || b.isTrigger) && MayTouch(a, b) && Overlap(a.shape, b.shape);
 
     private static bool Overlap(RigidBodyShape a, RigidBodyShape b)

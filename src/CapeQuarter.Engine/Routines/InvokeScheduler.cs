@@ -28,6 +28,12 @@ internal sealed class InvokeScheduler
     public void Schedule(Behaviour owner, string method, float delay, float repeat)
     {
         if (owner.destroyed) return;
+        if (!MessageDispatch.Has(owner.GetType(), method))
+        {
+            rt.ReportWiringOnce($"invoke {owner.GetType().FullName}.{method}", owner,
+                $"{owner.GetType().Name} has no operation \"{method}\" to call later");
+            return;
+        }
         var e = pool.Count > 0 ? pool.Pop() : new Entry();
         e.owner = owner;
         e.method = method;

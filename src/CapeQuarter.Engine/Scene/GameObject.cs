@@ -4,6 +4,8 @@ namespace CapeQuarter.Engine;
 public sealed class GameObject : EngineObject
 {
     private readonly List<Component> components = new(4);
+
+    internal IReadOnlyList<Component> ComponentList => components;
     private bool activeSelfFlag = true;
     internal bool hierarchyActive = true;
     internal bool survivesSceneLoad;
@@ -33,7 +35,6 @@ public sealed class GameObject : EngineObject
     /// <summary>The object's own active flag, whatever its parents are.</summary>
     public bool activeSelf => activeSelfFlag;
     public bool activeInHierarchy => hierarchyActive && !destroyed;
-
 
     public IReadOnlyList<Component> Components => components;
 
@@ -134,11 +135,13 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    /// <summary>Calls the named operation on every behaviour of this object.</summary>
-    public void SendMessage(string method, object? arg = null)
+    /// <summary>Calls the named operation on every behaviour of this object; returns whether any had it.</summary>
+    public bool SendMessage(string method, object? arg = null)
     {
+        bool received = false;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour b && !b.destroyed) MessageDispatch.Call(b, method, arg);
+            if (components[i] is Behaviour b && !b.destroyed) received |= MessageDispatch.Call(b, method, arg);
+        return received;
     }
 
     /// <summary>Finds an active object by name anywhere in the scene.</summary>

@@ -26,10 +26,17 @@ public sealed class SceneLoader
         Active = def;
         rt.Scene.name = def.Name;
         LoadCount++;
-        rt.Lifecycle.Suspend();
-        try { def.Build(); }
-        finally { rt.Lifecycle.Resume(); }
-        Loaded?.Invoke(def);
+        // What the new scene's objects save while they wake reaches the disk together.
+        var store = rt.SaveStore;
+        store.BeginBatch();
+        try
+        {
+            rt.Lifecycle.Suspend();
+            try { def.Build(); }
+            finally { rt.Lifecycle.Resume(); }
+            Loaded?.Invoke(def);
+        }
+        finally { store.EndBatch(); }
     }
 
     /// <summary>Loads at the end of the current frame.</summary>

@@ -5,25 +5,69 @@ using System.Text.Json;
 namespace CapeQuarter.Engine;
 
 /// <summary>
-/// The desktop store: one JSON file, rewritten on every set through a temporary file that is
-/// flushed to disk and then renamed over the old one, so a crash leaves either the old or the
-/// new save, never half of one. A file that cannot be read is moved aside and the game starts
-/// from an empty store.
+/// The desktop store: one JSON file in the save folder, of which one process at a time is the
+/// writer. Writes made inside a batch (the runtime opens one per frame) reach the disk together
+/// when the batch ends, through <see cref="AtomicFile"/>, so a crash leaves either the old or the
+/// new save, never half of one and never half of a promotion. A save that cannot be read, or
+/// that is not a regular file, is moved aside and the game starts from an empty store.
+///
+/// The store never stops the game: when the folder is claimed by another copy of the game, or a
+/// write fails, it says so once (on the log and in <see cref="NotSaving"/>) and keeps the values
+/// in memory; the save on disk is left as it was.
 /// </summary>
-public sealed class FileValueStore : MemoryValueStore
+public sealed class FileValueStore : MemoryValueStore, IValueStore, IDisposable
 {
     public const string FileName = "save.json";
+
     private readonly string path;
     private readonly Action<string> log;
+    private FolderLock? folderLock;
+    private readonly bool readOnly;
+    private int batchDepth;
+    private bool dirty;
+    private bool writeFailed;
 
     public string FilePath => path;
 
+    /// <summary>This process is the folder's one writer (false for a second copy of the game, or a folder that cannot be written).</summary>
+    public bool OwnsFolder => folderLock != null;
+
+    /// <summary>Why progress is not being kept, in a line for the player; null while the store saves.</summary>
+    public string? NotSaving { get; private set; }
+
+    /// <summary>Test hook: called between writing the temporary file and renaming it, as a crash would stop there.</summary>
+    internal Action? afterTempWritten;
+
+    /// <summary>
+    /// Opens the save in <paramref name="folder"/> (created if missing). Throws only when the folder
+    /// itself cannot be made; every other fault leaves a store that plays without saving.
+    /// </summary>
     public FileValueStore(string folder, Action<string>? log = null)
     {
         this.log = log ?? Console.WriteLine;
         Directory.CreateDirectory(folder);
         path = Path.Combine(folder, FileName);
-        Load();
+        try
+        {
+            folderLock = FolderLock.TryTake(folder, this.log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The claim cannot even be written: nothing else will be. Read what is there and play on.
+            readOnly = true;
+            Stop(SaveProblems.CannotWriteOnScreen, $"CapeQuarter: the save folder {folder} cannot be written ({e.Message}); progress will not be kept.");
+            Load(moveAsideWhenDamaged: false);
+            return;
+        }
+        if (folderLock == null)
+        {
+            readOnly = true;
+            Stop(SaveProblems.InUseOnScreen, $"CapeQuarter: the save folder {folder} is in use by another copy of the game; this copy plays without saving (progress will not be kept).");
+            Load(moveAsideWhenDamaged: false);
+            return;
+        }
+        AtomicFile.RemoveLeftovers(path);
+        Load(moveAsideWhenDamaged: true);
     }
 
     /// <summary>The user data folder: $XDG_DATA_HOME/capequarter, or the platform's application-data folder.</summary>
@@ -38,36 +82,86 @@ public sealed class FileValueStore : MemoryValueStore
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "CapeQuarter");
     }
 
-    private void Load()
+    public void BeginBatch() => batchDepth++;
+
+    public void EndBatch()
     {
-        if (!File.Exists(path)) return;
+        if (batchDepth > 0) batchDepth--;
+        if (batchDepth == 0 && dirty) Write();
+    }
+
+    protected override void Changed()
+    {
+        if (readOnly) return;
+        dirty = true;
+        if (batchDepth == 0) Write();
+    }
+
+    /// <summary>Writes what is pending and gives the folder up to the next copy of the game.</summary>
+    public void Dispose()
+    {
+        if (dirty && !readOnly) Write();
+        folderLock?.Dispose();
+        folderLock = null;
+    }
+
+    private void Load(bool moveAsideWhenDamaged)
+    {
+        string? problem;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            using var doc = JsonDocument.Parse(bytes);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the save is not a JSON object");
-            var parsed = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
-            if (root.TryGetProperty("ints", out var ints))
-                foreach (var p in ints.EnumerateObject()) parsed[p.Name] = StoredValue.Int(p.Value.GetInt32());
-            if (root.TryGetProperty("floats", out var floats))
-                foreach (var p in floats.EnumerateObject()) parsed[p.Name] = StoredValue.Float(ReadFloat(p.Value));
-            foreach (var kv in parsed) values[kv.Key] = kv.Value;
+            var state = RegularFile.Read(path, out var bytes);
+            switch (state)
+            {
+                case RegularFileState.Missing:
+                    return;
+                case RegularFileState.Folder:
+                    // Not ours to move: the first write reports that the save cannot be written.
+                    return;
+                case RegularFileState.NotRegular:
+                    problem = "it is empty or not a regular file";
+                    break;
+                default:
+                    Parse(bytes);
+                    return;
+            }
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or ArgumentException or OverflowException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException or ArgumentException or OverflowException)
         {
-            values.Clear();
-            var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            try
-            {
-                File.Move(path, aside, overwrite: true);
-                log($"CapeQuarter: the save file {path} could not be read ({e.Message}). It was moved to {aside}; the game starts fresh.");
-            }
-            catch (IOException moveError)
-            {
-                log($"CapeQuarter: the save file {path} could not be read ({e.Message}) nor moved aside ({moveError.Message}); the game starts fresh.");
-            }
+            problem = e.Message;
         }
+
+        values.Clear();
+        if (!moveAsideWhenDamaged)
+        {
+            log($"CapeQuarter: the save file {path} could not be read ({problem}); this copy starts fresh.");
+            return;
+        }
+        try
+        {
+            var aside = MovedAside.Move(path, "damaged", DateTime.UtcNow);
+            log($"CapeQuarter: the save file {path} could not be read ({problem}). It was moved to {aside}; the game starts fresh.");
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            log($"CapeQuarter: the save file {path} could not be read ({problem}) nor moved aside ({moveError.Message}); the game starts fresh.");
+        }
+    }
+
+    private void Parse(byte[] bytes)
+    {
+        // Editors on some systems start a UTF-8 file with a byte-order mark; the JSON is the same.
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith(Encoding.UTF8.Preamble)) json = json[Encoding.UTF8.Preamble.Length..];
+        using var doc = JsonDocument.Parse(json);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the save is not a JSON object");
+        var parsed = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        if (root.TryGetProperty("ints", out var ints))
+            foreach (var p in ints.EnumerateObject()) parsed[p.Name] = StoredValue.Int(p.Value.GetInt32());
+        if (root.TryGetProperty("floats", out var floats))
+            foreach (var p in floats.EnumerateObject()) parsed[p.Name] = StoredValue.Float(ReadFloat(p.Value));
+        foreach (var kv in parsed) values[kv.Key] = kv.Value;
     }
 
     private static float ReadFloat(JsonElement e)
@@ -77,22 +171,34 @@ public sealed class FileValueStore : MemoryValueStore
         return e.GetSingle();
     }
 
-    protected override void Changed() => Write();
-
-    /// <summary>Test hook: stops between writing the temporary file and renaming it, as a crash would.</summary>
-    internal Action? afterTempWritten;
-
     private void Write()
     {
-        var tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        dirty = false;
+        try
         {
-            var bytes = Serialize();
-            fs.Write(bytes);
-            fs.Flush(flushToDisk: true);
+            AtomicFile.Write(path, Serialize(), afterTempWritten);
+            if (writeFailed)
+            {
+                // The disk took the save again (space was freed, the folder came back): progress is kept once more.
+                writeFailed = false;
+                NotSaving = null;
+                log($"CapeQuarter: the save {path} can be written again; progress is kept.");
+            }
         }
-        afterTempWritten?.Invoke();
-        File.Move(tmp, path, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Kept for the next change: a later write may succeed and carries this one's values too.
+            dirty = true;
+            if (writeFailed) return;
+            writeFailed = true;
+            Stop(SaveProblems.CannotWriteOnScreen, $"CapeQuarter: the save {path} cannot be written ({e.Message}); progress will not be kept. The old save is left as it was.");
+        }
+    }
+
+    private void Stop(string onScreen, string line)
+    {
+        NotSaving = onScreen;
+        log(line);
     }
 
     private byte[] Serialize()

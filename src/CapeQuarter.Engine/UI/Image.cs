@@ -95,10 +95,11 @@ public sealed class Image : Graphic
         }
     }
 
-    private static readonly float[] cornerScratch = new float[4];
+    [ThreadStatic] private static float[]? cornerAngles;
 
     private static float[] CornerAngles(float corner)
     {
+        var cornerScratch = cornerAngles ??= new float[4];
         cornerScratch[0] = corner;
         cornerScratch[1] = MathF.PI - corner;
         cornerScratch[2] = MathF.PI + corner;

@@ -75,10 +75,11 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            if (cachedStamp == layoutStamp) return cachedRect;
+            int stamp = Volatile.Read(ref layoutStamp);
+            if (cachedStamp == stamp) return cachedRect;
             var r = RectIn(ParentRect());
             cachedRect = r;
-            cachedStamp = layoutStamp;
+            cachedStamp = stamp;
             return r;
         }
     }
@@ -137,7 +138,7 @@ public sealed class RectTransform : Transform
         var oldRect = RectIn(parentRect);
         var ap = anchoredPosition;
         aMin = newMin; aMax = newMax; piv = newPivot; size = newSize;
-        layoutStamp++;
+        Interlocked.Increment(ref layoutStamp);
         anchoredPosition = ap;
         var newRect = RectIn(parentRect);
         if (oldRect != newRect) ChildrenFollow(oldRect, newRect);
@@ -159,7 +160,7 @@ public sealed class RectTransform : Transform
 
     private void ChildrenFollow(Rect oldRect, Rect newRect)
     {
-        layoutStamp++;
+        Interlocked.Increment(ref layoutStamp);
         var list = ChildList;
         for (int i = 0; i < list.Count; i++)
             if (list[i] is RectTransform c) c.ParentRectChanged(oldRect, newRect);
@@ -167,7 +168,7 @@ public sealed class RectTransform : Transform
 
     internal override void OnParentChanged(Transform? oldParent, bool worldPositionStays)
     {
-        layoutStamp++;
+        Interlocked.Increment(ref layoutStamp);
         var oldParentRect = oldParent is RectTransform op ? op.rect : default;
         var newParentRect = ParentRect();
         var oldRect = RectIn(oldParentRect);
@@ -176,7 +177,7 @@ public sealed class RectTransform : Transform
             // Same place, same size: a stretched axis takes up the difference in its size delta.
             var ps = newParentRect.size * (aMax - aMin);
             size = oldRect.size - ps;
-            layoutStamp++;
+            Interlocked.Increment(ref layoutStamp);
             return;
         }
         // Same anchored position and size delta against the new parent.

@@ -34,8 +34,15 @@ public sealed class UiFont
         this.lineHeight = lineHeight;
     }
 
-    /// <summary>The font layouts use; the desktop installs its own at start-up.</summary>
-    public static UiFont Default { get; set; } = Monospace(32);
+    /// <summary>The fixed-width stand-in every runtime starts with.</summary>
+    public static UiFont Builtin { get; } = Monospace(32);
+
+    /// <summary>The font layouts use: the current runtime's (the desktop installs its own at start-up).</summary>
+    public static UiFont Default
+    {
+        get => Runtime.CurrentOrNull?.Ambient.Font ?? Builtin;
+        set => Runtime.Current.Ambient.Font = value;
+    }
 
     public void SetGlyph(int codepoint, UiGlyph g)
     {

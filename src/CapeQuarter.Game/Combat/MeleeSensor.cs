@@ -3,6 +3,8 @@ using System.Numerics;
 using CapeQuarter.Engine;
 using CapeQuarter.Game.Enemies;
 using CapeQuarter.Game.Hero;
+using CapeQuarter.Game.Missions;
+using CapeQuarter.Game.Upgrades;
 
 namespace CapeQuarter.Game.Combat;
 
@@ -13,13 +15,15 @@ namespace CapeQuarter.Game.Combat;
 public sealed class MeleeSensor : Behaviour
 {
     public const int SwingLayer = 1;
+    public const string BuyWeaponHint = "Buy weapon to be stronger";
+    public const float BuyWeaponHintPause = 10f;
 
     public float meleeAttackCoolDownTime = 1f;
     public List<Transform> enemies = new();
     public Transform? playerTransform;
     public bool isUsingPower;
     public bool canAttack = true;
-    public Animator? animator;
+    [Required] public Animator? animator;
     public List<string> namesOfParameterTriggers = new();
     public RigController[] rigsToDisableOnAttackIK = [];
 
@@ -66,6 +70,11 @@ public sealed class MeleeSensor : Behaviour
         if (player.Alive()) player.canLookAtDirection = true;
         CancelInvoke(nameof(CanAttackAgain));
         StopAllRoutines();
+        if (enemies.Count == 0) return;
+        // The others are still in reach: stopping here would leave the hero idle among them until
+        // someone else walked in. The loop goes on as if they had just entered.
+        canAttack = !isUsingPower;
+        RestartLoop();
     }
 
     private void RestartLoop()
@@ -79,7 +88,10 @@ public sealed class MeleeSensor : Behaviour
     {
         for (int i = 0; i < enemies.Count; i++)
         {
-            if (enemies[i].Alive()) continue;
+            // A beaten enemy is renamed at once but lingers a moment before it is destroyed; the
+            // hero must not keep turning to the body while the others are still on their feet.
+            var e = enemies[i];
+            if (e.Alive() && e.gameObject.name != Enemy.DeadName) continue;
             enemies.RemoveAt(i);
             if (enemies.Count == 0)
             {
@@ -123,6 +135,14 @@ public sealed class MeleeSensor : Behaviour
         animator.SetLayerWeight(SwingLayer, 1f);
         foreach (var t in namesOfParameterTriggers) animator.ResetTrigger(t);
         animator.SetTrigger("Attack");
+
+        // Bare fists: tell the player a weapon would make him stronger.
+        var saver = UpgradesSaver.Instance;
+        if (saver.Alive() && saver.GetMeleeWeaponIndex() == 0)
+        {
+            var info = InfoPanel.Instance;
+            if (info.Alive()) info.ShowInfoPanel(BuyWeaponHint, BuyWeaponHintPause);
+        }
     }
 
     public void StopAttackAnim()

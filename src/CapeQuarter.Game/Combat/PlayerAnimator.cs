@@ -9,23 +9,24 @@ namespace CapeQuarter.Game.Combat;
 /// </summary>
 public sealed class PlayerAnimator : Behaviour
 {
-    public static PlayerAnimator? Instance;
+    public static PlayerAnimator? Instance => instance.Value;
+    private static SceneInstance<PlayerAnimator> instance;
 
     public int environmentHitLayer = Physics.AllLayers;
-    public Animator? animator;
-    public MeleeSensor? meleeSensor;
+    [Required] public Animator? animator;
+    [Required] public MeleeSensor? meleeSensor;
     public List<string> namesOfParameterTriggers = new();
 
     private readonly List<Collider> overlap = new();
 
     protected override void Awake()
     {
-        if (!name.Contains("UI")) Instance = this;
+        if (!name.Contains("UI")) instance.Set(this);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        instance.Clear(this);
     }
 
     protected override void Start()

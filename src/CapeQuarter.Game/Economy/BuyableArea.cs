@@ -65,7 +65,7 @@ public sealed class BuyableArea : Behaviour, IBuyableArea
         // A kind already paid in full is not asked for again, so no thrower throws into it.
         if (StoredPaid() >= price) return;
         var board = Board();
-        if (board != null && !board.paymentsNeeded.Contains(paymentType.type)) board.paymentsNeeded.Add(paymentType.type);
+        if (board != null && !board.PaymentsNeeded.Contains(paymentType.type)) board.PaymentsNeeded.Add(paymentType.type);
     }
 
     protected override void Start()

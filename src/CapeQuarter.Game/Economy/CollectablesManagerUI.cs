@@ -16,26 +16,27 @@ public sealed class CollectablesManagerUI : Behaviour
     private const float SameColourEpsilon = 9.9999994e-11f;
 
     /// <summary>The main (money) panel.</summary>
-    public static CollectablesManagerUI? Instance { get; private set; }
+    public static CollectablesManagerUI? Instance => instance.Value;
     /// <summary>The quest panel.</summary>
-    public static CollectablesManagerUI? Quest { get; private set; }
+    public static CollectablesManagerUI? Quest => quest.Value;
+    private static SceneInstance<CollectablesManagerUI> instance, quest;
 
     public Color questCompletedTextColor = new(0.35f, 1f, 0.35f);
-    public Collectable? moneyCollectableObject;
-    public Collectable? garbageCollectableObject;
-    public Collectable? enemyCollectableObject;
-    public Collectable? catCollectableObject;
+    [Required] public Collectable? moneyCollectableObject;
+    [Required] public Collectable? garbageCollectableObject;
+    [Required] public Collectable? enemyCollectableObject;
+    [Required] public Collectable? catCollectableObject;
 
     protected override void Awake()
     {
-        if (gameObject.name.Contains("Quest")) Quest = this;
-        else Instance = this;
+        if (gameObject.name.Contains("Quest")) quest.Set(this);
+        else instance.Set(this);
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
-        if (Quest == this) Quest = null;
+        instance.Clear(this);
+        quest.Clear(this);
     }
 
     protected override void Start()
@@ -127,7 +128,8 @@ public sealed class CollectablesManagerUI : Behaviour
             PlayAnimation(icon.gameObject);
         }
 
-        asset.count += countToAdd;
+        // Counts stop at the integer's limits: one coin more than the most never wraps the money round to a debt.
+        asset.count = (int)Math.Clamp((long)asset.count + countToAdd, int.MinValue, int.MaxValue);
         var label = CountTextOf(slot);
         string shown = asset.count.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

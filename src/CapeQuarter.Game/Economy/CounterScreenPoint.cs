@@ -11,7 +11,7 @@ namespace CapeQuarter.Game.Economy;
 public sealed class CounterScreenPoint : Behaviour
 {
     /// <summary>The counter on the screen canvas (its world position is in window pixels, y up).</summary>
-    public RectTransform? counter;
+    [Required] public RectTransform? counter;
     /// <summary>Distance in front of the camera, world units.</summary>
     public float depth = 2.5f;
 

@@ -34,7 +34,11 @@ public sealed class DroppedMoney : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         if (!gameObject.name.Contains("Money")) return;
-        if (IsHero(other)) canMoveTowardsMoneyUI = true;
+        if (!IsHero(other)) return;
+        canMoveTowardsMoneyUI = true;
+        // Caught before it landed: the flight takes over from the jump.
+        var jump = gameObject.GetComponent<ParabolicJump>();
+        if (jump.Alive()) jump.Abandon();
     }
 
     /// <summary>Sends a mission item to the quest counter; on arrival the mission counts it.</summary>
@@ -72,13 +76,13 @@ public sealed class DroppedMoney : Behaviour
         else EngineObject.Destroy(gameObject);
     }
 
-    /// <summary>The hero's collider: it or the body it moves with carries the hero controller.</summary>
-    private static bool IsHero(Collider other)
-    {
-        if (other.gameObject.GetComponent<PlayerController>().Alive()) return true;
-        var body = other.attachedRigidbody;
-        return body.Alive() && body.gameObject.GetComponent<PlayerController>().Alive();
-    }
+    /// <summary>
+    /// The hero's own body: the solid collider on the object that carries the hero controller. His
+    /// reach sphere and weapon volume move with the same body but are triggers on other objects;
+    /// they must not pick coins up from metres away.
+    /// </summary>
+    private static bool IsHero(Collider other) =>
+        !other.isTrigger && other.gameObject.GetComponent<PlayerController>().Alive();
 
     /// <summary>Child <paramref name="index"/> of the main camera: the counters' places in the world.</summary>
     private static Transform? CounterPoint(int index)

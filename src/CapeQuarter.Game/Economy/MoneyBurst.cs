@@ -53,10 +53,12 @@ public static class MoneyBurst
 
             var g = giver.position;
             var target = new Vector3(g.X + dx, TargetHeight, g.Z + dz);
-            if (marker.Alive()) marker.Instantiate(target, Quaternion.Identity);
+            var landing = marker.Alive() ? marker.Instantiate(target, Quaternion.Identity) : null;
 
             var jump = coin.GetComponent<ParabolicJump>();
-            if (jump.Alive()) jump.SimpleJump(target, true);
+            if (!jump.Alive()) continue;
+            jump.landingMarker = landing?.transform;
+            jump.SimpleJump(target, true);
         }
     }
 }

@@ -12,7 +12,7 @@ namespace CapeQuarter.Game.Economy;
 /// </summary>
 public sealed class MoneyThrower : Behaviour
 {
-    public Collectable? paymentTypeCollectable;
+    [Required] public Collectable? paymentTypeCollectable;
     public int spawnMoneyCountAtStart = 100;
     public float timeBetweenThrows = 0.1f;
     public int tempMoneyIndex;

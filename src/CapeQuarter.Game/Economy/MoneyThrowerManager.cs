@@ -16,9 +16,9 @@ public sealed class MoneyThrowerManager : Behaviour
     private static SceneInstance<MoneyThrowerManager> instance;
     public static MoneyThrowerManager? Instance => instance.Value;
 
-    public MoneyThrower? moneyThrower;
-    public MoneyThrower? gemThrower;
-    public MoneyThrower? somethingThrower;
+    [Required] public MoneyThrower? moneyThrower;
+    [Required] public MoneyThrower? gemThrower;
+    [Required] public MoneyThrower? somethingThrower;
 
     protected override void Awake() => instance.Set(this);
 
@@ -39,7 +39,7 @@ public sealed class MoneyThrowerManager : Behaviour
             return;
         }
 
-        var needed = board.paymentsNeeded;
+        var needed = board.PaymentsNeeded;
         if (needed.Contains(CollectableType.Money)) Start(moneyThrower, targetTransform);
         if (needed.Contains(CollectableType.Garbage)) Start(gemThrower, targetTransform);
         if (needed.Contains(CollectableType.Enemy)) Start(somethingThrower, targetTransform);

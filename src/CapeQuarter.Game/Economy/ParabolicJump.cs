@@ -22,6 +22,9 @@ public sealed class ParabolicJump : Behaviour
     public Transform? parentAtStart;
     public Vector3 targetPos;
     public bool hasReachedEnd;
+    /// <summary>The marker a burst coin aims at; it goes whenever the coin goes, landed or not.</summary>
+    public Transform? landingMarker;
+    private bool abandoned;
 
     protected override void Awake()
     {
@@ -116,7 +119,7 @@ public sealed class ParabolicJump : Behaviour
         StartRoutine(JumpToTarget(targ));
     }
 
-    private readonly List<IBuyableArea> scratchAreas = new();
+    [ThreadStatic] private static List<IBuyableArea>? scratchList;
 
     /// <summary>
     /// The areas of the board that owns the target: the nearest parent that is not an area itself
@@ -124,6 +127,7 @@ public sealed class ParabolicJump : Behaviour
     /// </summary>
     private IBuyableArea? PaidArea(Transform targ)
     {
+        var scratchAreas = scratchList ??= new List<IBuyableArea>();
         for (var board = targ.parent; board.Alive(); board = board.parent)
         {
             if (board.gameObject.GetComponent<IBuyableArea>() != null) continue;
@@ -137,6 +141,18 @@ public sealed class ParabolicJump : Behaviour
             return chosen;
         }
         return null;
+    }
+
+    /// <summary>The jump is over before it landed (the coin was caught in the air): no landing follows.</summary>
+    public void Abandon()
+    {
+        abandoned = true;
+        StopAllRoutines();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (landingMarker.Alive() && !landingMarker.gameObject.IsDestroyed) Destroy(landingMarker.gameObject);
     }
 
     /// <summary>Back into the pool it was thrown from, switched off.</summary>
@@ -156,7 +172,7 @@ public sealed class ParabolicJump : Behaviour
 
         // A coin lands only on its own marker, not on one it passes through.
         if (gameObject.name.Contains("Enemy") && Vector3.DistanceSquared(other.transform.position, targetPos) >= SamePlaceSqr) return;
-        if (hasReachedEnd) return;
+        if (hasReachedEnd || abandoned) return;
 
         StopAllRoutines();
         if (!isMarker) return;

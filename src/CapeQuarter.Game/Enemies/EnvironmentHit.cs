@@ -5,12 +5,15 @@ namespace CapeQuarter.Game.Enemies;
 
 /// <summary>
 /// A street prop that wobbles when it is bumped, struck or caught in a blast. At start it wraps
-/// itself in a holder so that its hit animation can turn it to a new heading each time.
+/// itself in a holder so that its hit animation can turn it to a new heading each time. A hit
+/// sends the birds perched on it flying.
 /// </summary>
 public sealed class EnvironmentHit : Behaviour
 {
-    public Animation? anim;
-    public Transform? mesh;
+    [Required] public Animation? anim;
+    [Required] public Transform? mesh;
+    /// <summary>Birds perched on the prop, if any: every hit sends them off.</summary>
+    public BirdsLandingSpot? birds;
     public bool didTriggerOnce;
 
     private Transform? holder;
@@ -18,6 +21,7 @@ public sealed class EnvironmentHit : Behaviour
 
     protected override void Start()
     {
+        birds = GetComponentInChildren<BirdsLandingSpot>();
         anim = GetComponent<Animation>();
         mesh = transform.childCount > 0 ? transform.GetChild(0) : null;
 
@@ -39,6 +43,7 @@ public sealed class EnvironmentHit : Behaviour
     public void TriggerHit()
     {
         if (!anim.Alive() || anim.isPlaying) return;
+        if (birds.Alive()) birds.ScareBirds();
         anim.Play();
     }
 

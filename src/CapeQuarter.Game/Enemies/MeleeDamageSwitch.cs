@@ -9,7 +9,7 @@ namespace CapeQuarter.Game.Enemies;
 /// </summary>
 public sealed class MeleeDamageSwitch : Behaviour
 {
-    public DoDamage? damage;
+    [Required] public DoDamage? damage;
 
     private Animator? animator;
     private bool on;

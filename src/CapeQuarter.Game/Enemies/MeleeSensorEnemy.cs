@@ -14,9 +14,9 @@ public sealed class MeleeSensorEnemy : Behaviour
 
     public float meleeAttackCoolDownTime = 1f;
     public Transform? playerEnemy;
-    public Transform? enemyTransform;
+    [Required] public Transform? enemyTransform;
     public bool canAttack = true;
-    public Enemy? enemy;
+    [Required] public Enemy? enemy;
     public bool canRotate = true;
     public bool isLookingAtPlayer;
     public float visionAngle = 26f;

@@ -13,7 +13,11 @@ namespace CapeQuarter.Game.Hero;
 public sealed class AutoplayBot : Behaviour
 {
     /// <summary>Set by the host before the scene loads (the --autoplay flag); content adds the bot when it is on.</summary>
-    public static bool Requested { get; set; }
+    public static bool Requested
+    {
+        get => Runtime.Current.Ambient.Autoplay;
+        set => Runtime.Current.Ambient.Autoplay = value;
+    }
 
     /// <summary>Street crossings the bot walks between; neighbours are one grid step apart.</summary>
     public Vector3[] waypoints = [];

@@ -109,12 +109,22 @@ public sealed class PlayerController : Behaviour
         tempSmokeSpawnerTimer = spawnSmokeParticleTimer;
         tempHealth = health;
         advancedProgressBar = GetComponentInChildren<AdvancedProgressBar>();
-        foreach (var r in GetComponentsInChildren<MeshRenderer>())
-        {
-            renderers.Add(r);
-            colors.Add(r.material.color);
-        }
+        GatherBodyRenderers();
         EnableRagdoll(false);
+    }
+
+    /// <summary>
+    /// The meshes of the hero's own body, the ones the white flash tints: those under his animated
+    /// model, leaving out the weapons he holds (they hang under his hand with their damage volume).
+    /// His reach ring and anything else beside the model are not part of him.
+    /// </summary>
+    private void GatherBodyRenderers()
+    {
+        var model = animator.Alive() ? animator.gameObject : gameObject;
+        model.GetComponentsInChildren(renderers);
+        for (int i = renderers.Count - 1; i >= 0; i--)
+            if (renderers[i].GetComponentInParent<DoDamage>(true).Alive()) renderers.RemoveAt(i);
+        foreach (var r in renderers) colors.Add(r.material.color);
     }
 
     protected override void Update()

@@ -14,7 +14,7 @@ public sealed class RigController : Behaviour
     /// <summary>Seconds after a scene load during which every switch is ignored.</summary>
     public const float IgnoreCallsFor = 5f;
 
-    public Animation? anim;
+    [Required] public Animation? anim;
     public bool isOn;
 
     protected override void Start()

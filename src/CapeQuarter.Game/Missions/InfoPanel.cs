@@ -9,8 +9,8 @@ namespace CapeQuarter.Game.Missions;
 public sealed class InfoPanel : Behaviour
 {
     public bool isShowingInfoPanel;
-    public Text? infoText;
-    public Animation? anim;
+    [Required] public Text? infoText;
+    [Required] public Animation? anim;
     public List<string> listOfUsesInfos = new();
     public List<float> timeAfterUsable = new();
 

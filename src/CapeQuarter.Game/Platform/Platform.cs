@@ -1,22 +1,20 @@
+using CapeQuarter.Engine;
+
 namespace CapeQuarter.Game;
 
 /// <summary>
-/// The phone services the game calls, one access point each. They start as headless
-/// implementations (tests, benchmarks); the desktop shell installs its own stand-ins before the
-/// first scene loads. The types of this folder live in the game's root namespace so that
-/// <c>Platform.Haptics</c> reads the same from every subsystem.
+/// The phone services the game calls, one access point each: the current runtime's
+/// <see cref="PlatformServices"/>. The types of this folder live in the game's root namespace so
+/// that <c>Platform.Haptics</c> reads the same from every subsystem.
 /// </summary>
 public static class Platform
 {
-    public static IHaptics Haptics { get; set; } = new TimedHaptics();
-    public static IAnalytics Analytics { get; set; } = new RecordingAnalytics();
-    public static ICameraImpulse CameraImpulse { get; set; } = new CameraRigImpulse();
+    private static PlatformServices S => Runtime.Current.Service<PlatformServices>();
 
-    /// <summary>Puts the headless implementations back (each test starts from them).</summary>
-    public static void UseHeadless()
-    {
-        Haptics = new TimedHaptics();
-        Analytics = new RecordingAnalytics();
-        CameraImpulse = new CameraRigImpulse();
-    }
+    public static IHaptics Haptics { get => S.Haptics; set => S.Haptics = value; }
+    public static IAnalytics Analytics { get => S.Analytics; set => S.Analytics = value; }
+    public static ICameraImpulse CameraImpulse { get => S.CameraImpulse; set => S.CameraImpulse = value; }
+
+    /// <summary>Puts the headless implementations back.</summary>
+    public static void UseHeadless() => Runtime.Current.SetService(new PlatformServices());
 }

@@ -11,11 +11,11 @@ namespace CapeQuarter.Game;
 /// </summary>
 public sealed class VirtualCameraRig : Behaviour
 {
-    public Transform? target;
+    [Required] public Transform? target;
     /// <summary>The shaken transform (the camera); its rest position is its local origin.</summary>
-    public Transform? shakeTransform;
+    [Required] public Transform? shakeTransform;
     /// <summary>The transform moved along the arm to set the camera's distance.</summary>
-    public Transform? dolly;
+    [Required] public Transform? dolly;
     public float nearDistance = 14.5f;
     public float farDistance = 17f;
     /// <summary>0 = near, 1 = far; the camera eases towards it.</summary>

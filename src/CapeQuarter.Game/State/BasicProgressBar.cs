@@ -8,7 +8,7 @@ namespace CapeQuarter.Game.State;
 /// </summary>
 public sealed class BasicProgressBar : ProgressBar
 {
-    public Image? bar;
+    [Required] public Image? bar;
     public float startFillAmount;
     public bool isSavingProgress;
     public string saveAs = "";

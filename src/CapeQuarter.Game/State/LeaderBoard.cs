@@ -29,13 +29,13 @@ public sealed class LeaderBoard : Behaviour
     private const float PassedRowTolerance = 10f;
     private static readonly Vector3 HeroIconScale = new(1.122413f, 1.0884f, 1.0884f);
 
-    public Template? playerStatTemplate;
+    [Required] public Template? playerStatTemplate;
     /// <summary>Row height in the list's local units.</summary>
     public float spacing = 110f;
     public Transform? content;
     public Transform? tempPlayerStat;
     public readonly string[] fakeNames;
-    public Sprite? playerIcon;
+    [Required] public Sprite? playerIcon;
     public Sprite[] flagSprites = [];
     public float playerDisplayScaleMultiplier = 1.1f;
     public float playerDisplayScalingSpeed = 3f;

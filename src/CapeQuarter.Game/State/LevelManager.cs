@@ -14,7 +14,8 @@ public sealed class LevelManager : Behaviour
 {
     public const string LeaderBoardHeaderChild = "BG";
 
-    public static LevelManager? Instance { get; private set; }
+    public static LevelManager? Instance => instance.Value;
+    private static SceneInstance<LevelManager> instance;
 
     /// <summary>Number of ranks in each class, indexed by class.</summary>
     public readonly int[] rankThresholds;
@@ -24,10 +25,10 @@ public sealed class LevelManager : Behaviour
     public float currentProgress;
     /// <summary>Points needed to fill the bar of class c, read at time c.</summary>
     public AnimationCurve progressCurve = new();
-    public BasicProgressBar? basicProgressBar;
-    public GameObject? leaderBoard;
-    public Text? playerLevelText;
-    public Text? nextLevelTextLevelUp;
+    [Required] public BasicProgressBar? basicProgressBar;
+    [Required] public GameObject? leaderBoard;
+    [Required] public Text? playerLevelText;
+    [Required] public Text? nextLevelTextLevelUp;
     /// <summary>A promotion happened and its celebration has not been played yet.</summary>
     public bool didLevelUp;
 
@@ -40,7 +41,7 @@ public sealed class LevelManager : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        instance.Set(this);
         // The save is outside input: a class or rank out of range is brought back into range.
         int storedClass = SavedValues.GetInt(SaveKeys.PlayerClass, 0);
         currentClass = (SuperheroClass)Math.Clamp(storedClass, (int)SuperheroClass.D, (int)SuperheroClass.S);
@@ -51,7 +52,7 @@ public sealed class LevelManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        instance.Clear(this);
     }
 
     protected override void Start() => AddPoints(0, false);
@@ -103,10 +104,17 @@ public sealed class LevelManager : Behaviour
         {
             if (currentClass < SuperheroClass.S)
             {
-                // One class per call; what is above a full bar is carried into the next call.
-                currentProgress -= 1f;
-                if (basicProgressBar.Alive()) basicProgressBar.SetFillAmount(0f);
-                currentClass++;
+                // What is above a full bar stays on the new class's bar, where the player sees it and
+                // the store keeps it: the bar after a promotion is the bar the next start shows. A
+                // gain of more than one bar promotes once per filled bar, so no point is held back
+                // unseen.
+                do
+                {
+                    currentProgress -= 1f;
+                    currentClass++;
+                } while (currentProgress >= 1f && currentClass < SuperheroClass.S);
+                if (currentProgress > 1f) currentProgress = 1f;
+                if (basicProgressBar.Alive()) basicProgressBar.SetFillAmount(currentProgress);
                 if (nextLevelTextLevelUp.Alive()) nextLevelTextLevelUp.text = "Class " + currentClass;
                 didLevelUp = true;
             }

@@ -3,7 +3,7 @@ using CapeQuarter.Engine;
 namespace CapeQuarter.Game.Upgrades;
 
 /// <summary>A melee weapon of the hero: its combat value, unlock state and upgrade curves.</summary>
-public sealed class MeleeWeapon : DataAsset
+public sealed class MeleeWeapon : DataAsset, IUpgradableItem
 {
     public enum WeaponType { Fist = 0, Bat = 1, Katana = 2, Showel = 3 }
 
@@ -24,5 +24,27 @@ public sealed class MeleeWeapon : DataAsset
         this.damage = damage;
     }
 
+    public void IsUnlocked(BuyableUI buyableUI)
+    {
+        if (isUnlocked || !buyableUI.Alive()) return;
+        buyableUI.OnLockThisItem.Invoke();
+        buyableUI.SetPrice(unlockPrice);
+    }
+
+    public void UpdateDamage(BuyableUI buyableUI)
+    {
+        if (buyableUI.Alive()) damage = buyableUI.GetTempDamage();
+    }
+
     public void UnlockItem() => isUnlocked = true;
+
+    Sprite? IUpgradableItem.Icon => icon;
+    float IUpgradableItem.ReloadTime => reloadTime;
+    float IUpgradableItem.Damage { get => damage; set => damage = value; }
+    bool IUpgradableItem.Unlocked { get => isUnlocked; set => isUnlocked = value; }
+    int IUpgradableItem.UnlockPrice => unlockPrice;
+    int IUpgradableItem.TypeValue => (int)type;
+    string IUpgradableItem.UpgradableSaveKeyName => upgradableSaveKeyName;
+    AnimationCurve IUpgradableItem.PriceCurve => priceCurve;
+    AnimationCurve IUpgradableItem.UpgradableValueCurve => upgradableValueCurve;
 }

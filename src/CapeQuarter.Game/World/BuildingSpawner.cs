@@ -1,12 +1,12 @@
 using System.Collections;
 using System.Numerics;
 using CapeQuarter.Engine;
-using CapeQuarter.Game.Economy;
+using CapeQuarter.Game.Missions;
 
 namespace CapeQuarter.Game.World;
 
 /// <summary>
-/// Makes an object of a board's set-up rise out of the ground with a puff of smoke each time it is
+/// Makes an object of a townsperson's or board's set-up rise out of the ground with a puff of smoke each time it is
 /// switched on again (the first switching on, at the scene's start, plays nothing). The mover that
 /// carries it up is a copy of the "BuildingSpawner" template with its own rising clip; an optional
 /// child "PoofParticles" is the smoke.
@@ -60,7 +60,7 @@ public sealed class BuildingSpawner : Behaviour
 
     public IEnumerator PlaySpawnAnimation()
     {
-        if (gameObject.GetComponentInParent<IPaymentBoard>(true) is not Component owner || !owner.Alive()) yield break;
+        if (!gameObject.GetComponentInParent<Interactable>(true).Alive()) yield break;
 
         rising = true;
         homeParent = transform.parent;

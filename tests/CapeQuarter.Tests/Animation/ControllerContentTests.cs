@@ -115,7 +115,9 @@ public class ControllerContentTests : EngineTestBase
     [Fact]
     public void Enemy_hits_play_on_layer_one_at_the_hit_speed_and_the_attack_mirrors()
     {
-        var bandit = CharacterFactory.Bandit(1);
+        // The real bandit: its swing's clip events have their receiver on the rig.
+        CityScene.EnsureRegistered();
+        var bandit = CapeQuarter.Content.Enemies.Bandits.Build(1, System.Numerics.Vector3.Zero, 0f).GetComponentInChildren<Animator>()!.gameObject;
         var a = bandit.GetComponent<Animator>()!;
         host.Step();
         a.SetLayerWeight(1, 0.6f);

@@ -90,7 +90,7 @@ public sealed class MeleeSensorTests : EngineTestBase
     }
 
     [Fact]
-    public void One_of_two_enemies_leaving_stops_the_swings_but_the_hero_still_turns_to_the_other()
+    public void One_of_two_enemies_leaving_keeps_the_swings_going_at_the_other()
     {
         var a = Target("Enemy A", true, new Vector3(5, 0, 0));
         var b = Target("Enemy B", true, new Vector3(0, 0, 5));
@@ -101,11 +101,29 @@ public sealed class MeleeSensorTests : EngineTestBase
         EndSwing();
 
         FightFixture.Exit(Sensor, b);
-        Assert.True(hero.hero.canLookAtDirection);
-        host.Run(3f);
-
-        Assert.False(Swinging);
+        Assert.True(Swinging, "the swings go on at the one still in reach");
         Assert.Single(Sensor.enemies);
+        host.Run(1.5f);
+        Assert.True(Vector3.Dot(hero.hero.transform.forward, Vector3.UnitX) > 0.99f);
+
+        // The last one leaving ends the loop.
+        EndSwing();
+        FightFixture.Exit(Sensor, a);
+        host.Run(2f);
+        Assert.False(Swinging);
+    }
+
+    [Fact]
+    public void A_beaten_enemy_is_dropped_at_once_and_the_hero_turns_to_one_still_standing()
+    {
+        var a = Target("Enemy A", true, new Vector3(0, 0, 5));
+        var b = Target("Enemy B", true, new Vector3(5, 0, 0));
+        FightFixture.Enter(Sensor, a);
+        FightFixture.Enter(Sensor, b);
+        a.gameObject.name = Enemy.DeadName;
+        host.Step();
+        Assert.Equal([b.transform], Sensor.enemies);
+        host.Run(1.5f);
         Assert.True(Vector3.Dot(hero.hero.transform.forward, Vector3.UnitX) > 0.99f);
     }
 

@@ -50,13 +50,15 @@ public class LaunchOptionsTests
     [InlineData("None fight=0 ui=False idle yaw=90 focus=-", "--dev", "--stage", "characters=idle,yaw=90")]
     [InlineData("None fight=0 ui=False SwingBat yaw=-45.5 focus=3", "--dev", "--stage", "characters=SwingBat,yaw=-45.5,focus=3")]
     [InlineData("None fight=0 ui=False idle yaw=0 focus=2", "--dev", "--stage", "characters=focus=2")]
+    [InlineData("None fight=0 ui=False idle yaw=90 focus=10", "--dev", "--stage", "characters,yaw=90,focus=10")]
     public void ReadsEachStage(string expected, params string[] args)
     {
         var o = LaunchOptions.Parse(args, out var error);
         Assert.Null(error);
-        var c = o!.Characters;
+        var s = o!.Staging;
+        var c = s.Characters;
         var characters = c == null ? "-" : string.Format(CultureInfo.InvariantCulture, "{0} yaw={1} focus={2}", c.State ?? "idle", c.Yaw, c.Focus?.ToString(CultureInfo.InvariantCulture) ?? "-");
-        Assert.Equal(expected, $"{o.BoardStage} fight={o.FightBandits} ui={o.UiDemo} {characters}");
+        Assert.Equal(expected, $"{s.Board} fight={s.FightBandits} ui={s.UiShowcase} {characters}");
     }
 
     [Theory]
@@ -83,6 +85,11 @@ public class LaunchOptionsTests
     [InlineData("--dev", "--stage", "characters=Run,tilt=3")]
     [InlineData("--dev", "--stage", "characters=Run,yaw=east")]
     [InlineData("--dev", "--stage", "characters=Run,focus=-1")]
+    [InlineData("--dev", "--stage", "characters=Moonwalk")]
+    [InlineData("--dev", "--stage", "characters=")]
+    [InlineData("--dev", "--stage", "characters=Run,focus=11")]
+    [InlineData("--width", "40000")]
+    [InlineData("--height", "16385")]
     public void RejectsMistakesWithAReason(params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, out var error));

@@ -5,6 +5,7 @@ using CapeQuarter.Content.Economy;
 using CapeQuarter.Engine;
 using CapeQuarter.Game.Economy;
 using CapeQuarter.Game.Hero;
+using CapeQuarter.Game.Missions;
 using CapeQuarter.Game.State;
 using CapeQuarter.Game.World;
 
@@ -37,9 +38,9 @@ public sealed class CityAreasTests : IDisposable
         return host;
     }
 
-    private static (PaymentBoard board, BuyableArea money, BuyableArea levelLock) MarketBoard()
+    private static (Interactable board, BuyableArea money, BuyableArea levelLock) MarketBoard()
     {
-        var board = GameObject.Find("Board_" + CityMap.Market.Name)!.GetComponent<PaymentBoard>()!;
+        var board = GameObject.Find("Board_" + CityMap.Market.Name)!.GetComponent<Interactable>()!;
         var areas = board.gameObject.GetComponentsInChildren<BuyableArea>(true);
         return (board, areas.Single(a => !a.IsLevelLock), areas.Single(a => a.IsLevelLock));
     }
@@ -99,7 +100,9 @@ public sealed class CityAreasTests : IDisposable
             Assert.True(risers.Count > 10);
             hero.transform.position = plan.Board.Stand + new Vector3(-4f, 0, 0);
             host.Step(2);
-            Assert.True(Steer(host, plan.Board.Stand, () => thrower.IsThrowing, 3f), "standing at the board starts the coins");
+            // Standing at the board for its countdown starts the coins.
+            Assert.True(Steer(host, plan.Board.Stand, () => board.hasStartedInteracting, 5f), "the hero stays at the board");
+            Assert.True(thrower.IsThrowing);
 
             // Coins leave the hero one after another, fly to the board and pay it.
             host.Run(0.5f);

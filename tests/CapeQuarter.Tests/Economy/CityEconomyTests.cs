@@ -60,13 +60,9 @@ public sealed class CityEconomyTests : EngineTestBase
     public void Development_keys_add_money_points_and_show_the_climb()
     {
         Input.DevKeysEnabled = true;
-        try
-        {
-            host.TapKey(KeyCode.Alpha1);
-            host.TapKey(KeyCode.Alpha2);
-            host.TapKey(KeyCode.C);
-        }
-        finally { Input.DevKeysEnabled = false; }
+        host.TapKey(KeyCode.Alpha1);
+        host.TapKey(KeyCode.Alpha2);
+        host.TapKey(KeyCode.C);
         // One press adds one item, on the panel that shows its kind.
         var money = CollectablesManagerUI.Instance!;
         var quest = CollectablesManagerUI.Quest!;

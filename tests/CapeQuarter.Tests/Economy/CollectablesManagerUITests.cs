@@ -29,6 +29,23 @@ public sealed class CollectablesManagerUITests : EngineTestBase
     }
 
     [Fact]
+    public void Money_stops_at_the_largest_count_instead_of_wrapping_round_and_survives_a_restart_there()
+    {
+        SavedValues.SetInt("CollectableMoney", int.MaxValue - 1);
+        var f = new CounterPanelFixture("MoneyPanel");
+        host.Step();
+        f.panel.AddCollectable(1, CollectableType.Money, 0);
+        f.panel.AddCollectable(1, CollectableType.Money, 0);
+        f.panel.AddCollectable(int.MaxValue, CollectableType.Money, 0);
+        Assert.Equal(int.MaxValue, f.money.count);
+        Assert.Equal("2147483647", f.Label(0));
+        Assert.Equal(int.MaxValue, SavedValues.GetInt("CollectableMoney", -1));
+
+        f.panel.AddCollectable(-7, CollectableType.Money, 0);
+        Assert.Equal(int.MaxValue - 7, SavedValues.GetInt("CollectableMoney", -1));
+    }
+
+    [Fact]
     public void Saved_money_is_loaded_when_the_panel_starts_and_mission_counts_are_never_saved()
     {
         SavedValues.SetInt("CollectableMoney", 7);
@@ -42,7 +59,6 @@ public sealed class CollectablesManagerUITests : EngineTestBase
         Assert.Equal("7", main.Label(0));
 
         // A damaged save with a negative count reads as none.
-        var original = SavedValues.Store;
         using (var other = new HeadlessHost())
         {
             SavedValues.SetInt("CollectableMoney", -5);
@@ -52,7 +68,6 @@ public sealed class CollectablesManagerUITests : EngineTestBase
             Assert.False(damaged.Shown(0));
         }
         rt.MakeCurrent();
-        SavedValues.Store = original;
 
         quest.panel.AddCollectable(2, CollectableType.Enemy, 3);
         quest.panel.AddCollectable(1, CollectableType.Cat, 0);
@@ -155,16 +170,12 @@ public sealed class CollectablesManagerUITests : EngineTestBase
         Input.DevKeysEnabled = false;
         host.TapKey(KeyCode.Alpha1);
         Assert.Equal(0, f.money.count);
-        try
-        {
-            Input.DevKeysEnabled = true;
-            host.TapKey(KeyCode.Alpha1);
-            host.TapKey(KeyCode.Alpha2);
-            Assert.Equal(1, f.money.count);
-            Assert.Equal(1, f.garbage.count);
-            Assert.Equal("1", q.Label(0));
-            Assert.False(f.Shown(1));
-        }
-        finally { Input.DevKeysEnabled = false; }
+        Input.DevKeysEnabled = true;
+        host.TapKey(KeyCode.Alpha1);
+        host.TapKey(KeyCode.Alpha2);
+        Assert.Equal(1, f.money.count);
+        Assert.Equal(1, f.garbage.count);
+        Assert.Equal("1", q.Label(0));
+        Assert.False(f.Shown(1));
     }
 }

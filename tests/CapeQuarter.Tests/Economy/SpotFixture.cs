@@ -14,7 +14,7 @@ namespace CapeQuarter.Tests.Economy;
 /// </summary>
 internal sealed class SpotFixture
 {
-    public readonly PaymentBoard board;
+    public readonly Interactable board;
     public readonly Transform target;
     public readonly BuyableArea? levelLock;
     public readonly GameObject payments;
@@ -35,14 +35,26 @@ internal sealed class SpotFixture
         counters.garbage.template = CoinTemplates.ThrownItem("ThrownGarbage", CollectableType.Garbage, Color.white, Mesh.Sphere);
         counters.enemy.template = CoinTemplates.ThrownItem("ThrownMask", CollectableType.Enemy, Color.white, Mesh.Box);
 
-        levels = Runtime.Current.Build(() => new GameObject("LevelManager").AddComponent(new LevelManager { progressCurve = AnimationCurve.Constant(0, 4, 100) }));
+        // The class bar keeps the hero's progress; the level manager reads his rank from it.
+        var barObject = new GameObject("PlayerStatBar", new RectTransform());
+        var classFill = barObject.AddComponent(new Image { type = ImageType.Filled });
+        var classBar = barObject.AddComponent(new BasicProgressBar { bar = classFill, isSavingProgress = true, saveAs = SaveKeys.PlayerStatProgressBar });
+        levels = Runtime.Current.Build(() => new GameObject("LevelManager").AddComponent(new LevelManager
+        {
+            progressCurve = AnimationCurve.Constant(0, 4, 100),
+            basicProgressBar = classBar,
+            leaderBoard = new GameObject("LeaderBoard"),
+            playerLevelText = new GameObject("LevelText", new RectTransform()).AddComponent(new Text()),
+            nextLevelTextLevelUp = new GameObject("NextLevelText", new RectTransform()).AddComponent(new Text()),
+        }));
         info = Runtime.Current.Build(() =>
         {
             var go = new GameObject("InfoPanel", new RectTransform());
             var label = new GameObject("InfoText", new RectTransform());
             label.transform.SetParent(go.transform, false);
             var text = label.AddComponent(new Text());
-            go.AddComponent(new InfoPanel());
+            var anim = go.AddComponent(new CapeQuarter.Engine.Animation());
+            go.AddComponent(new InfoPanel { infoText = text, anim = anim });
             return text;
         });
 
@@ -54,7 +66,7 @@ internal sealed class SpotFixture
         {
             var go = new GameObject("Board");
             go.transform.position = new Vector3(10, 0, 0);
-            var b = go.AddComponent(new PaymentBoard());
+            var b = go.AddComponent(new Interactable { uniqueIdentifier = 77, interactableObjectType = InteractableType.Board });
             go.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(3, 2, 3), center = new Vector3(0, 1, 0) });
             var targetObject = new GameObject("MoneyTarget");
             targetObject.transform.SetParent(go.transform, false);
@@ -87,8 +99,8 @@ internal sealed class SpotFixture
                 Labels(a.transform);
                 var barObject = new GameObject("Bar", new RectTransform());
                 barObject.transform.SetParent(a.transform, false);
-                barObject.AddComponent(new Image { type = ImageType.Filled });
-                var bar = barObject.AddComponent(new BasicProgressBar());
+                var fill = barObject.AddComponent(new Image { type = ImageType.Filled });
+                var bar = barObject.AddComponent(new BasicProgressBar { bar = fill });
                 var area = a.AddComponent(new BuyableArea
                 {
                     paymentType = Kind(kind), price = price, uniqueIdentifier = id, newArea = district, fillProgressBar = bar,

@@ -14,8 +14,6 @@ public sealed class DistrictFightTests : EngineTestBase
 {
     public DistrictFightTests()
     {
-        Platform.UseHeadless();
-        SavedValues.Store = new MemoryValueStore();
         host.Load(CityScene.Definition);
         host.Step(2);
     }

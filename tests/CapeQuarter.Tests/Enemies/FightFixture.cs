@@ -20,7 +20,6 @@ internal static class FightFixture
 
     public static HeroParts Hero(Vector3 position)
     {
-        CapeQuarter.Game.Platform.UseHeadless();
         var root = new GameObject(PlayerController.HeroObjectName);
         root.transform.position = position;
         var body = root.AddComponent(new CapsuleCollider());

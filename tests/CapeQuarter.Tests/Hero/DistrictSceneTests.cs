@@ -15,7 +15,6 @@ public sealed class DistrictSceneTests : EngineTestBase
 
     public DistrictSceneTests()
     {
-        Platform.UseHeadless();
         SavedValues.Store = store;
         host.Load(CityScene.Definition);
         host.Step(2);

@@ -24,12 +24,6 @@ public sealed class FeedbackTests : EngineTestBase
         host.Step();
     }
 
-    public override void Dispose()
-    {
-        Platform.UseHeadless();
-        base.Dispose();
-    }
-
     [Fact]
     public void RequestsWhileAVibrationPlaysAreDroppedNotQueued()
     {

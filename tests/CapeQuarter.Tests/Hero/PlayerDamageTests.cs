@@ -107,21 +107,21 @@ public sealed class PlayerDamageTests : HeroTestBase
     [Fact]
     public void TheFlashGoesOverBrightAndFadesBackToTheModelColour()
     {
+        var model = fx.Renderer.material.color;
         Hit();
         host.Step();
         var c = fx.Renderer.material.color;
         Assert.True(c.r > 5f && c.g > 5f && c.b > 5f, $"flash colour {c}");
         host.Run(0.5f);
         c = fx.Renderer.material.color;
-        Assert.Equal(HeroFixture.ModelColor.r, c.r, 2);
-        Assert.Equal(HeroFixture.ModelColor.b, c.b, 2);
+        Assert.Equal(model.r, c.r, 2);
+        Assert.Equal(model.b, c.b, 2);
         Assert.Equal(1f, c.a, 2);
     }
 
     [Fact]
     public void DeveloperHitKeyDealsTwentyInDevModeOnly()
     {
-        new GameObject("DevHit").AddComponent(new DeveloperHitKey());
         host.TapKey(KeyCode.H);
         Assert.Equal(100f, fx.hero.tempHealth);
         Input.DevKeysEnabled = true;

@@ -114,11 +114,11 @@ public sealed class PlayerMovementTests : HeroTestBase
     public void PromotionLocksFacesTheCameraAndReleasesAfterTwoAndAHalfSeconds()
     {
         fx.hero.transform.rotation = Mathx.Euler(0, 90, 0);
-        fx.Animator.SetTrigger("Hit1");
+        fx.Animator.SetTrigger("Attack");
         fx.hero.LevelUpAnimation();
 
         Assert.False(fx.hero.canMove);
-        Assert.False(fx.Animator.GetTrigger("Hit1"));
+        Assert.False(fx.Animator.GetTrigger("Attack"));
         Assert.True(fx.Animator.GetTrigger("LevelUp"));
         Assert.True(Vector3.Dot(fx.hero.transform.forward, -Vector3.UnitZ) > 0.999f);
         host.Run(2.4f);
@@ -160,7 +160,10 @@ public sealed class PlayerMovementTests : HeroTestBase
     public void StartInitialisesAnalyticsAndGathersTriggersInOrder()
     {
         Assert.True(Platform.Analytics.IsInitialized);
-        Assert.Equal(["Hit1", "Death", "LevelUp"], fx.hero.namesOfParameterTriggers);
+        // The hero controller's triggers in declaration order, its bools, floats and ints left out.
+        Assert.Equal(["Death", "LevelUp", "ShootHandgun", "ShootShotgun", "ShootAutomatic", "StopShooting",
+            "fireBallAttack", "iceAttack", "lightningBoltAttack", "GroundImpact", "MeleeIdle", "Unequip", "Attack"],
+            fx.hero.namesOfParameterTriggers);
         Assert.Equal(fx.hero.movementSpeed, fx.hero.defaultSpeed);
     }
 }

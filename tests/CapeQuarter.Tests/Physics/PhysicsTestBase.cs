@@ -8,12 +8,6 @@ public abstract class PhysicsTestBase : EngineTestBase
 {
     protected PhysicsWorld World => PhysicsWorld.Of(rt);
 
-    public override void Dispose()
-    {
-        CapeQuarter.Engine.Physics.ResetLayerCollisions();
-        base.Dispose();
-    }
-
     protected static GameObject Box(string name, Vector3 position, Vector3 size, bool trigger = false, int layer = 0)
     {
         var go = new GameObject(name) { layer = layer };

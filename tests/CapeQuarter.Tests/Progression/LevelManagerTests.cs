@@ -78,29 +78,50 @@ public sealed class LevelManagerTests : EngineTestBase
     }
 
     [Fact]
-    public void A_promotion_asks_every_area_again_names_the_new_class_and_carries_the_rest_one_class_per_call()
+    public void A_promotion_asks_every_area_again_names_the_new_class_and_keeps_what_is_carried_on_the_bar()
     {
-        var f = new ProgressionFixture(pointsPerClass: 100f);
+        var f = new ProgressionFixture(pointsPerClass: 300f);
         var area = new GameObject("Area").AddComponent(new AreaProbe());
         host.Step();
+        f.levels.AddPoints(290, false);
+        Assert.Equal("D - 7", f.levelText.text);
         int before = area.checks;
 
-        f.levels.AddPoints(230, false);
+        // 90 points past the bar stay on the new class's bar and in the store: a restart shows the same bar.
+        f.levels.AddPoints(100, false);
         Assert.Equal(SuperheroClass.C, f.levels.currentClass);
-        Assert.Equal(1.3f, f.levels.currentProgress, 5);
-        Assert.Equal(0f, f.bar.targetFillAmount);
-        Assert.Equal(0f, SavedValues.GetFloat(SaveKeys.PlayerStatProgressBar, -1f));
-        Assert.Equal(150, f.levels.currentRank);
+        Assert.Equal(0.3f, f.levels.currentProgress, 4);
+        Assert.Equal(0.3f, f.bar.targetFillAmount, 4);
+        Assert.Equal(0.3f, SavedValues.GetFloat(SaveKeys.PlayerStatProgressBar, -1f), 4);
+        Assert.Equal("C - 106", f.levelText.text);
         Assert.Equal("Class C", f.nextLevelText.text);
         Assert.True(f.levels.didLevelUp);
         Assert.Equal(before + 1, area.checks);
 
-        // Any further addition promotes again with what was carried over.
-        f.levels.AddPoints(0, false);
+        using var restart = new HeadlessHost(store: SavedValues.Store);
+        var g = new ProgressionFixture(pointsPerClass: 300f);
+        restart.Step();
+        Assert.Equal("C - 106", g.levelText.text);
+        Assert.Equal(0.3f, g.bar.targetFillAmount, 4);
+        Runtime.ClearCurrent();
+        rt.MakeCurrent();
+    }
+
+    [Fact]
+    public void A_gain_of_more_than_one_bar_promotes_once_per_filled_bar_and_stops_at_class_S()
+    {
+        var f = new ProgressionFixture(pointsPerClass: 100f);
+        host.Step();
+        f.levels.AddPoints(230, false);
         Assert.Equal(SuperheroClass.B, f.levels.currentClass);
-        Assert.Equal(0.3f, f.levels.currentProgress, 5);
-        Assert.Equal("B - 100", f.levelText.text);
+        Assert.Equal(0.3f, f.levels.currentProgress, 4);
+        Assert.Equal(0.3f, SavedValues.GetFloat(SaveKeys.PlayerStatProgressBar, -1f), 4);
+        Assert.Equal("B - 71", f.levelText.text);
         Assert.Equal(2, SavedValues.GetInt(SaveKeys.PlayerClass, -1));
+
+        f.levels.AddPoints(1000, false);
+        Assert.Equal("S - 1", f.levelText.text);
+        Assert.Equal(1f, f.bar.targetFillAmount);
     }
 
     [Fact]
@@ -160,12 +181,8 @@ public sealed class LevelManagerTests : EngineTestBase
         host.Step();
         host.TapKey(KeyCode.C);
         Assert.Equal(0f, f.levels.currentProgress);
-        try
-        {
-            Input.DevKeysEnabled = true;
-            host.TapKey(KeyCode.C);
-        }
-        finally { Input.DevKeysEnabled = false; }
+        Input.DevKeysEnabled = true;
+        host.TapKey(KeyCode.C);
         Assert.Equal(0.1f, f.levels.currentProgress, 5);
         Assert.True(f.board.gameObject.activeSelf);
     }

@@ -11,16 +11,9 @@ public sealed class AutoplaySoakTests : EngineTestBase
 {
     public AutoplaySoakTests() : base(1f / 30f)
     {
-        Platform.UseHeadless();
         AutoplayBot.Requested = true;
         host.Load(CityScene.Definition);
         host.Step(2);
-    }
-
-    public override void Dispose()
-    {
-        AutoplayBot.Requested = false;
-        base.Dispose();
     }
 
     private (int objects, int routines, int invokes, int renderers) Census()

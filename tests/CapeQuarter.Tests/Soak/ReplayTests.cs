@@ -31,23 +31,17 @@ public sealed class ReplayTests
 
     private static (string[] prints, int enemiesAtStart, int enemiesAtEnd) Record()
     {
-        int saved = DevStaging.FightBandits;
-        DevStaging.FightBandits = StagedBandits;
-        try
+        using var host = new HeadlessHost(1f / 60f, seed: 5);
+        Stages.Request($"fight={StagedBandits}");
+        host.Load(CityScene.Definition);
+        int atStart = EngineObject.FindObjectsOfType<Enemy>().Count;
+        var prints = new string[Frames];
+        for (int f = 0; f < Frames; f++)
         {
-            using var host = new HeadlessHost(1f / 60f, seed: 5);
-            Platform.UseHeadless();
-            host.Load(CityScene.Definition);
-            int atStart = EngineObject.FindObjectsOfType<Enemy>().Count;
-            var prints = new string[Frames];
-            for (int f = 0; f < Frames; f++)
-            {
-                host.Step();
-                prints[f] = Fingerprint();
-            }
-            return (prints, atStart, EngineObject.FindObjectsOfType<Enemy>().Count);
+            host.Step();
+            prints[f] = Fingerprint();
         }
-        finally { DevStaging.FightBandits = saved; }
+        return (prints, atStart, EngineObject.FindObjectsOfType<Enemy>().Count);
     }
 
     private static string Fingerprint()

@@ -3,7 +3,7 @@ using CapeQuarter.Engine;
 
 namespace CapeQuarter.Tests.UI;
 
-public class SpriteTests
+public class SpriteTests : EngineTestBase
 {
     private static string Fingerprint(Sprite s) => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(s.pixels));
 

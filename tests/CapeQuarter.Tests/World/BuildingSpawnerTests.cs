@@ -1,7 +1,7 @@
 using System.Numerics;
 using CapeQuarter.Content.World;
 using CapeQuarter.Engine;
-using CapeQuarter.Game.Economy;
+using CapeQuarter.Game.Missions;
 using CapeQuarter.Game.World;
 
 namespace CapeQuarter.Tests.World;
@@ -17,7 +17,7 @@ public sealed class BuildingSpawnerTests : EngineTestBase
         return rt.Build(() =>
         {
             var root = new GameObject("Spot");
-            if (onBoard) root.AddComponent(new PaymentBoard());
+            if (onBoard) root.AddComponent(new Interactable { uniqueIdentifier = 77, interactableObjectType = InteractableType.Board });
             var district = new GameObject("District");
             district.transform.SetParent(root.transform, false);
             var building = new GameObject("Building");

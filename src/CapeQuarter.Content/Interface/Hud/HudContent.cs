@@ -20,8 +20,6 @@ public sealed class HudContent : ICityContent
     public const string DragToRunText = "Drag to run";
     public const float InfoPanelShownFor = 2.6f;
 
-    public int Order => 5;
-
     public void Build(CityBuildContext ctx)
     {
         var canvasObject = new GameObject(CanvasName, new RectTransform());
@@ -33,7 +31,7 @@ public sealed class HudContent : ICityContent
         Hints(canvas);
 
         new GameObject("Joystick").AddComponent(new VirtualJoystick());
-        ctx.Set(ContextKeys.HudCanvas, canvas);
+        ctx.HudCanvas = canvas;
     }
 
     /// <summary>A red veil over the whole screen that flares and fades when the hero is hit.</summary>

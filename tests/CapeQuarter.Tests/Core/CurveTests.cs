@@ -2,7 +2,7 @@ using CapeQuarter.Engine;
 
 namespace CapeQuarter.Tests.Core;
 
-public class CurveTests
+public class CurveTests : EngineTestBase
 {
     public static TheoryData<string, float, float> Cases => new()
     {
@@ -67,75 +67,5 @@ public class CurveTests
         Assert.Equal(30f, e.X, 2);
         Assert.Equal(200f, e.Y, 2);
         Assert.Equal(10f, e.Z, 2);
-    }
-}
-
-public class StoreTests : IDisposable
-{
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "cq-store-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(dir)) Directory.Delete(dir, true);
-    }
-
-    [Fact]
-    public void Values_survive_a_new_store_over_the_same_folder()
-    {
-        var s = new FileValueStore(dir);
-        s.SetInt("Collectable" + "Money", 12);
-        s.SetFloat("PlayerStatProgressBar", 0.375f);
-        s.SetInt("with space & \"quotes\"", -4);
-        var again = new FileValueStore(dir);
-        Assert.Equal(12, again.GetInt("CollectableMoney", 0));
-        Assert.Equal(0.375f, again.GetFloat("PlayerStatProgressBar", 0));
-        Assert.Equal(-4, again.GetInt("with space & \"quotes\""));
-        Assert.Equal(200, again.GetInt("PlayerStat", 200));
-        Assert.Equal(0, again.GetInt("absent"));
-    }
-
-    [Fact]
-    public void A_key_keeps_one_kind_and_keys_are_case_sensitive()
-    {
-        var s = new MemoryValueStore();
-        s.SetInt("k", 3);
-        Assert.Equal(-1f, s.GetFloat("k", -1f));
-        s.SetFloat("k", 2.5f);
-        Assert.Equal(7, s.GetInt("k", 7));
-        Assert.Equal(2.5f, s.GetFloat("k", 0));
-        Assert.Equal(9, s.GetInt("K", 9));
-    }
-
-    [Fact]
-    public void A_crash_between_the_temporary_write_and_the_rename_keeps_the_old_save()
-    {
-        var s = new FileValueStore(dir);
-        s.SetInt("money", 5);
-        s.afterTempWritten = () => throw new IOException("simulated power cut");
-        Assert.Throws<IOException>(() => s.SetInt("money", 6));
-        var after = new FileValueStore(dir, _ => { });
-        Assert.Equal(5, after.GetInt("money", 0));
-        after.SetInt("money", 7); // the leftover temporary file does not get in the way
-        Assert.Equal(7, new FileValueStore(dir).GetInt("money", 0));
-    }
-
-    [Theory]
-    [InlineData("{ not json")]
-    [InlineData("[1,2,3]")]
-    [InlineData("{\"ints\":{\"a\":\"text\"}}")]
-    [InlineData("{\"ints\":{\"a\":99999999999}}")]
-    [InlineData("")]
-    public void A_damaged_save_is_moved_aside_and_the_game_starts_fresh(string content)
-    {
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, FileValueStore.FileName), content);
-        var messages = new List<string>();
-        var s = new FileValueStore(dir, messages.Add);
-        Assert.Equal(200, s.GetInt("PlayerStat", 200));
-        Assert.Single(messages);
-        Assert.Contains("could not be read", messages[0]);
-        Assert.Single(Directory.GetFiles(dir, FileValueStore.FileName + ".damaged-*"));
-        s.SetInt("PlayerStat", 150);
-        Assert.Equal(150, new FileValueStore(dir).GetInt("PlayerStat", 200));
     }
 }

@@ -1,34 +1,14 @@
 using Raylib_cs;
-using CapeQuarter.Game;
 
 namespace CapeQuarter.Desktop;
 
-/// <summary>
-/// Installs the desktop's stand-ins for the phone services before the first scene loads (the
-/// analytics writing to the event log in the save folder, haptics as a screen pulse) and draws
-/// the pulse over everything else.
-/// </summary>
-public sealed class PlatformServicesLayer : IDesktopLayer
+/// <summary>The desktop's haptics: a short glow round the window's edge while a vibration plays.</summary>
+public sealed class HapticsPulseLayer(ScreenPulseHaptics haptics) : IDesktopLayer
 {
     private const int MaxBorder = 26;
-    private ScreenPulseHaptics? haptics;
-
-    public int Order => 900;
-
-    public static EventLog? Events { get; private set; }
-
-    public void Init(DesktopContext ctx)
-    {
-        string folder = string.IsNullOrEmpty(DesktopOptions.SaveFolder) ? CapeQuarter.Engine.FileValueStore.DefaultFolder() : DesktopOptions.SaveFolder;
-        Events = new EventLog(folder);
-        Platform.Analytics = new EventLogAnalytics(Events);
-        haptics = new ScreenPulseHaptics();
-        Platform.Haptics = haptics;
-    }
 
     public void DrawScreen(DesktopContext ctx)
     {
-        if (haptics == null) return;
         float s = haptics.PulseStrength;
         if (s <= 0.001f) return;
         var c = haptics.PulseColor;

@@ -1,0 +1,12 @@
+namespace CapeQuarter.Game;
+
+/// <summary>
+/// The phone services of one runtime. They start as headless implementations (tests,
+/// benchmarks); the desktop installs its own stand-ins before the first scene loads.
+/// </summary>
+public sealed class PlatformServices
+{
+    public IHaptics Haptics { get; set; } = new TimedHaptics();
+    public IAnalytics Analytics { get; set; } = new RecordingAnalytics();
+    public ICameraImpulse CameraImpulse { get; set; } = new CameraRigImpulse();
+}

@@ -1,0 +1,63 @@
+using CapeQuarter.Engine;
+
+namespace CapeQuarter.Game.World;
+
+/// <summary>
+/// A place for one bird, a direct child of the <see cref="LandingSpotController"/>. Asked to catch a
+/// bird, it calls the nearest free bird of the flock down after a delay; asked to release it, it
+/// sends its bird off after a delay.
+/// </summary>
+public sealed class LandingSpot : Behaviour
+{
+    /// <summary>The bird sitting here or on its way here.</summary>
+    public FlockChild? landedBird;
+
+    /// <summary>A bird sits here or is coming in.</summary>
+    public bool IsTaken => landedBird.Alive() && landedBird.spot == this;
+
+    /// <summary>A bird sits here.</summary>
+    public bool HasLandedBird => IsTaken && landedBird!.state == FlightState.Landed;
+
+    /// <summary>The bird-catching routine: a bird of the flock is called here after a random delay (both ends included).</summary>
+    public void GetFlockChild(float minDelay, float maxDelay)
+    {
+        CancelInvoke(nameof(CatchBird));
+        Invoke(nameof(CatchBird), Rng.Range(minDelay, maxDelay));
+    }
+
+    /// <summary>Sends this spot's bird off after a random delay (both ends included); a bird called here is not called any more.</summary>
+    public void ReleaseFlockChild(float minDelay, float maxDelay)
+    {
+        CancelInvoke(nameof(CatchBird));
+        if (IsInvoking(nameof(ReleaseBird))) return;
+        Invoke(nameof(ReleaseBird), Rng.Range(minDelay, maxDelay));
+    }
+
+    public void CatchBird()
+    {
+        if (IsTaken) return;
+        var flock = Flock;
+        if (!flock.Alive()) return;
+        var bird = flock.ClaimBird(transform.position);
+        if (bird == null) return;
+        flock.Land(bird, this);
+        landedBird = bird;
+    }
+
+    public void ReleaseBird()
+    {
+        if (!IsTaken) { landedBird = null; return; }
+        var bird = landedBird!;
+        landedBird = null;
+        if (bird.flock.Alive()) bird.flock.TakeOff(bird);
+    }
+
+    private FlockController? Flock
+    {
+        get
+        {
+            var controller = GetComponentInParent<LandingSpotController>();
+            return controller.Alive() ? controller.flock : null;
+        }
+    }
+}
