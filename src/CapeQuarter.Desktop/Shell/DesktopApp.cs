@@ -266,6 +266,8 @@ public sealed class DesktopApp
         Raylib.BeginDrawing();
         try
         {
+            // Views drawn into textures (the equipment screen's hero) first; the window's own view last.
+            if (renderer.Ready) RenderTargets.DrawCameras(renderer, runtime.Rendering);
             var cam = Camera.main;
             ctx.HasCamera = cam.Alive() && cam.isActiveAndEnabled;
             if (ctx.HasCamera) DrawScene(cam!);
