@@ -184,13 +184,14 @@ public sealed class DesktopApp
     {
         int frames = options.Frames ?? int.MaxValue;
         var times = options.ReportFrameTimes ? new FrameTimes(Math.Min(frames, 100_000)) : null;
+        var soak = options.SoakMinutes is int minutes ? new SoakReport(runtime, minutes) : null;
         var clock = Stopwatch.StartNew();
         long last = clock.ElapsedTicks;
         long allocatedAtWarmUp = 0;
         for (int i = 0; i < frames; i++)
         {
             if (i == FrameTimes.WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
-            if (Raylib.WindowShouldClose()) break;
+            if (Raylib.WindowShouldClose() || soak is { Finished: true }) break;
             long now = clock.ElapsedTicks;
             double realDt = (now - last) / (double)Stopwatch.Frequency;
             last = now;
@@ -198,6 +199,7 @@ public sealed class DesktopApp
             {
                 ctx.FrameMs = realDt * 1000.0;
                 times?.Add(ctx.FrameMs);
+                soak?.Frame(ctx.FrameMs);
                 double fps = realDt > 0 ? 1.0 / realDt : 0;
                 smoothedFps = smoothedFps <= 0 ? fps : smoothedFps * 0.9 + fps * 0.1;
                 ctx.Fps = smoothedFps;
@@ -224,6 +226,7 @@ public sealed class DesktopApp
             }
             if (!drewThisFrame) Render();
         }
+        soak?.End();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
         if (times != null)
         {

@@ -22,6 +22,8 @@ public sealed class LaunchOptions
     public int? Seed { get; private set; }
     /// <summary>A bot plays (--autoplay).</summary>
     public bool Autoplay { get; private set; }
+    /// <summary>Minutes of a long autoplay run that prints its figures every minute (--soak), or null.</summary>
+    public int? SoakMinutes { get; private set; }
     /// <summary>No ads at all this run (--no-ads).</summary>
     public bool NoAds { get; private set; }
     /// <summary>Print median and 95th percentile frame times at exit (--report-frame-times).</summary>
@@ -50,7 +52,7 @@ public sealed class LaunchOptions
     public bool AdsWanted => !NoAds && !Autoplay && (!IsBoundedRun || Staging.Ad != Content.Ads.AdStage.None);
 
     public static readonly string Usage =
-        "usage: CapeQuarter [--dev] [--save-dir DIR] [--seed N] [--autoplay] [--no-ads]\n" +
+        "usage: CapeQuarter [--dev] [--save-dir DIR] [--seed N] [--autoplay] [--no-ads] [--soak MINUTES]\n" +
         "                   [--screenshot FILE.png] [--frames N] [--report-frame-times]\n" +
         "                   [--width W] [--height H] [--stage NAME[=VALUE]]...\n" +
         "       CapeQuarter --verify-png FILE.png | --export-icon FOLDER | --version\n" +
@@ -70,6 +72,11 @@ public sealed class LaunchOptions
                 case "--dev": o.Dev = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--no-ads": o.NoAds = true; break;
+                case "--soak":
+                    if (!TakeInt(args, ref i, a, 1, out var minutes, ref error)) return null;
+                    o.SoakMinutes = minutes;
+                    o.Autoplay = true;
+                    break;
                 case "--report-frame-times": o.ReportFrameTimes = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--version": o.ShowVersion = true; break;
