@@ -28,6 +28,8 @@ public sealed class LaunchOptions
     public bool NoAds { get; private set; }
     /// <summary>Print median and 95th percentile frame times at exit (--report-frame-times).</summary>
     public bool ReportFrameTimes { get; private set; }
+    /// <summary>--width or --height was given: the window opens at that size, not the one kept from last time.</summary>
+    public bool SizeGiven { get; private set; }
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
     /// <summary>Check a PNG and exit, without opening a window (--verify-png).</summary>
@@ -105,12 +107,14 @@ public sealed class LaunchOptions
                     o.Seed = seed;
                     break;
                 case "--width":
-                    if (!TakeInt(args, ref i, a, 64, out var w, ref error) || !WithinWindowLimit(a, w, ref error)) return null;
+                    if (!TakeInt(args, ref i, a, MinWindowSide, out var w, ref error) || !WithinWindowLimit(a, w, ref error)) return null;
                     o.Width = w;
+                    o.SizeGiven = true;
                     break;
                 case "--height":
-                    if (!TakeInt(args, ref i, a, 64, out var h, ref error) || !WithinWindowLimit(a, h, ref error)) return null;
+                    if (!TakeInt(args, ref i, a, MinWindowSide, out var h, ref error) || !WithinWindowLimit(a, h, ref error)) return null;
                     o.Height = h;
+                    o.SizeGiven = true;
                     break;
                 case "--stage":
                     if (!TakeText(args, ref i, a, out var text, ref error)) return null;
@@ -137,6 +141,9 @@ public sealed class LaunchOptions
     /// an error that ends the process (40000 x 40000 does under Xvfb); no screen has this many pixels.
     /// </summary>
     public const int MaxWindowSide = 16384;
+
+    /// <summary>The smallest window side the game asks for.</summary>
+    public const int MinWindowSide = 64;
 
     private static bool WithinWindowLimit(string flag, int value, ref string? error)
     {
