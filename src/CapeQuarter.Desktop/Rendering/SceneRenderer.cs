@@ -103,7 +103,10 @@ public sealed class SceneRenderer : IDisposable
             shadows!.Fit(Mathx.SafeNormalize(sun!.transform.forward), view.Position, view.Rotation, view.FieldOfView, view.Aspect, view.Near, view.Far);
         var camera = Frustum.From(view.ViewProjection);
         var light = shadowed ? Frustum.From(shadows!.LightViewProjection) : default;
-        float pixelsPerMetre = PrimitiveDetails.PixelsPerMetreAtUnitDistance(view.FieldOfView, Rlgl.GetFramebufferHeight());
+        // The window's drawing surface as it is now: the renderer's own framebuffer size is the one
+        // the window opened with and does not follow a resize or fullscreen.
+        int surfaceWidth = Raylib.GetRenderWidth(), surfaceHeight = Raylib.GetRenderHeight();
+        float pixelsPerMetre = PrimitiveDetails.PixelsPerMetreAtUnitDistance(view.FieldOfView, surfaceHeight);
         var sunDir = sun != null ? Mathx.SafeNormalize(sun.transform.forward) : -Vector3.UnitY;
         Collect(registry, view.Position, pixelsPerMetre, camera, light, shadowed, sunDir);
         CollectPointLights(registry, view.Position);
@@ -115,7 +118,7 @@ public sealed class SceneRenderer : IDisposable
         Stats.Shadows = shadowed;
 
         // Main pass.
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        Rlgl.Viewport(0, 0, surfaceWidth, surfaceHeight);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
