@@ -7,6 +7,7 @@ using CapeQuarter.Content.Interface.Shop;
 using CapeQuarter.Content.Leaderboard;
 using CapeQuarter.Content.Props;
 using CapeQuarter.Content.Weapons;
+using CapeQuarter.Content.World;
 using CapeQuarter.Engine;
 
 namespace CapeQuarter.Content;
@@ -43,6 +44,10 @@ public static class CityScene
         new HeroCombatContent(),         // the hero's weapons and reach
         new BanditGroupsContent(),       // the bandit groups on the map
         new ReactingPropsContent(),      // props that react to blows
+        new FlockContent(),              // the pigeons' flock over the district and its landing spots
+        new BirdPerchesContent(),        // perches on the props (the birds' bench among them), roofs and the park
+        new TownspeopleContent(),        // townspeople standing about, watching the hero
+        new BirdYardContent(),           // the yard with the bird bath, its gardener and its camera switch
         new StreetNavigationContent(),   // the navigation mesh over everything built so far
         new FightStagingContent(),       // a staged fight ring round the hero (development)
         new CounterPanelsContent(),      // money and quest counters; sets MoneyPanel, QuestPanel
@@ -52,6 +57,7 @@ public static class CityScene
         new MenuButtonsContent(),        // the HUD's shop and equipment buttons; sets MenuButtons, ShopButton, EquipmentButton
         new ShopContent(),               // the upgrade shop under the money counter; sets ShopPanel, OpenShop
         new UpgradesContent(),           // the upgrades saver, warming up the menu panels
+        new FirstRunHintContent(),       // the welcome banner of the very first start
         new AutoplayContent(),           // the bot, when --autoplay asked for one
     ];
 

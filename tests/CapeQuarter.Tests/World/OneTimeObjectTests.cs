@@ -107,7 +107,7 @@ public sealed class OneTimeObjectTests : HeroTestBase
         destroyer.SetActive(true);
         host.Step();
         Assert.False(target.Alive());
-        Assert.Equal(1, SavedValues.GetInt(DestroyOnEnable.KeyFor("Crate", "Gate"), 0));
+        Assert.Equal(1, SavedValues.GetInt(CapeQuarter.Game.State.SaveKeys.DestroyAlways("Crate", "Gate"), 0));
 
         // A later run: the saved flag removes the new target on the first enabling.
         var next = new GameObject("Crate");
@@ -125,7 +125,7 @@ public sealed class OneTimeObjectTests : HeroTestBase
         host.Step();
         Assert.True(hint.Alive());
         Assert.False(hint.gameObject.activeSelf);
-        Assert.Equal(0, SavedValues.GetInt(DestroyOnEnable.KeyFor("FirstRunHint", "Gate"), 0));
+        Assert.Equal(0, SavedValues.GetInt(CapeQuarter.Game.State.SaveKeys.DestroyAlways("FirstRunHint", "Gate"), 0));
     }
 
     [Fact]
