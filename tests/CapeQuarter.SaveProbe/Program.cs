@@ -66,6 +66,9 @@ public static class Program
         {
             progressCurve = AnimationCurve.Constant(0, 4, 300f),
             basicProgressBar = progress,
+            leaderBoard = new GameObject("LeaderBoard", new RectTransform()),
+            playerLevelText = new GameObject("LevelText", new RectTransform()).AddComponent(new Text()),
+            nextLevelTextLevelUp = new GameObject("NextLevelText", new RectTransform()).AddComponent(new Text()),
         }));
         host.Step();
         counting.Armed = true;

@@ -44,7 +44,7 @@ public sealed class FightBenchmark : IBenchmark
     {
         {
             using var host = new HeadlessHost(1f / 60f, seed: 5);
-            DevStaging.FightBandits = bandits;
+            if (bandits > 0) Stages.Request($"fight={bandits}");
             host.Load(CityScene.Definition);
             host.Step(2);
             var enemies = EngineObject.FindObjectsOfType<Enemy>();

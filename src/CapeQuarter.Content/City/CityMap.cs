@@ -119,8 +119,11 @@ public static class CityMap
         new("Quarry Street pair", [new(At(20f, 44.5f), 180f, 1), new(At(23f, 45.5f), 210f, 0)]),
     ];
 
-    /// <summary>A reacting bench of the birds' own on Mill Street's north sidewalk, east of the ladder, in view from the hero's start.</summary>
-    public static readonly PropSpot BirdBench = new(StreetPropKind.Bench, new Vector3(2.6f, 0, -9.7f), 180f);
+    /// <summary>
+    /// A reacting bench of the birds' own on Mill Street's north sidewalk, between the ladder's walk
+    /// and the postman, in view from the hero's start.
+    /// </summary>
+    public static readonly PropSpot BirdBench = new(StreetPropKind.Bench, new Vector3(0.3f, 0, -9.8f), 180f);
 
     /// <summary>
     /// Street props that wobble when knocked, on two sidewalk corners of every built block
@@ -151,12 +154,11 @@ public static class CityMap
     public static readonly AmbientTownsperson[] Townspeople =
     [
         new(At(-4.4f, -9.4f), 160f, 11, Chatting: false),   // beside the ladder, in view from the start
-        new(At(4.5f, -9.2f), 200f, 19, Chatting: false),    // next to the birds' bench
-        new(At(8.2f, -9.4f), 200f, 12, Chatting: true),     // a pair on Mill Street's north sidewalk
-        new(At(9.2f, -9.9f), 250f, 13, Chatting: true),
+        new(At(25.2f, -9.4f), 200f, 12, Chatting: true),    // a pair on Mill Street's north sidewalk, in front of the E block
+        new(At(26.1f, -9.9f), 250f, 13, Chatting: true),
         new(At(-9.6f, -17.8f), 20f, 14, Chatting: false),   // at the S block's corner of Cape Avenue and Mill Street
-        new(At(-27.5f, 24.2f), 30f, 15, Chatting: true),    // two in Lantern Park
-        new(At(-26.6f, 24.9f), 250f, 16, Chatting: true),
+        new(At(-33f, 31.5f), 120f, 15, Chatting: true),     // two in Lantern Park, west of the fountain
+        new(At(-33.6f, 32.3f), 300f, 16, Chatting: true),
         new(At(20.5f, 9.8f), 200f, 17, Chatting: false),    // on Bell Street's south sidewalk
         new(At(-31f, -9.6f), 180f, 18, Chatting: false),    // in front of the W block
     ];
@@ -168,6 +170,50 @@ public static class CityMap
     /// A bird bath and a gardener stand in it.
     /// </summary>
     public static readonly YardSite BirdYard = new(Block: "Centre", Lot: LotCorner.NorthEast, CameraPitch: 68f, CameraDistance: 11.5f);
+
+    // ---- missions: the townspeople who give them and where they take place ----
+
+    /// <summary>The park keeper at Lantern Park's south-east gate, on Bell Street: the park clean-up.</summary>
+    public static readonly Vector3 ParkKeeper = new(-20.6f, 0, 20.4f);
+    public const float ParkKeeperHeading = 150f;
+    /// <summary>Where the park's garbage lies (the clean-up keeps some of them each time) and its target.</summary>
+    public static readonly Vector3[] ParkBags =
+    [
+        new(-25f, 0, 24.2f), new(-34.5f, 0, 24.6f), new(-23.8f, 0, 33.8f), new(-35.2f, 0, 35.6f),
+        new(-29f, 0, 22.6f), new(-27.2f, 0, 37.6f), new(-37.2f, 0, 29.5f),
+    ];
+    public static readonly Vector3 ParkTarget = new(-28.5f, 0, 26f);
+
+    /// <summary>The retired postman on Mill Street, beside the ladder building: the Bell Street gang.</summary>
+    public static readonly Vector3 Postman = new(2.6f, 0, -9.7f);
+    public const float PostmanHeading = 200f;
+    /// <summary>The gang that took over Bell Street between Cape and Lantern Avenue, and its target.</summary>
+    public static readonly BanditSpot[] BellStreetGang =
+    [
+        new(At(-4f, 14.2f), 180f, 1), new(At(-1.4f, 16.4f), 210f, 3), new(At(-6.3f, 16.6f), 150f, 2),
+    ];
+    public static readonly Vector3 BellStreetGangTarget = new(-3.8f, 0, 15.3f);
+
+    /// <summary>The student at the corner of Lantern Avenue and Bell Street: the Lantern Avenue litter.</summary>
+    public static readonly Vector3 Student = new(9.9f, 0, 9.6f);
+    public const float StudentHeading = 210f;
+    public static readonly Vector3[] LanternBags =
+    [
+        new(9.7f, 0, 4f), new(9.6f, 0, -2.6f), new(20.3f, 0, 6.6f), new(20.4f, 0, -4.2f), new(10.1f, 0, -6.4f), new(20.2f, 0, 1.2f),
+    ];
+    public static readonly Vector3 LanternTarget = new(15f, 0, 1f);
+
+    /// <summary>The rooftop talk: where on the ladder building's roof the young man stands, from the top of the ladder.</summary>
+    public static readonly Vector3 RooftopTalkerFromLadderTop = new(-2.9f, 0, 1.05f);
+    /// <summary>Where the coins of a good talk come down: the street in front of the ladder building.</summary>
+    public static readonly Vector3 RooftopCoinsLand = new(-4.5f, 0, -13.5f);
+
+    /// <summary>
+    /// The kiosk keeper's stall on Mill Street east of the postman (the shop), and the notice board
+    /// west of the ladder building's front; both clear of the walk from the street to the ladder.
+    /// </summary>
+    public static readonly Vector3 KioskKeeper = new(8.3f, 0, -9.3f);
+    public static readonly Vector3 NoticeBoard = new(-8.6f, 0, -9.2f);
 
     /// <summary>The screen counters the coins fly to sit behind the main camera's children 0 (money) and 1 (quest items).</summary>
     public const int MoneyCounterPointIndex = 0;

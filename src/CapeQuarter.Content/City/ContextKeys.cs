@@ -15,4 +15,10 @@ public static class ContextKeys
     public const string Hero = "Hero";
     /// <summary>VirtualCameraRig: the camera rig that follows the hero.</summary>
     public const string CameraRig = "CameraRig";
+    /// <summary>QuestsManager: the quests manager on the accept panel.</summary>
+    public const string QuestsManager = "QuestsManager";
+    /// <summary>Interactable: the shop keeper (a Shop); the shop panel listens to its OnInteract.</summary>
+    public const string ShopKeeper = "ShopKeeper";
+    /// <summary>Interactable: the notice board (a Board) on Mill Street; it fires OnInteract.</summary>
+    public const string NoticeBoard = "NoticeBoard";
 }

@@ -7,8 +7,8 @@ using CapeQuarter.Game.Hero;
 namespace CapeQuarter.Content.Enemies;
 
 /// <summary>
-/// Development staging for screenshots and frame-time runs: with <see cref="DevStaging.FightBandits"/>
-/// above zero (the desktop's --stage fight=N, or set by a benchmark), that many bandits stand in a
+/// The "fight" stage, for screenshots, frame-time runs, benchmarks and tests: with fight=N asked
+/// for (<see cref="Stages.FightStage"/>), N bandits stand in a
 /// ring round the hero's start and the hero holds a bat; a crowd of eight or more (the frame-time runs) also makes him
 /// sturdy enough to keep fighting. Does nothing otherwise.
 /// </summary>
@@ -20,7 +20,7 @@ public sealed class FightStagingContent : ICityContent
 
     public void Build(CityBuildContext ctx)
     {
-        int count = DevStaging.FightBandits;
+        int count = Stages.Current.FightBandits;
         if (count == 0) return;
         var hero = ctx.Hero;
         var centre = hero.transform.position;

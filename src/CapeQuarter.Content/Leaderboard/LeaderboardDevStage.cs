@@ -7,7 +7,7 @@ using CapeQuarter.Game.State;
 namespace CapeQuarter.Content.Leaderboard;
 
 /// <summary>
-/// Development staging for screenshots, as <see cref="DevStaging.Board"/> asks (the desktop's
+/// Development staging for screenshots, as the leaderboard and coins stages ask (the desktop's
 /// --stage leaderboard or --stage coins, with --dev only): the leaderboard stage gives the hero
 /// points with the leaderboard shown half a second after the city starts; the coins stage throws a
 /// burst of coins in front of him, puts 3 money in the counter and, once the coins have landed,
@@ -20,8 +20,9 @@ public sealed class LeaderboardDevStage : Behaviour
 
     protected override void Start()
     {
-        if (DevStaging.Board == BoardStage.Leaderboard) Invoke(nameof(Stage), delay);
-        else if (DevStaging.Board == BoardStage.Coins) Invoke(nameof(StageCoins), delay);
+        var board = Stages.Current.Board;
+        if (board == BoardStage.Leaderboard) Invoke(nameof(Stage), delay);
+        else if (board == BoardStage.Coins) Invoke(nameof(StageCoins), delay);
     }
 
     public void StageCoins()

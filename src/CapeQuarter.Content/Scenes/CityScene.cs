@@ -5,6 +5,7 @@ using CapeQuarter.Content.Hero;
 using CapeQuarter.Content.Interface.Hud;
 using CapeQuarter.Content.Interface.Shop;
 using CapeQuarter.Content.Leaderboard;
+using CapeQuarter.Content.Missions;
 using CapeQuarter.Content.Props;
 using CapeQuarter.Content.Weapons;
 using CapeQuarter.Content.World;
@@ -15,7 +16,8 @@ namespace CapeQuarter.Content;
 /// <summary>
 /// The game's one scene: the city. <see cref="Pieces"/> is the map of the scene, as
 /// <see cref="CityMap"/> is the map of the city: every piece, in the order it is built. A piece
-/// reads what earlier pieces built from the <see cref="CityBuildContext"/>.
+/// reads what earlier pieces built from the <see cref="CityBuildContext"/>. The staged moments
+/// (<see cref="Stages"/>) are built by the pieces too, when they are asked for.
 /// </summary>
 public static class CityScene
 {
@@ -32,6 +34,7 @@ public static class CityScene
         new Skills(),                    // the hero's skills
         new HitSparks(),                 // the spark burst where a blow lands
         new EconomyRegistration(),       // coins, collectables and their templates
+        new MissionsRegistration(),      // the quests and the mission state
     ];
 
     /// <summary>The pieces of the city, in the order they are built.</summary>
@@ -46,7 +49,7 @@ public static class CityScene
         new ReactingPropsContent(),      // props that react to blows
         new FlockContent(),              // the pigeons' flock over the district and its landing spots
         new BirdPerchesContent(),        // perches on the props (the birds' bench among them), roofs and the park
-        new TownspeopleContent(),        // townspeople standing about, watching the hero
+        new AmbientTownspeopleContent(), // townspeople standing about, watching the hero
         new BirdYardContent(),           // the yard with the bird bath, its gardener and its camera switch
         new StreetNavigationContent(),   // the navigation mesh over everything built so far
         new FightStagingContent(),       // a staged fight ring round the hero (development)
@@ -57,8 +60,13 @@ public static class CityScene
         new MenuButtonsContent(),        // the HUD's shop and equipment buttons; sets MenuButtons, ShopButton, EquipmentButton
         new ShopContent(),               // the upgrade shop under the money counter; sets ShopPanel, OpenShop
         new UpgradesContent(),           // the upgrades saver, warming up the menu panels
+        new MissionStateContent(),       // the mission state manager, before every mission behaviour
+        new QuestPanelsContent(),        // accept panel (the quests manager), rooftop answers, quest list and its badge; sets QuestsManager
+        new TownspeopleContent(),        // quest givers and their set-ups, the rooftop talk, the kiosk keeper, the notice board; sets ShopKeeper, NoticeBoard
         new FirstRunHintContent(),       // the welcome banner of the very first start
         new AutoplayContent(),           // the bot, when --autoplay asked for one
+        new UiShowcaseContent(),         // the "ui-demo" stage: the interface and particle showcase
+        new CharacterLineupContent(),    // the "characters" stage: every character in a row
     ];
 
     /// <summary>Marks a runtime whose app-run assets are registered.</summary>

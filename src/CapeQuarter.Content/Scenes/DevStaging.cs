@@ -1,52 +1,24 @@
-using CapeQuarter.Engine;
-
 namespace CapeQuarter.Content;
 
-/// <summary>Which leaderboard moment <see cref="Leaderboard.LeaderboardDevStage"/> stages.</summary>
-public enum BoardStage
-{
-    None,
-    /// <summary>The hero gets points with the leaderboard shown half a second after the city starts.</summary>
-    Leaderboard,
-    /// <summary>A burst of coins in front of the hero, collected one by one once they have landed.</summary>
-    Coins,
-}
-
 /// <summary>
-/// Development staging for screenshots and frame-time runs, kept by the current runtime. The
-/// desktop sets it from its command line (--stage); the benchmarks and tests set it directly
-/// before loading the city. Nothing is staged by default.
+/// The fight and leaderboard parts of the current runtime's <see cref="StageRequest"/>, by their
+/// older names. <see cref="Stages.Request"/> with a stage's text is the way in.
 /// </summary>
 public static class DevStaging
 {
-    public const int MaxFightBandits = 40;
-
-    private sealed class Request
-    {
-        public BoardStage board;
-        public int fightBandits;
-    }
-
-    private static Request S => Runtime.Current.Service<Request>();
+    public const int MaxFightBandits = StageRequest.MaxFightBandits;
 
     /// <summary>The leaderboard moment to stage, if any.</summary>
     public static BoardStage Board
     {
-        get => S.board;
-        set => S.board = value;
+        get => Stages.Current.Board;
+        set => Stages.Current.Board = value;
     }
 
     /// <summary>Bandits standing in a ring round the hero's start (0 for none, at most <see cref="MaxFightBandits"/>).</summary>
     public static int FightBandits
     {
-        get => S.fightBandits;
-        set => S.fightBandits = Math.Clamp(value, 0, MaxFightBandits);
-    }
-
-    /// <summary>Back to staging nothing.</summary>
-    public static void Reset()
-    {
-        Board = BoardStage.None;
-        FightBandits = 0;
+        get => Stages.Current.FightBandits;
+        set => Stages.Current.FightBandits = value;
     }
 }

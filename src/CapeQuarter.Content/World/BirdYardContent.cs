@@ -60,7 +60,7 @@ public sealed class BirdYardContent : ICityContent
 
         // The gardener, by the flower bed on the right of the path.
         var gardener = new AmbientTownsperson(new Vector3(lot.X + 1.1f, 0, front + 1.2f), 90f, 21, Chatting: false);
-        TownspeopleContent.Place(yard, gardener, "Townsperson_Gardener", 1.4f);
+        AmbientTownspeopleContent.Place(yard, gardener, "Townsperson_Gardener", 1.4f);
     }
 
     private static string Short(LotCorner c) => c switch

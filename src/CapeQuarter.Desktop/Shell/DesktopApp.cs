@@ -39,7 +39,6 @@ public sealed class DesktopApp
     /// <summary>Runs the game; returns the process exit code.</summary>
     public int Run()
     {
-        DesktopOptions.Current = options;
         runtime.MakeCurrent();
         Input.DevKeysEnabled = options.Dev;
         if (options.Seed is int seed) Rng.Seed(seed);
@@ -99,8 +98,6 @@ public sealed class DesktopApp
     /// <summary>The desktop's layers, in the order they draw each frame.</summary>
     public static IDesktopLayer[] Layers(ScreenPulseHaptics haptics) =>
     [
-        new CharacterShowcaseLayer(),    // --stage characters: the line-up (builds into the scene, draws nothing)
-        new UiDemoLayer(),               // --stage ui-demo: the interface and particle showcase
         new NavigationOverlay(),         // F5: navigation mesh and paths
         new ParticleLayer(),             // particle effects, in the 3D pass
         new UiLayer(),                   // world-space canvases and the screen interface
@@ -143,8 +140,7 @@ public sealed class DesktopApp
         try
         {
             CapeQuarter.Game.Hero.AutoplayBot.Requested = options.Autoplay;
-            CapeQuarter.Content.DevStaging.Board = options.BoardStage;
-            CapeQuarter.Content.DevStaging.FightBandits = options.FightBandits;
+            CapeQuarter.Content.Stages.Use(options.Staging);
             runtime.Scenes.LoadNow(CapeQuarter.Content.CityScene.Definition);
             return true;
         }

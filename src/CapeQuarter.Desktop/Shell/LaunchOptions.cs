@@ -3,13 +3,6 @@ using CapeQuarter.Content;
 
 namespace CapeQuarter.Desktop;
 
-/// <summary>
-/// The character line-up of --stage characters: <see cref="State"/> is the animation state every
-/// character that has it plays (null: they idle), <see cref="Yaw"/> turns the line-up in degrees
-/// (90 shows profiles) and <see cref="Focus"/> frames the character at that index close up.
-/// </summary>
-public sealed record CharacterStage(string? State, float Yaw, int? Focus);
-
 /// <summary>The command line of the desktop game, parsed.</summary>
 public sealed class LaunchOptions
 {
@@ -37,28 +30,18 @@ public sealed class LaunchOptions
     public string? VerifyPngPath { get; private set; }
     public bool Help { get; private set; }
 
-    /// <summary>The leaderboard moment staged (--stage leaderboard / --stage coins, with --dev).</summary>
-    public BoardStage BoardStage { get; private set; }
-    /// <summary>Bandits staged round the hero's start (--stage fight=N); 0 for none.</summary>
-    public int FightBandits { get; private set; }
-    /// <summary>The interface and particle showcase on top of the scene (--stage ui-demo, with --dev).</summary>
-    public bool UiDemo { get; private set; }
-    /// <summary>The line-up of every character (--stage characters, with --dev), or null.</summary>
-    public CharacterStage? Characters { get; private set; }
+    /// <summary>The named stages asked for (--stage NAME[=VALUE], repeatable; see <see cref="Stages"/>).</summary>
+    public StageRequest Staging { get; } = new();
 
     /// <summary>A run with a fixed number of frames: deterministic frame time, no vsync.</summary>
     public bool IsBoundedRun => Frames != null;
 
-    public const string Usage =
+    public static readonly string Usage =
         "usage: CapeQuarter [--dev] [--save-dir DIR] [--seed N] [--autoplay]\n" +
         "                   [--screenshot FILE.png] [--frames N] [--report-frame-times]\n" +
         "                   [--width W] [--height H] [--stage NAME[=VALUE]]...\n" +
         "       CapeQuarter --verify-png FILE.png\n" +
-        "stages: fight=N (1-40 bandits); with --dev also leaderboard, coins, ui-demo,\n" +
-        "        characters[=STATE][,yaw=DEGREES][,focus=INDEX]";
-
-    /// <summary>The stages that are honoured only together with --dev.</summary>
-    private static readonly string[] DevOnlyStages = ["leaderboard", "coins", "ui-demo", "characters"];
+        "stages: " + string.Join("; ", Stages.All.Select(s => s.DevOnly ? s.Syntax + " (with --dev)" : s.Syntax));
 
     /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -104,9 +87,10 @@ public sealed class LaunchOptions
                     o.Height = h;
                     break;
                 case "--stage":
-                    if (!TakeText(args, ref i, a, out var stage, ref error) || !o.ReadStage(stage, ref error)) return null;
-                    var stageName = StageName(stage, out _);
-                    if (DevOnlyStages.Contains(stageName)) devOnlyStage ??= stageName;
+                    if (!TakeText(args, ref i, a, out var text, ref error)) return null;
+                    error = Stages.Apply(o.Staging, text, out var stage);
+                    if (error != null) return null;
+                    if (stage!.DevOnly) devOnlyStage ??= stage.Name;
                     break;
                 default:
                     error = $"unknown option '{a}'";
@@ -132,109 +116,6 @@ public sealed class LaunchOptions
     {
         if (value <= MaxWindowSide) return true;
         error = $"{flag} can be at most {MaxWindowSide}, not {value}";
-        return false;
-    }
-
-    /// <summary>The stage's name: up to the first '=' or ',' (characters,yaw=90 has options but no state).</summary>
-    private static string StageName(string stage, out string? value)
-    {
-        int cut = stage.IndexOfAny(['=', ',']);
-        if (cut < 0)
-        {
-            value = null;
-            return stage;
-        }
-        // After a comma come options only: keep the comma so the value reads as "no state, then options".
-        value = stage[cut] == '=' ? stage[(cut + 1)..] : stage[cut..];
-        return stage[..cut];
-    }
-
-    /// <summary>Reads one --stage NAME[=VALUE].</summary>
-    private bool ReadStage(string stage, ref string? error)
-    {
-        string name = StageName(stage, out var value);
-        switch (name)
-        {
-            case "leaderboard" or "coins":
-            {
-                if (!NoValue(name, value, ref error)) return false;
-                var board = name == "coins" ? BoardStage.Coins : BoardStage.Leaderboard;
-                if (BoardStage != BoardStage.None && BoardStage != board)
-                {
-                    error = "--stage leaderboard and --stage coins cannot be combined";
-                    return false;
-                }
-                BoardStage = board;
-                return true;
-            }
-            case "ui-demo":
-                if (!NoValue(name, value, ref error)) return false;
-                UiDemo = true;
-                return true;
-            case "fight":
-                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var bandits) || bandits < 1 || bandits > DevStaging.MaxFightBandits)
-                {
-                    error = $"--stage fight needs a number of bandits from 1 to {DevStaging.MaxFightBandits}, as in fight=10";
-                    return false;
-                }
-                FightBandits = bandits;
-                return true;
-            case "characters":
-                return ReadCharacters(value, ref error);
-            default:
-                error = $"unknown stage '{name}' (stages: leaderboard, coins, fight=N, ui-demo, characters)";
-                return false;
-        }
-    }
-
-    /// <summary>Reads the value of --stage characters[=STATE][,yaw=DEGREES][,focus=INDEX]; "idle" or no state leaves them idling.</summary>
-    private bool ReadCharacters(string? value, ref string? error)
-    {
-        string? state = null;
-        float yaw = 0;
-        int? focus = null;
-        var parts = value == null ? [] : value.Split(',');
-        for (int p = 0; p < parts.Length; p++)
-        {
-            var kv = parts[p].Split('=', 2);
-            if (kv.Length == 1 && p == 0)
-            {
-                // characters=,yaw=90 and characters,yaw=90 both leave the state out.
-                if (kv[0].Length == 0 && parts.Length > 1) continue;
-                if (kv[0] != "idle" && !CharacterShowcaseLayer.HasState(kv[0]))
-                {
-                    error = $"--stage characters: no character has an animation state '{kv[0]}' (try idle, Run, SwingBat, Hit2, Sit)";
-                    return false;
-                }
-                state = kv[0] == "idle" ? null : kv[0];
-                continue;
-            }
-            string key = kv[0], text = kv.Length > 1 ? kv[1] : "";
-            if (key == "yaw" && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var degrees) && float.IsFinite(degrees))
-                yaw = degrees;
-            else if (key == "focus" && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var index))
-            {
-                if (index >= CharacterShowcaseLayer.CastSize)
-                {
-                    error = $"--stage characters: focus takes a character index from 0 to {CharacterShowcaseLayer.CastSize - 1}, not {index}";
-                    return false;
-                }
-                focus = index;
-            }
-            else
-            {
-                error = $"--stage characters: cannot read '{parts[p]}' (characters[=STATE][,yaw=DEGREES][,focus=INDEX])";
-                return false;
-            }
-        }
-        Characters = new CharacterStage(state, yaw, focus);
-        return true;
-    }
-
-    private static bool NoValue(string name, string? value, ref string? error)
-    {
-        if (value == null) return true;
-        error = $"--stage {name} takes no value";
         return false;
     }
 

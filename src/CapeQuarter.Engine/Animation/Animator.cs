@@ -49,6 +49,9 @@ public sealed class Animator : Behaviour, IEventSink
     /// <summary>Playback speed of the whole controller; 0 freezes the pose.</summary>
     public float speed { get; set; } = 1f;
 
+    /// <summary>Whether the clips' events call their operations; off for a character that only shows its poses.</summary>
+    public bool fireEvents { get; set; } = true;
+
     /// <summary>The shared definition this character plays; setting it starts every layer in its default state.</summary>
     public AnimatorController? controller
     {
@@ -492,7 +495,7 @@ public sealed class Animator : Behaviour, IEventSink
                 switch (c.kind)
                 {
                     case CallbackKind.Event:
-                        if (!destroyed && isActiveAndEnabled && !gameObject.SendMessage(c.ev!.functionName, c.ev.argument))
+                        if (fireEvents && !destroyed && isActiveAndEnabled && !gameObject.SendMessage(c.ev!.functionName, c.ev.argument))
                             Runtime.Current.ReportUnreceivedEvent(this, c.ev.functionName);
                         break;
                     case CallbackKind.Enter:

@@ -62,7 +62,7 @@ public static class Wiring
     {
         if (b is Animation legacy)
             foreach (var c in legacy.clips) yield return c;
-        if (b is Animator { controller: { } controller })
+        if (b is Animator { controller: { } controller, fireEvents: true })
             foreach (var layer in controller.layers)
                 foreach (var state in layer.states)
                     if (state.clip != null) yield return state.clip;

@@ -52,6 +52,26 @@ public static class SaveKeys
     /// <summary>int, default 0: first-run marker of the mission state asset.</summary>
     public const string NoMissionIsCompleted = "NoMissionIsCompleted";
 
+    // Mission progress kept across restarts, by quest description (the reward keys' prefix).
+    /// <summary>int, default -1 (never saved): a quest's run-time flags, <c>MissionProgress</c> bits.</summary>
+    public static string QuestFlags(string questDescription) => "Quest_" + questDescription + "_Flags";
+    /// <summary>int, default 0: how many times a quest's reward was paid.</summary>
+    public static string QuestCompletedCounter(string questDescription) => "Quest_" + questDescription + "_Completed";
+    /// <summary>int: identifier of the townsperson holding a quest.</summary>
+    public static string QuestNpc(string questDescription) => "Quest_" + questDescription + "_Npc";
+    /// <summary>int: identifier of a quest's target waypoint.</summary>
+    public static string QuestTarget(string questDescription) => "Quest_" + questDescription + "_Target";
+    /// <summary>int, default 0: place of a quest in the list of accepted missions, from 1; 0 = not listed.</summary>
+    public static string QuestListed(string questDescription) => "Quest_" + questDescription + "_Listed";
+    /// <summary>int, default 0: how many quest kinds are unlocked; each under <see cref="UnlockedQuestType"/>.</summary>
+    public const string UnlockedQuestTypeCount = "UnlockedQuestTypes";
+    /// <summary>int: the unlocked quest kind at a place of the unlocking order (a QuestType value).</summary>
+    public static string UnlockedQuestType(int index) => "UnlockedQuestType" + Id(index);
+    /// <summary>int, default 0: how many townspeople may give random quests; each under <see cref="UnlockedRandomQuestGiver"/>.</summary>
+    public const string UnlockedRandomQuestGiverCount = "UnlockedRandomQuestGivers";
+    /// <summary>int: identifier of a townsperson allowed to give random quests.</summary>
+    public static string UnlockedRandomQuestGiver(int index) => "UnlockedRandomQuestGiver" + Id(index);
+
     /// <summary>int, default 0: 1 = this townsperson gives no more quests.</summary>
     public static string StoppedGivingQuests(int uniqueIdentifier) => Id(uniqueIdentifier) + "StoppedGivingQuests";
 

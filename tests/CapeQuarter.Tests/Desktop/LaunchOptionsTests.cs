@@ -55,9 +55,10 @@ public class LaunchOptionsTests
     {
         var o = LaunchOptions.Parse(args, out var error);
         Assert.Null(error);
-        var c = o!.Characters;
+        var s = o!.Staging;
+        var c = s.Characters;
         var characters = c == null ? "-" : string.Format(CultureInfo.InvariantCulture, "{0} yaw={1} focus={2}", c.State ?? "idle", c.Yaw, c.Focus?.ToString(CultureInfo.InvariantCulture) ?? "-");
-        Assert.Equal(expected, $"{o.BoardStage} fight={o.FightBandits} ui={o.UiDemo} {characters}");
+        Assert.Equal(expected, $"{s.Board} fight={s.FightBandits} ui={s.UiShowcase} {characters}");
     }
 
     [Theory]

@@ -18,24 +18,25 @@ public sealed class WiringTests
     /// </summary>
     private static readonly string[] AwaitingReceivers = ["ShootBullets", "SpawnFireBall", "EnableIceSpikes", "SpawnLightningBolt", "PlayerCanMoveAgain"];
 
-    public static TheoryData<string> Stages => new() { "city", "fight", "leaderboard", "coins", "autoplay" };
-
-    private static void Stage(string stage)
+    /// <summary>The plain city, the city with the autoplay bot, and the city under each named stage.</summary>
+    public static TheoryData<string> Scenes()
     {
-        switch (stage)
-        {
-            case "fight": DevStaging.FightBandits = 10; break;
-            case "leaderboard": DevStaging.Board = BoardStage.Leaderboard; break;
-            case "coins": DevStaging.Board = BoardStage.Coins; break;
-            case "autoplay": AutoplayBot.Requested = true; break;
-        }
+        var data = new TheoryData<string> { "city", "autoplay" };
+        foreach (var stage in CapeQuarter.Content.Stages.All) data.Add(stage.Example);
+        return data;
     }
 
-    [Theory, MemberData(nameof(Stages))]
-    public void Every_clip_event_event_list_and_required_reference_of_the_built_scene_resolves(string stage)
+    private static void Stage(string scene)
+    {
+        if (scene == "autoplay") AutoplayBot.Requested = true;
+        else if (scene != "city") CapeQuarter.Content.Stages.Request(scene);
+    }
+
+    [Theory, MemberData(nameof(Scenes))]
+    public void Every_clip_event_event_list_and_required_reference_of_the_built_scene_resolves(string scene)
     {
         using var host = new HeadlessHost();
-        Stage(stage);
+        Stage(scene);
         host.Load(CityScene.Definition);
         host.Step(3);
         var faults = Wiring.Faults(host.Runtime.Scene)

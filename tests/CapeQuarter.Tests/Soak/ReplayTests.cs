@@ -32,7 +32,7 @@ public sealed class ReplayTests
     private static (string[] prints, int enemiesAtStart, int enemiesAtEnd) Record()
     {
         using var host = new HeadlessHost(1f / 60f, seed: 5);
-        DevStaging.FightBandits = StagedBandits;
+        Stages.Request($"fight={StagedBandits}");
         host.Load(CityScene.Definition);
         int atStart = EngineObject.FindObjectsOfType<Enemy>().Count;
         var prints = new string[Frames];

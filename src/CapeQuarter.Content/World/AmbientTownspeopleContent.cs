@@ -9,9 +9,9 @@ namespace CapeQuarter.Content.World;
 /// Townspeople standing about the district (<see cref="CityMap.Townspeople"/>): idling or chatting,
 /// each a little out of step with the others, and turning to watch the hero as he passes.
 /// </summary>
-public sealed class TownspeopleContent : ICityContent
+public sealed class AmbientTownspeopleContent : ICityContent
 {
-    public const string RootName = "Townspeople";
+    public const string RootName = "AmbientTownspeople";
     public const string TalkBool = "talk";
 
     public void Build(CityBuildContext ctx)

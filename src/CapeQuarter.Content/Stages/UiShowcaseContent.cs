@@ -1,53 +1,19 @@
 using System.Numerics;
-using CapeQuarter.Content;
 using CapeQuarter.Engine;
-using Color = CapeQuarter.Engine.Color;
-using Image = CapeQuarter.Engine.Image;
 
-namespace CapeQuarter.Desktop;
+namespace CapeQuarter.Content;
 
 /// <summary>
-/// A development showcase of the interface toolkit and the particles, added on top of whatever scene
-/// runs when the game is started with --dev --stage ui-demo: HUD counters, bars, a clipped
-/// scrolling list, a radial skill button, every icon and a few flags, world health bars, a bubble,
-/// a ground arrow, sparks and smoke. Not part of the game.
+/// The "ui-demo" stage: a showcase of the interface toolkit and the particles over the city — HUD
+/// counters, bars, a clipped scrolling list, a radial skill button, every icon and a few flags,
+/// world health bars, a bubble, a ground arrow, sparks and smoke. Not part of the game.
 /// </summary>
-public sealed class UiDemoLayer : IDesktopLayer
+public sealed class UiShowcaseContent : ICityContent
 {
-    private bool on;
-    private bool built;
-    private RectTransform? content;
-    private Image? skill, health, trail;
-    private Text? bubble, money;
-    private RectTransform? arrow;
-    private int clicks;
-    private static readonly string[] Typed = BuildTyped("Thanks, hero! My cat is stuck on the roof again.");
-
-    private static string[] BuildTyped(string s) => Enumerable.Range(0, s.Length + 1).Select(i => s[..i]).ToArray();
-
-    public void Init(DesktopContext ctx)
+    public void Build(CityBuildContext ctx)
     {
-        on = DesktopOptions.UiDemo;
-        if (on) ctx.Runtime.Scenes.Loaded += _ => built = false;
-    }
-
-    public void DrawScreen(DesktopContext ctx)
-    {
-        if (!on) return;
-        if (!built) Build();
-        float t = ctx.Runtime.Time.time;
-        if (content.Alive()) content.anchoredPosition = new Vector2(0, 400 + 300 * MathF.Sin(t * 0.8f));
-        if (skill.Alive()) skill.fillAmount = t * 0.25f % 1f;
-        if (health.Alive()) health.fillAmount = 0.35f + 0.3f * MathF.Sin(t * 0.7f);
-        if (trail.Alive() && health.Alive()) trail.fillAmount = MathF.Max(health.fillAmount, trail.fillAmount - 0.3f * ctx.Runtime.Time.deltaTime);
-        if (bubble.Alive()) bubble.text = Typed[Math.Min(Typed.Length - 1, (int)(t * 12) % (Typed.Length + 20))];
-        if (arrow.Alive()) arrow.sizeDelta = new Vector2(300 + 200 * MathF.Sin(t), arrow.sizeDelta.Y);
-        if (money.Alive()) money.text = clicks > 0 ? "1,25" + clicks : "1,250";
-    }
-
-    private void Build()
-    {
-        built = true;
+        if (!Stages.Current.UiShowcase) return;
+        var show = new GameObject("UiShowcase").AddComponent(new UiShowcase());
         var white = Color.white;
         var ink = Color.Hex("1E1B2E");
         var hud = Ui.ScreenCanvas("DemoHud");
@@ -57,8 +23,8 @@ public sealed class UiDemoLayer : IDesktopLayer
         var hp = Ui.Image("Health", root, Ui.TopLeft, new Vector2(30, -40), new Vector2(420, 90), Sprites.Panel, new Color(0, 0, 0, 0.45f));
         hp.type = ImageType.Sliced;
         Ui.Image("Heart", hp.transform, Ui.Left, new Vector2(10, 0), new Vector2(76, 76), Sprites.Hero, white);
-        trail = Ui.Bar("Trail", hp.transform, Ui.Left, new Vector2(96, 0), new Vector2(300, 40), white, 0.8f, Sprites.Panel);
-        health = Ui.Bar("Bar", hp.transform, Ui.Left, new Vector2(96, 0), new Vector2(300, 40), Color.Hex("E63946"), 0.6f, Sprites.Panel);
+        show.trail = Ui.Bar("Trail", hp.transform, Ui.Left, new Vector2(96, 0), new Vector2(300, 40), white, 0.8f, Sprites.Panel);
+        show.health = Ui.Bar("Bar", hp.transform, Ui.Left, new Vector2(96, 0), new Vector2(300, 40), Color.Hex("E63946"), 0.6f, Sprites.Panel);
         var hpText = Ui.Text("Hp", hp.transform, Ui.Left, new Vector2(96, 0), new Vector2(300, 40), "60", 36, white);
         hpText.outline = true;
 
@@ -66,8 +32,8 @@ public sealed class UiDemoLayer : IDesktopLayer
         var coins = Ui.Image("Money", root, Ui.TopRight, new Vector2(-30, -40), new Vector2(330, 100), Sprites.Panel, new Color(0, 0, 0, 0.45f));
         coins.type = ImageType.Sliced;
         Ui.Image("Icon", coins.transform, Ui.Left, new Vector2(10, 0), new Vector2(84, 84), Sprites.Money, white);
-        money = Ui.Text("CountText", coins.transform, Ui.Right, new Vector2(-20, 0), new Vector2(210, 90), "1,250", 64, Color.Hex("FFE45C"), TextAnchor.MiddleRight);
-        money.outline = true;
+        show.money = Ui.Text("CountText", coins.transform, Ui.Right, new Vector2(-20, 0), new Vector2(210, 90), "1,250", 64, Color.Hex("FFE45C"), TextAnchor.MiddleRight);
+        show.money.outline = true;
         var quest = Ui.Image("Quest", root, Ui.TopRight, new Vector2(-30, -160), new Vector2(330, 100), Sprites.Panel, new Color(0, 0, 0, 0.45f));
         quest.type = ImageType.Sliced;
         Ui.Image("Icon", quest.transform, Ui.Left, new Vector2(10, 0), new Vector2(84, 84), Sprites.Garbage, white);
@@ -81,11 +47,11 @@ public sealed class UiDemoLayer : IDesktopLayer
         header.outline = true;
         var viewport = Ui.Image("Viewport", board.transform, Ui.Bottom, new Vector2(0, 30), new Vector2(800, 480), null, Color.Hex("1B1D3F"));
         viewport.gameObject.AddComponent(new Mask());
-        content = Ui.Rect("Content", viewport.transform, Ui.Top, new Vector2(0, 240), new Vector2(800, 0));
+        show.content = Ui.Rect("Content", viewport.transform, Ui.Top, new Vector2(0, 240), new Vector2(800, 0));
         for (int i = 0; i < 14; i++)
         {
             bool me = i == 7;
-            var row = Ui.Image("Row" + i, content, Ui.Top, new Vector2(0, -i * 110), new Vector2(780, 100), Sprites.Panel, me ? Color.Hex("FFD23F") : Color.Hex("F1F2F8"));
+            var row = Ui.Image("Row" + i, show.content, Ui.Top, new Vector2(0, -i * 110), new Vector2(780, 100), Sprites.Panel, me ? Color.Hex("FFD23F") : Color.Hex("F1F2F8"));
             row.type = ImageType.Sliced;
             var score = Ui.Text("ScoreText", row.transform, Ui.Left, new Vector2(16, 0), new Vector2(110, 90), (i + 41).ToString(), 48, me ? white : Color.Hex("2B2D5C"));
             score.outline = me;
@@ -96,13 +62,13 @@ public sealed class UiDemoLayer : IDesktopLayer
         // Skill button: the charge fills as a pie over a dimmed icon.
         var skillBack = Ui.Image("SkillButton", root, Ui.BottomRight, new Vector2(-40, 1100), new Vector2(200, 200), Sprites.Circle, new Color(0, 0, 0, 0.5f));
         Ui.Image("Dim", skillBack.transform, Ui.Center, Vector2.Zero, new Vector2(190, 190), Sprites.Lightning, new Color(0.4f, 0.4f, 0.4f, 1f));
-        skill = Ui.Image("Charge", skillBack.transform, Ui.Center, Vector2.Zero, new Vector2(190, 190), Sprites.Lightning, white);
-        skill.type = ImageType.Filled;
-        skill.fillMethod = FillMethod.Radial360;
+        show.skill = Ui.Image("Charge", skillBack.transform, Ui.Center, Vector2.Zero, new Vector2(190, 190), Sprites.Lightning, white);
+        show.skill.type = ImageType.Filled;
+        show.skill.fillMethod = FillMethod.Radial360;
         skillBack.gameObject.AddComponent(new Button { targetGraphic = skillBack });
 
         // Answer buttons.
-        Ui.Button("Accept", root, Ui.Bottom, new Vector2(-190, 225), new Vector2(360, 130), Sprites.Panel, Color.Hex("2EC4B6"), "Accept", () => clicks++);
+        Ui.Button("Accept", root, Ui.Bottom, new Vector2(-190, 225), new Vector2(360, 130), Sprites.Panel, Color.Hex("2EC4B6"), "Accept", () => show.clicks++);
         Ui.Button("Decline", root, Ui.Bottom, new Vector2(190, 225), new Vector2(360, 130), Sprites.Panel, Color.Hex("E63946"), "Later");
 
         // Every icon in a strip along the bottom.
@@ -135,10 +101,10 @@ public sealed class UiDemoLayer : IDesktopLayer
         bubbleCanvas.gameObject.AddComponent(new FaceCamera());
         var bubbleBg = Ui.Image("Bubble", bubbleCanvas.transform, Ui.Center, Vector2.Zero, new Vector2(420, 170), Sprites.Panel, white);
         bubbleBg.type = ImageType.Sliced;
-        bubble = Ui.Text("BubbleText", bubbleBg.transform, Ui.Center, Vector2.Zero, new Vector2(380, 150), "", 34, ink);
+        show.bubble = Ui.Text("BubbleText", bubbleBg.transform, Ui.Center, Vector2.Zero, new Vector2(380, 150), "", 34, ink);
         var arrowCanvas = Ui.WorldCanvas("Canvas_Arrow", null, new Vector3(0.8f, 0.05f, -1.5f), new Vector2(300, 90), 0.01f);
         arrowCanvas.transform.rotation = Mathx.Euler(90, -30, 0);
-        arrow = (RectTransform)arrowCanvas.transform;
+        show.arrow = (RectTransform)arrowCanvas.transform;
         var strip = Ui.Image("Arrow", arrowCanvas.transform, Ui.Center, Vector2.Zero, Vector2.Zero, Sprites.Arrow, white);
         strip.rectTransform!.Stretch();
 

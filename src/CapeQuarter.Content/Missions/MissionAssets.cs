@@ -1,0 +1,21 @@
+using CapeQuarter.Engine;
+using CapeQuarter.Game.Missions;
+
+namespace CapeQuarter.Content.Missions;
+
+/// <summary>Names under which the quests and the mission state are served, created once per app run.</summary>
+public static class MissionAssets
+{
+    public const string SaverName = "Missions/MissionSaver";
+    public const string ParkGarbageName = "Quests/ParkGarbage";
+    public const string LanternLitterName = "Quests/LanternLitter";
+    public const string BellStreetGangName = "Quests/BellStreetGang";
+
+    public static MissionSaver? Saver => Resources.Load<MissionSaver>(SaverName);
+    /// <summary>The repeatable clean-up of Lantern Park: it grows with every hand-in.</summary>
+    public static Quest? ParkGarbage => Resources.Load<Quest>(ParkGarbageName);
+    /// <summary>The litter along Lantern Avenue: a random part of the bags is out each time.</summary>
+    public static Quest? LanternLitter => Resources.Load<Quest>(LanternLitterName);
+    /// <summary>The gang that took over Bell Street.</summary>
+    public static Quest? BellStreetGang => Resources.Load<Quest>(BellStreetGangName);
+}

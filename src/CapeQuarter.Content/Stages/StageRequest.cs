@@ -1,0 +1,28 @@
+namespace CapeQuarter.Content;
+
+/// <summary>
+/// What the named stages ask of the next build of the city, kept by the runtime
+/// (<see cref="Stages.Current"/>) and read by the pieces that stage each moment. Empty by default:
+/// nothing is staged.
+/// </summary>
+public sealed class StageRequest
+{
+    public const int MaxFightBandits = 40;
+    private int fightBandits;
+
+    /// <summary>Bandits standing in a ring round the hero's start (0 for none, at most <see cref="MaxFightBandits"/>).</summary>
+    public int FightBandits
+    {
+        get => fightBandits;
+        set => fightBandits = Math.Clamp(value, 0, MaxFightBandits);
+    }
+
+    /// <summary>The leaderboard moment to stage, if any.</summary>
+    public BoardStage Board { get; set; }
+
+    /// <summary>The interface and particle showcase over the city.</summary>
+    public bool UiShowcase { get; set; }
+
+    /// <summary>The line-up of every character, or null.</summary>
+    public CharacterStage? Characters { get; set; }
+}

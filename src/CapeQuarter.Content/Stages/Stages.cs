@@ -1,0 +1,118 @@
+using System.Globalization;
+using CapeQuarter.Engine;
+
+namespace CapeQuarter.Content;
+
+/// <summary>
+/// The staged moments of the city, one set for the desktop's --stage, the benchmarks and the
+/// tests: each is asked for by name before the city is built, and the city's own pieces stage it
+/// (<see cref="FightStage"/> and the ring of <c>FightStagingContent</c>, the leaderboard moments
+/// of <c>LeaderboardDevStage</c>, <see cref="UiShowcaseContent"/>, <see cref="CharacterLineupContent"/>).
+/// </summary>
+public static class Stages
+{
+    public static readonly NamedStage FightStage = new("fight", $"fight=N (1-{StageRequest.MaxFightBandits} bandits)", devOnly: false, "fight=10", (value, r) =>
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var bandits) || bandits < 1 || bandits > StageRequest.MaxFightBandits)
+            return $"--stage fight needs a number of bandits from 1 to {StageRequest.MaxFightBandits}, as in fight=10";
+        r.FightBandits = bandits;
+        return null;
+    });
+
+    public static readonly NamedStage LeaderboardStage = new("leaderboard", "leaderboard", devOnly: true, "leaderboard", (value, r) => Board(r, "leaderboard", value, BoardStage.Leaderboard));
+
+    public static readonly NamedStage CoinsStage = new("coins", "coins", devOnly: true, "coins", (value, r) => Board(r, "coins", value, BoardStage.Coins));
+
+    public static readonly NamedStage UiDemoStage = new("ui-demo", "ui-demo", devOnly: true, "ui-demo", (value, r) =>
+    {
+        if (value != null) return "--stage ui-demo takes no value";
+        r.UiShowcase = true;
+        return null;
+    });
+
+    public static readonly NamedStage CharactersStage = new("characters", "characters[=STATE][,yaw=DEGREES][,focus=INDEX]", devOnly: true, "characters=SwingBat,yaw=90,focus=0", ReadCharacters);
+
+    /// <summary>Every named stage.</summary>
+    public static readonly IReadOnlyList<NamedStage> All = [FightStage, LeaderboardStage, CoinsStage, UiDemoStage, CharactersStage];
+
+    public static NamedStage? Find(string name) => All.FirstOrDefault(s => s.Name == name);
+
+    /// <summary>What the current runtime's next city build stages.</summary>
+    public static StageRequest Current => Runtime.Current.Service<StageRequest>();
+
+    /// <summary>Makes <paramref name="request"/> what the current runtime's next city build stages.</summary>
+    public static void Use(StageRequest request) => Runtime.Current.SetService(request);
+
+    /// <summary>Adds NAME[=VALUE] to <paramref name="request"/>; returns why it cannot, or null. <paramref name="stage"/> is the stage named.</summary>
+    public static string? Apply(StageRequest request, string text, out NamedStage? stage)
+    {
+        string name = StageName(text, out var value);
+        stage = Find(name);
+        if (stage == null) return $"unknown stage '{name}' (stages: {string.Join(", ", All.Select(s => s.Syntax))})";
+        return stage.ApplyTo(request, value);
+    }
+
+    /// <summary>The stage's name: up to the first '=' or ',' (characters,yaw=90 has options but no state).</summary>
+    private static string StageName(string stage, out string? value)
+    {
+        int cut = stage.IndexOfAny(['=', ',']);
+        if (cut < 0)
+        {
+            value = null;
+            return stage;
+        }
+        // After a comma come options only: keep the comma so the value reads as "no state, then options".
+        value = stage[cut] == '=' ? stage[(cut + 1)..] : stage[cut..];
+        return stage[..cut];
+    }
+
+    /// <summary>Stages NAME[=VALUE] in the current runtime's next city build (benchmarks, tests); throws on a mistake.</summary>
+    public static void Request(string text)
+    {
+        var error = Apply(Current, text, out _);
+        if (error != null) throw new ArgumentException(error, nameof(text));
+    }
+
+    private static string? Board(StageRequest r, string name, string? value, BoardStage board)
+    {
+        if (value != null) return $"--stage {name} takes no value";
+        if (r.Board != BoardStage.None && r.Board != board) return "--stage leaderboard and --stage coins cannot be combined";
+        r.Board = board;
+        return null;
+    }
+
+    /// <summary>Reads characters[=STATE][,yaw=DEGREES][,focus=INDEX]; "idle" or no state leaves them idling.</summary>
+    private static string? ReadCharacters(string? value, StageRequest r)
+    {
+        string? state = null;
+        float yaw = 0;
+        int? focus = null;
+        var parts = value == null ? [] : value.Split(',');
+        for (int p = 0; p < parts.Length; p++)
+        {
+            var kv = parts[p].Split('=', 2);
+            if (kv.Length == 1 && p == 0)
+            {
+                // characters=,yaw=90 and characters,yaw=90 both leave the state out.
+                if (kv[0].Length == 0 && parts.Length > 1) continue;
+                if (kv[0] != "idle" && !CharacterLineupContent.HasState(kv[0]))
+                    return $"--stage characters: no character has an animation state '{kv[0]}' (try idle, Run, SwingBat, Hit2, Sit)";
+                state = kv[0] == "idle" ? null : kv[0];
+                continue;
+            }
+            string key = kv[0], text = kv.Length > 1 ? kv[1] : "";
+            if (key == "yaw" && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var degrees) && float.IsFinite(degrees))
+                yaw = degrees;
+            else if (key == "focus" && int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var index))
+            {
+                if (index >= CharacterLineupContent.CastSize)
+                    return $"--stage characters: focus takes a character index from 0 to {CharacterLineupContent.CastSize - 1}, not {index}";
+                focus = index;
+            }
+            else
+                return $"--stage characters: cannot read '{parts[p]}' (characters[=STATE][,yaw=DEGREES][,focus=INDEX])";
+        }
+        r.Characters = new CharacterStage(state, yaw, focus);
+        return null;
+    }
+}
