@@ -23,6 +23,9 @@ public sealed class StageRequest
     /// <summary>The interface and particle showcase over the city.</summary>
     public bool UiShowcase { get; set; }
 
+    /// <summary>The menu moment to stage, if any.</summary>
+    public MenuStage Menu { get; set; }
+
     /// <summary>The line-up of every character, or null.</summary>
     public CharacterStage? Characters { get; set; }
 }

@@ -7,7 +7,8 @@ namespace CapeQuarter.Content;
 /// The staged moments of the city, one set for the desktop's --stage, the benchmarks and the
 /// tests: each is asked for by name before the city is built, and the city's own pieces stage it
 /// (<see cref="FightStage"/> and the ring of <c>FightStagingContent</c>, the leaderboard moments
-/// of <c>LeaderboardDevStage</c>, <see cref="UiShowcaseContent"/>, <see cref="CharacterLineupContent"/>).
+/// of <c>LeaderboardDevStage</c>, <see cref="UiShowcaseContent"/>, <see cref="CharacterLineupContent"/>,
+/// the shop and equipment moments of <see cref="Interface.Shop.MenuDevStage"/>).
 /// </summary>
 public static class Stages
 {
@@ -32,8 +33,12 @@ public static class Stages
 
     public static readonly NamedStage CharactersStage = new("characters", "characters[=STATE][,yaw=DEGREES][,focus=INDEX]", devOnly: true, "characters=SwingBat,yaw=90,focus=0", ReadCharacters);
 
+    public static readonly NamedStage ShopStage = new("shop", "shop", devOnly: true, "shop", (value, r) => Menu(r, "shop", value, MenuStage.Shop));
+
+    public static readonly NamedStage EquipmentStage = new("equipment", "equipment", devOnly: true, "equipment", (value, r) => Menu(r, "equipment", value, MenuStage.Equipment));
+
     /// <summary>Every named stage.</summary>
-    public static readonly IReadOnlyList<NamedStage> All = [FightStage, LeaderboardStage, CoinsStage, UiDemoStage, CharactersStage];
+    public static readonly IReadOnlyList<NamedStage> All = [FightStage, LeaderboardStage, CoinsStage, UiDemoStage, CharactersStage, ShopStage, EquipmentStage];
 
     public static NamedStage? Find(string name) => All.FirstOrDefault(s => s.Name == name);
 
@@ -78,6 +83,14 @@ public static class Stages
         if (value != null) return $"--stage {name} takes no value";
         if (r.Board != BoardStage.None && r.Board != board) return "--stage leaderboard and --stage coins cannot be combined";
         r.Board = board;
+        return null;
+    }
+
+    private static string? Menu(StageRequest r, string name, string? value, MenuStage menu)
+    {
+        if (value != null) return $"--stage {name} takes no value";
+        if (r.Menu != MenuStage.None && r.Menu != menu) return "--stage shop and --stage equipment cannot be combined";
+        r.Menu = menu;
         return null;
     }
 

@@ -105,6 +105,7 @@ public sealed class DesktopApp
         new JoystickLayer(),             // the floating joystick
         new HapticsPulseLayer(haptics),  // vibrations as a glow round the window's edge
         new SaveNoticeLayer(),           // "progress will not be kept", when it is not
+        new VersionTag(),                // the version, small in the bottom left corner
         new StatsOverlay(),              // F3: frame time and counts, over everything
     ];
 
@@ -131,8 +132,20 @@ public sealed class DesktopApp
         Raylib.InitWindow(options.Width, options.Height, "CapeQuarter");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
         Raylib.SetWindowMinSize(270, 480);
+        SetWindowIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!options.IsBoundedRun) Raylib.SetTargetFPS(0);
+    }
+
+    private static unsafe void SetWindowIcon()
+    {
+        const int size = 64;
+        var pixels = GameIcon.Pixels(size);
+        fixed (byte* p = pixels)
+        {
+            // The window library copies the pixels; the image is only borrowed for the call.
+            Raylib.SetWindowIcon(new Raylib_cs.Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     private bool LoadCity()
