@@ -120,17 +120,18 @@ public static class CityMap
     ];
 
     /// <summary>
-    /// A reacting bench of the birds' own on Mill Street's north sidewalk, between the ladder's walk
-    /// and the postman, in view from the hero's start.
+    /// The birds' own bench on Mill Street's south sidewalk, a few steps south-west of the hero's
+    /// start, facing the street (the north sidewalk in front of the start is the postman's and the
+    /// ladder's).
     /// </summary>
-    public static readonly PropSpot BirdBench = new(StreetPropKind.Bench, new Vector3(0.3f, 0, -9.8f), 180f);
+    public static readonly Vector3 BirdBench = new(-3f, 0, -20.2f);
+    public static readonly Vector3 BirdBenchFacing = Vector3.UnitZ;
 
     /// <summary>
     /// Street props that wobble when knocked, on two sidewalk corners of every built block
-    /// (alternating corners, so the sidewalks do not fill up; the block furniture keeps the sides),
-    /// and the birds' bench (<see cref="BirdBench"/>) last.
+    /// (alternating corners, so the sidewalks do not fill up; the block furniture keeps the sides).
     /// </summary>
-    public static readonly PropSpot[] ReactingProps = [.. CornerProps(), BirdBench];
+    public static readonly PropSpot[] ReactingProps = CornerProps();
 
     // ---- the living city: birds, townspeople standing about, the first-run hint, the yard ----
 
@@ -153,7 +154,7 @@ public static class CityMap
     /// <summary>Townspeople standing about, turning to watch the hero: place, first heading, look (seed) and whether they chat.</summary>
     public static readonly AmbientTownsperson[] Townspeople =
     [
-        new(At(-4.4f, -9.4f), 160f, 11, Chatting: false),   // beside the ladder, in view from the start
+        new(At(-5.7f, -20.1f), 10f, 11, Chatting: false),   // by the birds' bench
         new(At(25.2f, -9.4f), 200f, 12, Chatting: true),    // a pair on Mill Street's north sidewalk, in front of the E block
         new(At(26.1f, -9.9f), 250f, 13, Chatting: true),
         new(At(-9.6f, -17.8f), 20f, 14, Chatting: false),   // at the S block's corner of Cape Avenue and Mill Street

@@ -48,7 +48,7 @@ public static class CityScene
         new BanditGroupsContent(),       // the bandit groups on the map
         new ReactingPropsContent(),      // props that react to blows
         new FlockContent(),              // the pigeons' flock over the district and its landing spots
-        new BirdPerchesContent(),        // perches on the props (the birds' bench among them), roofs and the park
+        new BirdPerchesContent(),        // the birds' bench, perches on the props, roofs and the park
         new AmbientTownspeopleContent(), // townspeople standing about, watching the hero
         new BirdYardContent(),           // the yard with the bird bath, its gardener and its camera switch
         new StreetNavigationContent(),   // the navigation mesh over everything built so far

@@ -7,8 +7,8 @@ using CapeQuarter.Game.Enemies;
 namespace CapeQuarter.Content.World;
 
 /// <summary>
-/// Where the birds come down: every reacting street prop (a hit or a passer-by scares them;
-/// birds' own bench on Mill Street among them), the parapets of the flat roofs in <see cref="CityMap.PerchRoofs"/>,
+/// Where the birds come down: every reacting street prop (a hit or a passer-by scares them), the
+/// birds' own bench on Mill Street, the parapets of the flat roofs in <see cref="CityMap.PerchRoofs"/>,
 /// and Lantern Park's benches and fountain. Each perch has more markers than birds: about half
 /// become spots when the game starts.
 /// </summary>
@@ -22,6 +22,11 @@ public sealed class BirdPerchesContent : ICityContent
     public void Build(CityBuildContext ctx)
     {
         var root = new GameObject(RootName).transform;
+
+        var bench = new StreetProps(root, "BirdBench");
+        bench.Bench(CityMap.BirdBench, CityMap.BirdBenchFacing);
+        bench.Finish();
+        BenchPerch(root, "BirdBenchPerch", CityMap.BirdBench, CityMap.BirdBenchFacing);
 
         foreach (var prop in EngineObject.FindObjectsOfType<EnvironmentHit>(true))
             if (prop.name.StartsWith("Prop", StringComparison.Ordinal)) OnProp(prop.transform);
@@ -76,22 +81,24 @@ public sealed class BirdPerchesContent : ICityContent
         BirdPerches.Build(building, spots, new Vector3(0, top + 1f, 0), new Vector3(size.X + 1f, 3f, size.Z + 1f));
     }
 
+    /// <summary>A perch on a bench of the street furniture at <paramref name="at"/> facing <paramref name="facing"/>: its seat and its back's top edge.</summary>
+    private static void BenchPerch(Transform root, string name, Vector3 at, Vector3 facing)
+    {
+        var holder = new GameObject(name).transform;
+        holder.SetParent(root, false);
+        holder.position = at;
+        holder.rotation = Mathx.LookRotation(facing);
+        BirdPerches.Build(holder,
+            [.. BirdPerches.Row(new(-0.7f, 0.49f, 0.05f), new(0.7f, 0.49f, 0.05f), 4), .. BirdPerches.Row(new(-0.6f, 0.98f, -0.22f), new(0.6f, 0.98f, -0.22f), 3)],
+            new Vector3(0, 1f, 0), StreetVolume);
+    }
+
     /// <summary>Lantern Park: the four benches round the fountain and the fountain's rim.</summary>
     private static void Park(Transform root)
     {
         var park = new Vector3(CityMap.ParkCentre.X, 0, CityMap.ParkCentre.Y);
-        foreach (var at in CityMap.ParkBenchPerches)
-        {
-            var holder = new GameObject("ParkBenchPerch").transform;
-            holder.SetParent(root, false);
-            holder.position = at;
-            // The bench faces the fountain: its back is on the far side.
-            var facing = Mathx.SafeNormalize(Mathx.Flat(park - at));
-            holder.rotation = Mathx.LookRotation(facing);
-            BirdPerches.Build(holder,
-                [.. BirdPerches.Row(new(-0.7f, 0.49f, 0.05f), new(0.7f, 0.49f, 0.05f), 4), .. BirdPerches.Row(new(-0.6f, 0.98f, -0.22f), new(0.6f, 0.98f, -0.22f), 3)],
-                new Vector3(0, 1f, 0), StreetVolume);
-        }
+        // Each bench faces the fountain.
+        foreach (var at in CityMap.ParkBenchPerches) BenchPerch(root, "ParkBenchPerch", at, Mathx.SafeNormalize(Mathx.Flat(park - at)));
         var fountain = new GameObject("FountainPerch").transform;
         fountain.SetParent(root, false);
         fountain.position = park;
