@@ -430,13 +430,12 @@ public sealed record BanditGroup(string Name, BanditSpot[] Bandits);
 /// <summary>A reacting street prop: its kind, its place on the ground and its heading.</summary>
 public sealed record PropSpot(StreetPropKind Kind, Vector3 Position, float Heading);
 
-<<<<<<< HEAD
 /// <summary>A townsperson standing about: place, first heading (degrees about +Y, 0 = north), look and idle pose.</summary>
 public sealed record AmbientTownsperson(Vector3 Position, float Heading, int Seed, bool Chatting);
 
 /// <summary>A front yard with a camera switch: its house's lot and the camera's pitch and distance inside it.</summary>
 public sealed record YardSite(string Block, LotCorner Lot, float CameraPitch, float CameraDistance);
-=======
+
 /// <summary>A street of a bought district: its axis, its line and where it runs from and to along that axis.</summary>
 public sealed record Lane(string Name, StreetAxis Axis, float Offset, float From, float To);
 
@@ -473,4 +472,3 @@ public sealed record DistrictPlan(
 {
     public District Area => Array.Find(CityMap.Districts, d => d.Name == Name)!;
 }
->>>>>>> main
