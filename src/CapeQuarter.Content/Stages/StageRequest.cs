@@ -28,4 +28,14 @@ public sealed class StageRequest
 
     /// <summary>The line-up of every character, or null.</summary>
     public CharacterStage? Characters { get; set; }
+
+    /// <summary>
+    /// A bought district (the name of a <see cref="City.CityMap.BoughtDistricts"/> entry): with
+    /// <see cref="AreaOpen"/> the hero starts in it, otherwise at its board with the money and a
+    /// class past its lock. Null for none.
+    /// </summary>
+    public string? Area { get; set; }
+
+    /// <summary>Every district bought.</summary>
+    public bool AreaOpen { get; set; }
 }

@@ -49,7 +49,12 @@ public sealed class DesktopApp
         var folder = options.SaveDir ?? FileValueStore.DefaultFolder();
         OpenStore(folder);
 
-        OpenWindow();
+        if (!OpenWindow())
+        {
+            saveStore?.Dispose();
+            Console.Error.WriteLine($"CapeQuarter: the display refused a window of {options.Width} x {options.Height}; try a smaller --width and --height.");
+            return 1;
+        }
         try
         {
             ctx.Runtime = runtime;
@@ -123,18 +128,21 @@ public sealed class DesktopApp
         return haptics;
     }
 
-    private void OpenWindow()
+    /// <summary>Opens the window; false when the display would not give one.</summary>
+    private bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(options.IsBoundedRun ? TraceLogLevel.Warning : TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (!options.IsBoundedRun) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "CapeQuarter");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        // Nothing of the window library's is left to close when it gave no window.
+        if (!Raylib.IsWindowReady()) return false;
         Raylib.SetWindowMinSize(270, 480);
         SetWindowIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!options.IsBoundedRun) Raylib.SetTargetFPS(0);
+        return true;
     }
 
     private static unsafe void SetWindowIcon()
@@ -237,6 +245,8 @@ public sealed class DesktopApp
         Raylib.BeginDrawing();
         try
         {
+            // Views drawn into textures (the equipment screen's hero) first; the window's own view last.
+            if (renderer.Ready) RenderTargets.DrawCameras(renderer, runtime.Rendering);
             var cam = Camera.main;
             ctx.HasCamera = cam.Alive() && cam.isActiveAndEnabled;
             if (ctx.HasCamera) DrawScene(cam!);
