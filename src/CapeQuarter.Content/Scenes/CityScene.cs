@@ -1,3 +1,4 @@
+using CapeQuarter.Content.Ads;
 using CapeQuarter.Content.City;
 using CapeQuarter.Content.Economy;
 using CapeQuarter.Content.Enemies;
@@ -8,6 +9,7 @@ using CapeQuarter.Content.Leaderboard;
 using CapeQuarter.Content.Missions;
 using CapeQuarter.Content.Props;
 using CapeQuarter.Content.Weapons;
+using CapeQuarter.Content.World;
 using CapeQuarter.Engine;
 
 namespace CapeQuarter.Content;
@@ -34,18 +36,27 @@ public static class CityScene
         new HitSparks(),                 // the spark burst where a blow lands
         new EconomyRegistration(),       // coins, collectables and their templates
         new MissionsRegistration(),      // the quests and the mission state
+        new WorldRegistration(),         // the mover that carries a bought district's buildings up
     ];
 
     /// <summary>The pieces of the city, in the order they are built.</summary>
     public static ICityContent[] Pieces() =>
     [
         new DistrictContent(),           // streets, blocks, buildings, the ladder; sets District, LadderBottom
+        new MarketDistrict(),            // the Market east of the Old Quarter, bought at its board by the Mill Street gate
+        new HarbourDistrict(),           // the Harbour to the north, bought at its board by the Cape Avenue gate
         new HudContent(),                // the screen canvas and the damage flash; sets HudCanvas
         new CameraRigContent(),          // the main camera on its rig; sets MainCamera, CameraRig
         new HeroContent(),               // the hero, on the rig, flashing the HUD; sets Hero
+        new MoneyThrowersContent(),      // the hero's throwers that pay at the boards
+        new AreaStagingContent(),        // the "board", "district" and "open-city" stages: the save and the hero's place
         new HeroCombatContent(),         // the hero's weapons and reach
         new BanditGroupsContent(),       // the bandit groups on the map
         new ReactingPropsContent(),      // props that react to blows
+        new FlockContent(),              // the pigeons' flock over the district and its landing spots
+        new BirdPerchesContent(),        // the birds' bench, perches on the props, roofs and the park
+        new AmbientTownspeopleContent(), // townspeople standing about, watching the hero
+        new BirdYardContent(),           // the yard with the bird bath, its gardener and its camera switch
         new StreetNavigationContent(),   // the navigation mesh over everything built so far
         new FightStagingContent(),       // a staged fight ring round the hero (development)
         new CounterPanelsContent(),      // money and quest counters; sets MoneyPanel, QuestPanel
@@ -54,10 +65,13 @@ public static class CityScene
         new ProgressionContent(),        // the hero's class bar, on the leaderboard
         new MenuButtonsContent(),        // the HUD's shop and equipment buttons; sets MenuButtons, ShopButton, EquipmentButton
         new ShopContent(),               // the upgrade shop under the money counter; sets ShopPanel, OpenShop
-        new UpgradesContent(),           // the upgrades saver, warming up the menu panels
+        new EquipmentScreenContent(),    // the equipment screen and the hero's display stage; sets EquipmentPanel, DisplayStage
         new MissionStateContent(),       // the mission state manager, before every mission behaviour
         new QuestPanelsContent(),        // accept panel (the quests manager), rooftop answers, quest list and its badge; sets QuestsManager
         new TownspeopleContent(),        // quest givers and their set-ups, the rooftop talk, the kiosk keeper, the notice board; sets ShopKeeper, NoticeBoard
+        new UpgradesContent(),           // the upgrades saver, warming up the menu panels; the menus cover the quest button too
+        new AdsContent(),                // the ad manager and its three formats, the app-open ad, app events; the "ads" stage
+        new FirstRunHintContent(),       // the welcome banner of the very first start
         new AutoplayContent(),           // the bot, when --autoplay asked for one
         new UiShowcaseContent(),         // the "ui-demo" stage: the interface and particle showcase
         new CharacterLineupContent(),    // the "characters" stage: every character in a row
