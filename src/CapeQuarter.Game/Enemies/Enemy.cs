@@ -22,7 +22,7 @@ public sealed class Enemy : Behaviour
     public const float ChaseStep = 0.2f;
     public const float BurnDamage = 2f;
 
-    public AdvancedProgressBar? advancedProgressBar;
+    [Required] public AdvancedProgressBar? advancedProgressBar;
     public bool canRandomizeHealth = true;
     public float health = 100f;
     public float randomizePercent = 0.15f;
@@ -33,18 +33,18 @@ public sealed class Enemy : Behaviour
     public List<Color> colors = new();
     public float dieForce = 6f;
     public float dieForceUp = 0.5f;
-    public GameObject[] ices = [];
-    public Rigidbody? hips;
-    public NavMeshAgent? agent;
-    public Animator? animator;
+    [Required] public GameObject[] ices = [];
+    [Required] public Rigidbody? hips;
+    [Required] public NavMeshAgent? agent;
+    [Required] public Animator? animator;
     public Transform? playerTransform;
     public bool canFollowPlayer;
     public bool isFrozen;
     public bool isAttacking;
-    public Template? dropMoneyTemplate;
+    [Required] public Template? dropMoneyTemplate;
     public int countOfMoneysToSpawn = 2;
     public List<string> namesOfParameterTriggers = new();
-    public ParticleSystem? burningParticle;
+    [Required] public ParticleSystem? burningParticle;
     public int burnCount = 3;
     public int burntCounter;
 
