@@ -16,7 +16,13 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"CapeQuarter {GameVersion.Text}");
+            return 0;
+        }
         if (options.VerifyPngPath != null) return VerifyPng(options.VerifyPngPath);
+        if (options.ExportIconFolder != null) return ExportIcon(options.ExportIconFolder);
         if (LaunchChecks.Problem(options) is string mistake)
         {
             Console.Error.WriteLine($"CapeQuarter: {mistake}");
@@ -34,6 +40,21 @@ public static class Program
         catch (Exception e)
         {
             Console.Error.WriteLine($"[error] CapeQuarter stopped: {e}");
+            return 1;
+        }
+    }
+
+    private static int ExportIcon(string folder)
+    {
+        try
+        {
+            var (png, ico) = IconFiles.Export(folder);
+            Console.WriteLine($"icon: {png}, {ico}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"CapeQuarter: the icon cannot be written to {folder} ({e.Message})");
             return 1;
         }
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using CapeQuarter.Content.Props;
+using CapeQuarter.Engine;
+using CapeQuarter.Game.State;
 
 namespace CapeQuarter.Content.City;
 
@@ -29,6 +31,22 @@ namespace CapeQuarter.Content.City;
 /// The ladder building is the Centre block's south-west lot; its ladder climbs its south wall
 /// from the Mill Street sidewalk.
 ///
+/// Beyond the Old Quarter's hedge lie two districts that are bought at boards on its edge
+/// (<see cref="Market"/> to the east, <see cref="Harbour"/> to the north); until a district is
+/// bought, barriers close the streets that lead into it and its lots stand empty.
+///
+///                 ~~~~~~~~~~~~ the bay, piers at x = -30, 0, 30 ~~~~~~~~~~~~
+///   z = 90  ─── Quay Street ───        (the quay, cranes and containers up to z = 104)
+///            │ W │ Harbour │ E │       Harbour: warehouses, the harbour office, the fish hall
+///   z = 60  ─── Rope Walk ─────
+///   z = 52  ═══gate═══gate═══          (Cape Avenue and Lantern Avenue run on through the hedge)
+///            Old Quarter  ║gate══ Bell Street ──┬── Market Square ┬── Bell ──
+///                         ║                    │ (stalls)        │
+///                         ║gate══ Mill Street ─┼─────────────────┼── Mill ── ← the Market's board stands at this gate
+///                         ║                    │                 │
+///                                              └── Saffron Row ──┘
+///                                        Awning Lane x = 60, Spice Avenue x = 90, Orchard Avenue x = 120
+///
 /// Set-ups, in the order below: the hero's start (<see cref="HeroSpawn"/>), the ladder building
 /// (<see cref="Ladder"/>), the park (<see cref="ParkCentre"/>), the parked cars
 /// (<see cref="ParkedCars"/>), the bandit groups (<see cref="BanditGroups"/>), the reacting street
@@ -49,7 +67,130 @@ public static class CityMap
     public static readonly District[] Districts =
     [
         new("Old Quarter", new Vector2(-DistrictHalfSize, -DistrictHalfSize), new Vector2(DistrictHalfSize, DistrictHalfSize)),
+        new("Market", new Vector2(BoundaryHalfSize, -BoundaryHalfSize), new Vector2(127f, 22f)),
+        new("Harbour", new Vector2(-BoundaryHalfSize, BoundaryHalfSize), new Vector2(BoundaryHalfSize, QuayEdge)),
     ];
+
+    /// <summary>The whole city inside its outer boundaries: what the navigation mesh covers.</summary>
+    public static readonly Bounds CityBounds = new(new Vector3((-BoundaryHalfSize + 127f) * 0.5f, 1f, (-BoundaryHalfSize + PierEnd) * 0.5f),
+        new Vector3(127f + BoundaryHalfSize, 4f, PierEnd + BoundaryHalfSize));
+
+    /// <summary>How far out from the Old Quarter's hedge the ground is drawn to the west and south.</summary>
+    public const float OuterGround = BoundaryHalfSize + 30f;
+
+    // ---- the Market (east) ----
+
+    /// <summary>
+    /// The Market: Mill Street and Bell Street run on east through gates in the hedge into a grid of
+    /// four blocks; the one nearest the Old Quarter is the open market square with its stalls.
+    /// </summary>
+    public static readonly DistrictPlan Market = new(
+        Name: "Market",
+        GroundMin: new Vector2(DistrictHalfSize, -OuterGround),
+        GroundMax: new Vector2(160f, DistrictHalfSize),
+        GridMin: new Vector2(56f, -49f),
+        GridMax: new Vector2(124f, 19f),
+        Streets:
+        [
+            new("Mill Street", StreetAxis.EastWest, -15f, DistrictHalfSize, 124f),
+            new("Bell Street", StreetAxis.EastWest, 15f, DistrictHalfSize, 124f),
+            new("Saffron Row", StreetAxis.EastWest, -45f, 56f, 124f),
+            new("Awning Lane", StreetAxis.NorthSouth, 60f, -49f, 19f),
+            new("Spice Avenue", StreetAxis.NorthSouth, 90f, -49f, 19f),
+            new("Orchard Avenue", StreetAxis.NorthSouth, 120f, -49f, 19f),
+        ],
+        Blocks:
+        [
+            new("Market Square", new Vector2(75, 0), BlockUse.Square),
+            new("MK_NE", new Vector2(105, 0), BlockUse.Buildings),
+            new("MK_SW", new Vector2(75, -30), BlockUse.Buildings),
+            new("MK_SE", new Vector2(105, -30), BlockUse.Buildings),
+        ],
+        Gates: [new("Mill Street", new Vector3(BoundaryHalfSize, 0, -15f), StreetAxis.EastWest), new("Bell Street", new Vector3(BoundaryHalfSize, 0, 15f), StreetAxis.EastWest)],
+        Hedges:
+        [
+            (new Vector3(127f, 0, -15f), new Vector3(1.2f, 1.1f, 75.2f)),
+            (new Vector3(89.8f, 0, -BoundaryHalfSize), new Vector3(75.6f, 1.1f, 1.2f)),
+            (new Vector3(89.8f, 0, 22f), new Vector3(75.6f, 1.1f, 1.2f)),
+        ],
+        // The board on the grass beside the Mill Street gate; the hero stands on the street in front of it.
+        Board: new BoardSite(new Vector3(50.3f, 0, -9.4f), new Vector3(50.3f, 0, -13.2f), "MARKET", BoardId: 20,
+            LockId: 101, LockClass: SuperheroClass.D, LockRank: 150, PaymentId: 102, Price: 40),
+        BanditGroups:
+        [
+            new("Spice Avenue gang", [new(At(88.5f, -13.5f), 120f, 2), new(At(91.5f, -16.5f), 200f, 0), new(At(92f, -12.5f), 250f, 3)]),
+            new("Saffron Row pair", [new(At(106f, -44.5f), 180f, 1), new(At(109f, -45.5f), 230f, 2)]),
+            new("Orchard Avenue lookouts", [new(At(119.5f, 3f), 200f, 0), new(At(121f, 6.5f), 150f, 3)]),
+        ],
+        Townsfolk:
+        [
+            new(At(70.4f, -3.8f), 180f, 11), new(At(79.6f, 4.2f), 200f, 12), new(At(68f, 5.6f), 150f, 13),
+            new(At(82.2f, -5f), 220f, 14), new(At(75.5f, 7.4f), 170f, 15), new(At(100.5f, -12.4f), 160f, 16),
+            new(At(63.3f, -21f), 190f, 17),
+        ]);
+
+    // ---- the Harbour (north) ----
+
+    /// <summary>The quay's edge over the water (the harbour's north boundary) and how far the piers run out.</summary>
+    public const float QuayEdge = 104f;
+    public const float PierEnd = 124f;
+    public const float PierWidth = 4f;
+    public static readonly float[] Piers = [-30f, 0f, 30f];
+
+    /// <summary>
+    /// The Harbour: Cape Avenue and Lantern Avenue run on north through gates in the hedge, past a
+    /// row of warehouses to the quay, its cranes and containers, and three piers into the bay.
+    /// </summary>
+    public static readonly DistrictPlan Harbour = new(
+        Name: "Harbour",
+        GroundMin: new Vector2(-OuterGround, DistrictHalfSize),
+        GroundMax: new Vector2(160f, 160f),
+        GridMin: new Vector2(-49f, 56f),
+        GridMax: new Vector2(49f, 94f),
+        Streets:
+        [
+            new("Rope Walk", StreetAxis.EastWest, 60f, -49f, 49f),
+            new("Quay Street", StreetAxis.EastWest, 90f, -49f, 49f),
+            new("West Avenue", StreetAxis.NorthSouth, -45f, 56f, 94f),
+            new("Cape Avenue", StreetAxis.NorthSouth, -15f, DistrictHalfSize, 94f),
+            new("Lantern Avenue", StreetAxis.NorthSouth, 15f, DistrictHalfSize, 94f),
+            new("East Avenue", StreetAxis.NorthSouth, 45f, 56f, 94f),
+        ],
+        Blocks:
+        [
+            new("HB_W", new Vector2(-30, 75), BlockUse.Warehouses),
+            new("HB_Centre", new Vector2(0, 75), BlockUse.Buildings),
+            new("HB_E", new Vector2(30, 75), BlockUse.Warehouses),
+        ],
+        Gates: [new("Cape Avenue", new Vector3(-15f, 0, BoundaryHalfSize), StreetAxis.NorthSouth), new("Lantern Avenue", new Vector3(15f, 0, BoundaryHalfSize), StreetAxis.NorthSouth)],
+        Hedges:
+        [
+            (new Vector3(-BoundaryHalfSize, 0, (BoundaryHalfSize + QuayEdge) * 0.5f), new Vector3(1.2f, 1.1f, QuayEdge - BoundaryHalfSize + 1.2f)),
+            (new Vector3(BoundaryHalfSize, 0, (BoundaryHalfSize + QuayEdge) * 0.5f), new Vector3(1.2f, 1.1f, QuayEdge - BoundaryHalfSize + 1.2f)),
+        ],
+        // The board on the grass east of the Cape Avenue gate; the hero stands on Quarry Street in front of it.
+        Board: new BoardSite(new Vector3(-7.6f, 0, 50.7f), new Vector3(-7.6f, 0, 46.9f), "HARBOUR", BoardId: 21,
+            LockId: 201, LockClass: SuperheroClass.C, LockRank: 100, PaymentId: 202, Price: 120),
+        BanditGroups:
+        [
+            new("Quay crew", [new(At(3.5f, 91.5f), 170f, 0), new(At(6.5f, 89.5f), 220f, 1), new(At(1f, 89f), 140f, 3)]),
+            new("Warehouse pair", [new(At(-45.5f, 71f), 160f, 2), new(At(-44f, 75.5f), 200f, 0)]),
+            new("Pier lookouts", [new(At(30.5f, 112f), 180f, 1), new(At(29f, 115.5f), 200f, 2)]),
+        ],
+        Townsfolk:
+        [
+            new(At(-30.8f, 117f), 0f, 21), new(At(0.9f, 110f), 90f, 22), new(At(20f, 97.5f), 160f, 23),
+            new(At(-8f, 98f), 200f, 24), new(At(40f, 87.6f), 180f, 25), new(At(-20.5f, 62.6f), 200f, 26),
+        ]);
+
+    /// <summary>The districts bought at boards, in the order they are meant to be bought.</summary>
+    public static readonly DistrictPlan[] BoughtDistricts = [Market, Harbour];
+
+    /// <summary>Where a street of a bought district crosses the Old Quarter's hedge.</summary>
+    public static IEnumerable<Gate> Gates => Market.Gates.Concat(Harbour.Gates);
+
+    /// <summary>Half the width of a gate in the hedge: the street and its sidewalks' edge.</summary>
+    public const float GateHalfWidth = StreetWidth * 0.5f + 0.4f;
 
     /// <summary>Streets running east-west (constant z) and north-south (constant x).</summary>
     public static readonly Street[] Streets =
@@ -223,7 +364,7 @@ public enum StreetAxis { EastWest, NorthSouth }
 /// <summary>A straight street across the district; <see cref="Offset"/> is its z (east-west) or x (north-south).</summary>
 public sealed record Street(string Name, StreetAxis Axis, float Offset);
 
-public enum BlockUse { Buildings, Park }
+public enum BlockUse { Buildings, Park, Square, Warehouses }
 
 public sealed record Block(string Name, Vector2 Centre, BlockUse Use);
 
@@ -239,3 +380,40 @@ public sealed record BanditGroup(string Name, BanditSpot[] Bandits);
 
 /// <summary>A reacting street prop: its kind, its place on the ground and its heading.</summary>
 public sealed record PropSpot(StreetPropKind Kind, Vector3 Position, float Heading);
+
+/// <summary>A street of a bought district: its axis, its line and where it runs from and to along that axis.</summary>
+public sealed record Lane(string Name, StreetAxis Axis, float Offset, float From, float To);
+
+/// <summary>A gap in the Old Quarter's hedge where a street runs on into a bought district.</summary>
+public sealed record Gate(string Street, Vector3 Centre, StreetAxis Axis);
+
+/// <summary>
+/// The board of a district: where it stands (facing south), where the hero stands to pay, the
+/// name on the ground, and its lock and price.
+/// </summary>
+public sealed record BoardSite(Vector3 Position, Vector3 Stand, string Title, int BoardId, int LockId, SuperheroClass LockClass, int LockRank, int PaymentId, int Price);
+
+/// <summary>A townsperson standing about: where, facing which way, and the seed of his or her look.</summary>
+public sealed record TownsfolkSpot(Vector3 Position, float Heading, int Seed);
+
+/// <summary>
+/// A district bought at a board: the ground its builder draws, the street grid (its streets and
+/// blocks tile <see cref="GridMin"/>..<see cref="GridMax"/>), the gates, its own hedges, the board,
+/// and who stands in it.
+/// </summary>
+public sealed record DistrictPlan(
+    string Name,
+    Vector2 GroundMin,
+    Vector2 GroundMax,
+    Vector2 GridMin,
+    Vector2 GridMax,
+    Lane[] Streets,
+    Block[] Blocks,
+    Gate[] Gates,
+    (Vector3 centre, Vector3 size)[] Hedges,
+    BoardSite Board,
+    BanditGroup[] BanditGroups,
+    TownsfolkSpot[] Townsfolk)
+{
+    public District Area => Array.Find(CityMap.Districts, d => d.Name == Name)!;
+}

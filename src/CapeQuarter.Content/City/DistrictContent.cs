@@ -188,15 +188,45 @@ public sealed class DistrictContent : ICityContent
         float b = CityMap.BoundaryHalfSize;
         float len = b * 2f + 1.2f;
         props.Hedge(new Vector3(0, 0, -b), new Vector3(len, 1.1f, 1.2f));
-        props.Hedge(new Vector3(0, 0, b), new Vector3(len, 1.1f, 1.2f));
+        GatedHedge(props, StreetAxis.EastWest, b, len);
         props.Hedge(new Vector3(-b, 0, 0), new Vector3(1.2f, 1.1f, len));
-        props.Hedge(new Vector3(b, 0, 0), new Vector3(1.2f, 1.1f, len));
+        GatedHedge(props, StreetAxis.NorthSouth, b, len);
         for (float t = -b + 4f; t < b - 2f; t += 9f)
         {
-            props.Tree(new Vector3(t, 0, b + 3f), 1.4f);
+            TreeClearOfGates(props, new Vector3(t, 0, b + 3f));
             props.Tree(new Vector3(-b - 3f, 0, t), 1.4f);
-            props.Tree(new Vector3(b + 3f, 0, t + 4f), 1.4f);
+            TreeClearOfGates(props, new Vector3(b + 3f, 0, t + 4f));
         }
         props.Finish();
+    }
+
+    /// <summary>
+    /// The north hedge (along x, at z = <paramref name="at"/>) or the east one (along z, at x =
+    /// <paramref name="at"/>), in pieces between the gates where streets run on into the bought districts.
+    /// </summary>
+    private static void GatedHedge(StreetProps props, StreetAxis along, float at, float len)
+    {
+        // A gate on the east hedge carries an east-west street, one on the north hedge a north-south avenue.
+        var crossing = along == StreetAxis.EastWest ? StreetAxis.NorthSouth : StreetAxis.EastWest;
+        var cuts = CityMap.Gates.Where(g => g.Axis == crossing).Select(g => along == StreetAxis.EastWest ? g.Centre.X : g.Centre.Z).OrderBy(v => v).ToList();
+        float from = -len * 0.5f;
+        foreach (float c in cuts.Append(len * 0.5f + CityMap.GateHalfWidth))
+        {
+            float to = c - CityMap.GateHalfWidth;
+            if (to > from + 0.1f)
+            {
+                float mid = (from + to) * 0.5f, size = to - from;
+                if (along == StreetAxis.EastWest) props.Hedge(new Vector3(mid, 0, at), new Vector3(size, 1.1f, 1.2f));
+                else props.Hedge(new Vector3(at, 0, mid), new Vector3(1.2f, 1.1f, size));
+            }
+            from = c + CityMap.GateHalfWidth;
+        }
+    }
+
+    private static void TreeClearOfGates(StreetProps props, Vector3 p)
+    {
+        foreach (var g in CityMap.Gates)
+            if (Vector3.Distance(Mathx.Flat(p), Mathx.Flat(g.Centre)) < CityMap.GateHalfWidth + 3f) return;
+        props.Tree(p, 1.4f);
     }
 }

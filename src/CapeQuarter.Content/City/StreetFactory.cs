@@ -11,20 +11,19 @@ public static class StreetFactory
 {
     public static void Build(Transform parent)
     {
-        float outer = CityMap.BoundaryHalfSize + 30f;
+        float outer = CityMap.OuterGround;
         var ground = new GameObject("Ground") { layer = PhysicsLayers.Ground };
         ground.transform.SetParent(parent, false);
         ground.AddComponent(new BoxCollider { center = new Vector3(0, -0.5f, 0), size = new Vector3(outer * 2f, 1f, outer * 2f) });
 
         // Asphalt over the street grid, grass round it; nothing lies under anything else, so each
-        // pixel of the ground is drawn once.
+        // pixel of the ground is drawn once. The grass to the north and east is the ground of the
+        // districts there (the Harbour and the Market), drawn by their own builders.
         var mb = new MeshBuilder();
         float d = CityMap.DistrictHalfSize;
         float ring = (outer - d) * 0.5f;
-        mb.Quad(new Vector3(0, 0, -d - ring), Vector3.UnitY, Vector3.UnitX, outer * 2f, ring * 2f, CityPalette.GrassDark);
-        mb.Quad(new Vector3(0, 0, d + ring), Vector3.UnitY, Vector3.UnitX, outer * 2f, ring * 2f, CityPalette.GrassDark);
+        mb.Quad(new Vector3((d - outer) * 0.5f, 0, -d - ring), Vector3.UnitY, Vector3.UnitX, outer + d, ring * 2f, CityPalette.GrassDark);
         mb.Quad(new Vector3(-d - ring, 0, 0), Vector3.UnitY, Vector3.UnitX, ring * 2f, d * 2f, CityPalette.GrassDark);
-        mb.Quad(new Vector3(d + ring, 0, 0), Vector3.UnitY, Vector3.UnitX, ring * 2f, d * 2f, CityPalette.GrassDark);
         foreach (var street in CityMap.Streets) StreetSurface(mb, street);
         foreach (var block in CityMap.Blocks) BlockGround(mb, block);
         var marks = mb;
@@ -56,7 +55,7 @@ public static class StreetFactory
         }
     }
 
-    private static void BlockGround(MeshBuilder mb, Block block)
+    internal static void BlockGround(MeshBuilder mb, Block block)
     {
         float half = CityMap.BlockPitch * 0.5f - CityMap.StreetWidth * 0.5f;
         var c = new Vector3(block.Centre.X, 0, block.Centre.Y);

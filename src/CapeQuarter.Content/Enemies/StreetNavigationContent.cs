@@ -5,7 +5,7 @@ using CapeQuarter.Engine;
 namespace CapeQuarter.Content.Enemies;
 
 /// <summary>
-/// Bakes the walkable streets of the district for the bandits' pursuit, once the district, its
+/// Bakes the walkable streets of the city for the bandits' pursuit, once the district, its
 /// furniture and the reacting props stand (their static colliders are the obstacles).
 /// </summary>
 public sealed class StreetNavigationContent : ICityContent
@@ -14,10 +14,10 @@ public sealed class StreetNavigationContent : ICityContent
 
     public void Build(CityBuildContext ctx)
     {
-        float side = CityMap.BoundaryHalfSize * 2f;
+        // The whole city, bought districts or not: a closed district's blocker keeps it off the mesh.
         NavMesh.BakeFromScene(new NavBakeSettings
         {
-            bounds = new Bounds(new Vector3(0, 1f, 0), new Vector3(side, 4f, side)),
+            bounds = CityMap.CityBounds,
             agentRadius = AgentRadius,
             cellSize = 0.25f,
         });

@@ -42,6 +42,8 @@ public sealed class QuestPanelsContent : ICityContent
         var badge = QuestButton(hud, list);
         var manager = AcceptPanel(hud, list, badge);
         TalkPanel(hud);
+        // The open list covers the HUD's buttons, its own included.
+        list.transform.SetAsLastSibling();
         ctx.Set(ContextKeys.QuestsManager, manager);
 
         // The leaderboard plays over everything, the panels included.
@@ -157,7 +159,7 @@ public sealed class QuestPanelsContent : ICityContent
         for (int i = 0; i < ListRows; i++) Row(rows, i);
 
         var empty = PanelParts.Rect("Hint", card, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(860, 90));
-        PanelParts.Label(empty, "Talk to townspeople with a ! to get missions", 40, Color.Hex("B8C0E0"));
+        PanelParts.Label(empty, "Townspeople with a yellow ! have missions for you", 40, Color.Hex("B8C0E0"));
         veil.gameObject.SetActive(false);
         return veil.gameObject;
     }

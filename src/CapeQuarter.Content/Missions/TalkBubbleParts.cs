@@ -18,7 +18,7 @@ public static class TalkBubbleParts
     public const string DoneName = "QuestDone";
     public static readonly Vector2 BubbleSize = new(380, 150);
 
-    public static TalkBubble Bubble(Transform person, string name, float height = 2.35f)
+    public static TalkBubble Bubble(Transform person, string name, float height = 3.2f)
     {
         var canvas = Ui.WorldCanvas(BubbleName, person, new Vector3(0, height, 0), BubbleSize, 0.01f);
         canvas.sortingOrder = 6;

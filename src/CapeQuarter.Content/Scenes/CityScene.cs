@@ -8,6 +8,7 @@ using CapeQuarter.Content.Leaderboard;
 using CapeQuarter.Content.Missions;
 using CapeQuarter.Content.Props;
 using CapeQuarter.Content.Weapons;
+using CapeQuarter.Content.World;
 using CapeQuarter.Engine;
 
 namespace CapeQuarter.Content;
@@ -34,15 +35,20 @@ public static class CityScene
         new HitSparks(),                 // the spark burst where a blow lands
         new EconomyRegistration(),       // coins, collectables and their templates
         new MissionsRegistration(),      // the quests and the mission state
+        new WorldRegistration(),         // the mover that carries a bought district's buildings up
     ];
 
     /// <summary>The pieces of the city, in the order they are built.</summary>
     public static ICityContent[] Pieces() =>
     [
         new DistrictContent(),           // streets, blocks, buildings, the ladder; sets District, LadderBottom
+        new MarketDistrict(),            // the Market east of the Old Quarter, bought at its board by the Mill Street gate
+        new HarbourDistrict(),           // the Harbour to the north, bought at its board by the Cape Avenue gate
         new HudContent(),                // the screen canvas and the damage flash; sets HudCanvas
         new CameraRigContent(),          // the main camera on its rig; sets MainCamera, CameraRig
         new HeroContent(),               // the hero, on the rig, flashing the HUD; sets Hero
+        new MoneyThrowersContent(),      // the hero's throwers that pay at the boards
+        new AreaStagingContent(),        // the "board", "district" and "open-city" stages: the save and the hero's place
         new HeroCombatContent(),         // the hero's weapons and reach
         new BanditGroupsContent(),       // the bandit groups on the map
         new ReactingPropsContent(),      // props that react to blows
@@ -54,6 +60,7 @@ public static class CityScene
         new ProgressionContent(),        // the hero's class bar, on the leaderboard
         new MenuButtonsContent(),        // the HUD's shop and equipment buttons; sets MenuButtons, ShopButton, EquipmentButton
         new ShopContent(),               // the upgrade shop under the money counter; sets ShopPanel, OpenShop
+        new EquipmentScreenContent(),    // the equipment screen and the hero's display stage; sets EquipmentPanel, DisplayStage
         new UpgradesContent(),           // the upgrades saver, warming up the menu panels
         new MissionStateContent(),       // the mission state manager, before every mission behaviour
         new QuestPanelsContent(),        // accept panel (the quests manager), rooftop answers, quest list and its badge; sets QuestsManager

@@ -23,6 +23,19 @@ public sealed class StageRequest
     /// <summary>The interface and particle showcase over the city.</summary>
     public bool UiShowcase { get; set; }
 
+    /// <summary>The menu moment to stage, if any.</summary>
+    public MenuStage Menu { get; set; }
+
     /// <summary>The line-up of every character, or null.</summary>
     public CharacterStage? Characters { get; set; }
+
+    /// <summary>
+    /// A bought district (the name of a <see cref="City.CityMap.BoughtDistricts"/> entry): with
+    /// <see cref="AreaOpen"/> the hero starts in it, otherwise at its board with the money and a
+    /// class past its lock. Null for none.
+    /// </summary>
+    public string? Area { get; set; }
+
+    /// <summary>Every district bought.</summary>
+    public bool AreaOpen { get; set; }
 }

@@ -7,7 +7,8 @@ namespace CapeQuarter.Content;
 /// The staged moments of the city, one set for the desktop's --stage, the benchmarks and the
 /// tests: each is asked for by name before the city is built, and the city's own pieces stage it
 /// (<see cref="FightStage"/> and the ring of <c>FightStagingContent</c>, the leaderboard moments
-/// of <c>LeaderboardDevStage</c>, <see cref="UiShowcaseContent"/>, <see cref="CharacterLineupContent"/>).
+/// of <c>LeaderboardDevStage</c>, <see cref="UiShowcaseContent"/>, <see cref="CharacterLineupContent"/>,
+/// the shop and equipment moments of <see cref="Interface.Shop.MenuDevStage"/>).
 /// </summary>
 public static class Stages
 {
@@ -32,8 +33,26 @@ public static class Stages
 
     public static readonly NamedStage CharactersStage = new("characters", "characters[=STATE][,yaw=DEGREES][,focus=INDEX]", devOnly: true, "characters=SwingBat,yaw=90,focus=0", ReadCharacters);
 
+    public static readonly NamedStage ShopStage = new("shop", "shop", devOnly: true, "shop", (value, r) => Menu(r, "shop", value, MenuStage.Shop));
+
+    public static readonly NamedStage EquipmentStage = new("equipment", "equipment", devOnly: true, "equipment", (value, r) => Menu(r, "equipment", value, MenuStage.Equipment));
+
+    /// <summary>The hero at a district's board with the money and the class it asks for (<c>AreaStagingContent</c>).</summary>
+    public static readonly NamedStage BoardAreaStage = new("board", "board=market|harbour", devOnly: false, "board=market", (value, r) => Area(r, "board", value, open: false));
+
+    /// <summary>Every district bought and the hero in the one named.</summary>
+    public static readonly NamedStage DistrictStage = new("district", "district=market|harbour", devOnly: false, "district=harbour", (value, r) => Area(r, "district", value, open: true));
+
+    /// <summary>Every district bought, the hero at his start (the frame-time runs of the whole city).</summary>
+    public static readonly NamedStage OpenCityStage = new("open-city", "open-city", devOnly: false, "open-city", (value, r) =>
+    {
+        if (value != null) return "--stage open-city takes no value";
+        r.AreaOpen = true;
+        return null;
+    });
+
     /// <summary>Every named stage.</summary>
-    public static readonly IReadOnlyList<NamedStage> All = [FightStage, LeaderboardStage, CoinsStage, UiDemoStage, CharactersStage];
+    public static readonly IReadOnlyList<NamedStage> All = [FightStage, LeaderboardStage, CoinsStage, UiDemoStage, CharactersStage, ShopStage, EquipmentStage, BoardAreaStage, DistrictStage, OpenCityStage];
 
     public static NamedStage? Find(string name) => All.FirstOrDefault(s => s.Name == name);
 
@@ -73,11 +92,29 @@ public static class Stages
         if (error != null) throw new ArgumentException(error, nameof(text));
     }
 
+    private static string? Area(StageRequest r, string name, string? value, bool open)
+    {
+        var district = Array.Find(City.CityMap.BoughtDistricts, d => string.Equals(d.Name, value, StringComparison.OrdinalIgnoreCase));
+        if (district == null) return $"--stage {name} needs a district, as in {name}=market or {name}=harbour";
+        if (r.Area != null && r.Area != district.Name) return "--stage board and --stage district name one district";
+        r.Area = district.Name;
+        r.AreaOpen |= open;
+        return null;
+    }
+
     private static string? Board(StageRequest r, string name, string? value, BoardStage board)
     {
         if (value != null) return $"--stage {name} takes no value";
         if (r.Board != BoardStage.None && r.Board != board) return "--stage leaderboard and --stage coins cannot be combined";
         r.Board = board;
+        return null;
+    }
+
+    private static string? Menu(StageRequest r, string name, string? value, MenuStage menu)
+    {
+        if (value != null) return $"--stage {name} takes no value";
+        if (r.Menu != MenuStage.None && r.Menu != menu) return "--stage shop and --stage equipment cannot be combined";
+        r.Menu = menu;
         return null;
     }
 

@@ -50,7 +50,7 @@ public sealed class HeroCombatContent : ICityContent
     /// The holder hangs in the right hand with the weapons pointing through the fist. It starts
     /// switched off; only the striking part of a swing switches the volume on.
     /// </summary>
-    private static DoDamage? WeaponHolder(Transform model)
+    internal static DoDamage? WeaponHolder(Transform model)
     {
         var hand = model.FindDeep(HumanoidBones.HandR);
         if (hand == null) return null;

@@ -1,4 +1,5 @@
 using CapeQuarter.Content.City;
+using CapeQuarter.Content.Interface.Shop;
 using CapeQuarter.Engine;
 using CapeQuarter.Game.State;
 using CapeQuarter.Game.Upgrades;
@@ -15,7 +16,7 @@ public sealed class UpgradesContent : ICityContent
 
     public void Build(CityBuildContext ctx)
     {
-        GameObject[] panels = [ctx.ShopPanel];
+        GameObject[] panels = [ctx.ShopPanel, ctx.EquipmentPanel, ctx.DisplayStage];
 
         new GameObject(SaverName).AddComponent(new UpgradesSaver
         {
@@ -27,5 +28,6 @@ public sealed class UpgradesContent : ICityContent
             saveKeySkill = SaveKeys.Content.EquippedSkill,
             upgradesPanelsToActivateAtStart = panels,
         });
+        new GameObject("MenuDevStage").AddComponent(new MenuDevStage { openShop = ctx.OpenShop });
     }
 }

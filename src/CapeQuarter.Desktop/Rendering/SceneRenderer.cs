@@ -47,6 +47,7 @@ public sealed class SceneRenderer : IDisposable
     private int[] sortOrder = new int[64];
     private float[] sortScratch = new float[64 * GpuMesh.InstanceFloats];
     private long frame;
+    private uint targetFramebuffer;
 
     private readonly int uDepthLightViewProj;
 
@@ -88,8 +89,14 @@ public sealed class SceneRenderer : IDisposable
     /// inside BeginDrawing, after clearing and before the 3D pass for layers; leaves the depth
     /// buffer filled with the scene.
     /// </summary>
-    public void Draw(RenderRegistry registry, in SceneView view, int screenWidth, int screenHeight)
+    /// <param name="framebuffer">The render texture's framebuffer when drawing into one (0: the window).</param>
+    public void Draw(RenderRegistry registry, in SceneView view, int screenWidth, int screenHeight, uint framebuffer = 0)
     {
+        targetFramebuffer = framebuffer;
+        // Raylib keeps the render texture's size as the framebuffer size after its texture mode
+        // ends, so the window's own size is asked for directly.
+        int viewportWidth = framebuffer != 0 ? screenWidth : Raylib.GetRenderWidth();
+        int viewportHeight = framebuffer != 0 ? screenHeight : Raylib.GetRenderHeight();
         frame++;
         Stats = default;
         if (!Ready)
@@ -103,7 +110,7 @@ public sealed class SceneRenderer : IDisposable
             shadows!.Fit(Mathx.SafeNormalize(sun!.transform.forward), view.Position, view.Rotation, view.FieldOfView, view.Aspect, view.Near, view.Far);
         var camera = Frustum.From(view.ViewProjection);
         var light = shadowed ? Frustum.From(shadows!.LightViewProjection) : default;
-        float pixelsPerMetre = PrimitiveDetails.PixelsPerMetreAtUnitDistance(view.FieldOfView, Rlgl.GetFramebufferHeight());
+        float pixelsPerMetre = PrimitiveDetails.PixelsPerMetreAtUnitDistance(view.FieldOfView, viewportHeight);
         var sunDir = sun != null ? Mathx.SafeNormalize(sun.transform.forward) : -Vector3.UnitY;
         Collect(registry, view.Position, pixelsPerMetre, camera, light, shadowed, sunDir);
         CollectPointLights(registry, view.Position);
@@ -115,7 +122,7 @@ public sealed class SceneRenderer : IDisposable
         Stats.Shadows = shadowed;
 
         // Main pass.
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        Rlgl.Viewport(0, 0, viewportWidth, viewportHeight);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -212,6 +219,7 @@ public sealed class SceneRenderer : IDisposable
         }
         Rlgl.DisableShader();
         Rlgl.DisableFramebuffer();
+        if (targetFramebuffer != 0) Rlgl.EnableFramebuffer(targetFramebuffer);
     }
 
     /// <summary>

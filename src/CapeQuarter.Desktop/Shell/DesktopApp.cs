@@ -49,7 +49,12 @@ public sealed class DesktopApp
         var folder = options.SaveDir ?? FileValueStore.DefaultFolder();
         OpenStore(folder);
 
-        OpenWindow();
+        if (!OpenWindow())
+        {
+            saveStore?.Dispose();
+            Console.Error.WriteLine($"CapeQuarter: the display refused a window of {options.Width} x {options.Height}; try a smaller --width and --height.");
+            return 1;
+        }
         try
         {
             ctx.Runtime = runtime;
@@ -105,6 +110,7 @@ public sealed class DesktopApp
         new JoystickLayer(),             // the floating joystick
         new HapticsPulseLayer(haptics),  // vibrations as a glow round the window's edge
         new SaveNoticeLayer(),           // "progress will not be kept", when it is not
+        new VersionTag(),                // the version, small in the bottom left corner
         new StatsOverlay(),              // F3: frame time and counts, over everything
     ];
 
@@ -122,17 +128,32 @@ public sealed class DesktopApp
         return haptics;
     }
 
-    private void OpenWindow()
+    /// <summary>Opens the window; false when the display would not give one.</summary>
+    private bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(options.IsBoundedRun ? TraceLogLevel.Warning : TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (!options.IsBoundedRun) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "CapeQuarter");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available?)");
+        // Nothing of the window library's is left to close when it gave no window.
+        if (!Raylib.IsWindowReady()) return false;
         Raylib.SetWindowMinSize(270, 480);
+        SetWindowIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!options.IsBoundedRun) Raylib.SetTargetFPS(0);
+        return true;
+    }
+
+    private static unsafe void SetWindowIcon()
+    {
+        const int size = 64;
+        var pixels = GameIcon.Pixels(size);
+        fixed (byte* p = pixels)
+        {
+            // The window library copies the pixels; the image is only borrowed for the call.
+            Raylib.SetWindowIcon(new Raylib_cs.Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     private bool LoadCity()

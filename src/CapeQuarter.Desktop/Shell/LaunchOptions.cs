@@ -29,6 +29,10 @@ public sealed class LaunchOptions
     /// <summary>Check a PNG and exit, without opening a window (--verify-png).</summary>
     public string? VerifyPngPath { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Print the version and exit (--version).</summary>
+    public bool ShowVersion { get; private set; }
+    /// <summary>Write the icon files into this folder and exit (--export-icon; the packaging script uses it).</summary>
+    public string? ExportIconFolder { get; private set; }
 
     /// <summary>The named stages asked for (--stage NAME[=VALUE], repeatable; see <see cref="Stages"/>).</summary>
     public StageRequest Staging { get; } = new();
@@ -40,7 +44,7 @@ public sealed class LaunchOptions
         "usage: CapeQuarter [--dev] [--save-dir DIR] [--seed N] [--autoplay]\n" +
         "                   [--screenshot FILE.png] [--frames N] [--report-frame-times]\n" +
         "                   [--width W] [--height H] [--stage NAME[=VALUE]]...\n" +
-        "       CapeQuarter --verify-png FILE.png\n" +
+        "       CapeQuarter --verify-png FILE.png | --export-icon FOLDER | --version\n" +
         "stages: " + string.Join("; ", Stages.All.Select(s => s.DevOnly ? s.Syntax + " (with --dev)" : s.Syntax));
 
     /// <summary>Parses the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
@@ -58,6 +62,11 @@ public sealed class LaunchOptions
                 case "--autoplay": o.Autoplay = true; break;
                 case "--report-frame-times": o.ReportFrameTimes = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.ShowVersion = true; break;
+                case "--export-icon":
+                    if (!TakeText(args, ref i, a, out var iconFolder, ref error)) return null;
+                    o.ExportIconFolder = iconFolder;
+                    break;
                 case "--save-dir":
                     if (!TakeText(args, ref i, a, out var dir, ref error)) return null;
                     o.SaveDir = dir;

@@ -16,6 +16,7 @@ public sealed class StatsOverlay : IDesktopLayer
         var inv = CultureInfo.InvariantCulture;
         lines.Clear();
         lines.Add(string.Format(inv, "{0:0} fps   {1:0.0} ms", ctx.Fps, ctx.FrameMs));
+        lines.Add("CapeQuarter " + GameVersion.Text);
         lines.Add(string.Format(inv, "objects {0}", rt.Scene.CountObjects()));
         lines.Add(string.Format(inv, "renderers {0} ({1} culled)   draws {2}", rt.Rendering.RendererCount, ctx.Render.Culled, ctx.Render.DrawCalls));
         lines.Add(string.Format(inv, "triangles {0:N0}", ctx.Render.Triangles));

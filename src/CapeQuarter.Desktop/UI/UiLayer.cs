@@ -65,6 +65,7 @@ public sealed class UiLayer : IDesktopLayer
             {
                 UiTextureKind.Font => fontTexture != 0 ? fontTexture : SpriteTextures.WhiteId,
                 UiTextureKind.Sprite => SpriteTextures.Id(batch.sprite),
+                UiTextureKind.RenderTexture => RenderTargets.Id(batch.renderTexture),
                 _ => SpriteTextures.WhiteId,
             };
             UiDrawReplay.Triangles(list.vertices, batch.firstVertex, batch.vertexCount, tex);

@@ -158,7 +158,11 @@ public sealed class Runtime
         t.fixedAccumulator += scaled;
         int steps = 0;
         float fdt = t.fixedDeltaTime;
-        while (t.fixedAccumulator >= fdt - 1e-6f && steps < 8)
+        // A frame brings at most the capped frame time, so the steps it owes are bounded by that
+        // cap: a slow frame catches up in full and physics never falls behind game time. The
+        // bound only guards against a broken step length.
+        int maxSteps = fdt > 0f ? (int)MathF.Ceiling(t.maximumDeltaTime * t.timeScale / fdt) + 1 : 0;
+        while (t.fixedAccumulator >= fdt - 1e-6f && steps < maxSteps)
         {
             t.fixedAccumulator -= fdt;
             steps++;
@@ -171,7 +175,7 @@ public sealed class Runtime
             finally { t.inFixedStep = false; }
             Lifecycle.RunPendingStarts();
         }
-        if (steps == 8) t.fixedAccumulator = 0f;
+        if (fdt <= 0f) t.fixedAccumulator = 0f;
 
         Lifecycle.RunPendingStarts();
         Walk(Lifecycle.updates, static b => b.Update());

@@ -9,7 +9,8 @@ namespace CapeQuarter.Engine;
 /// Joins this object's rigid body to <see cref="connectedBody"/> (the parent bone) with a ball
 /// socket at this object's origin, a cone that limits the swing of <see cref="axis"/> and a limit
 /// on the twist about it. The pose when both bodies first meet in the world is the rest pose the
-/// limits are measured from. Joined bodies do not collide with each other.
+/// limits are measured from, and so is the pose in which either body turns dynamic (a ragdoll let go
+/// from an animated pose). Joined bodies do not collide with each other.
 /// </summary>
 public sealed class CharacterJoint : Behaviour
 {
@@ -20,6 +21,13 @@ public sealed class CharacterJoint : Behaviour
     public float swingLimit = 45f;
     public float lowTwistLimit = -30f;
     public float highTwistLimit = 30f;
+
+    /// <summary>
+    /// The limits give a little: stiff ones fight the ground contacts of light limbs and keep a
+    /// fallen body twitching instead of letting it come to rest.
+    /// </summary>
+    private const float LimitSoftness = 0.01f;
+    private const float LimitBias = 0.1f;
 
     internal bool built;
     internal Rigidbody? builtA, builtB;
@@ -42,6 +50,8 @@ public sealed class CharacterJoint : Behaviour
         cone.Initialize(jdir, AngularLimit.FromDegree(0f, swing));
         twist = world.CreateConstraint<TwistAngle>(a, b);
         twist.Initialize(jdir, jdir, AngularLimit.FromDegree(MathF.Min(lowTwistLimit, highTwistLimit), MathF.Max(lowTwistLimit, highTwistLimit)));
+        cone.Softness = twist.Softness = LimitSoftness;
+        cone.Bias = twist.Bias = LimitBias;
         builtA = Body;
         builtB = connectedBody;
         built = true;

@@ -711,6 +711,10 @@ public sealed class PhysicsWorld : IFrameSystem
             b.SetActivationState(true);
             dynamicOrder.Add(rb);
             ordered = false;
+            // A ragdoll let go from an animated pose: its joints are built again from this pose
+            // before the next step, so their limits hold the pose it fell from rather than
+            // tearing the bones back to the build pose.
+            joints.Unbuild(world, rb);
         }
         MarkAwake(rb);
     }

@@ -11,7 +11,20 @@ namespace CapeQuarter.Engine;
 /// </summary>
 public sealed class Ragdoll : Behaviour
 {
+    /// <summary>Drag of a bone while the body falls.</summary>
+    public const float FallingDrag = 0.3f, FallingAngularDrag = 2f;
+    /// <summary>
+    /// Once the trunk has lain still for <see cref="SettleSeconds"/>, the limbs are damped hard so
+    /// that a hand or forearm left rocking against the ground and its joint limit stops too.
+    /// </summary>
+    public const float SettleSpeed = 0.3f, SettleSeconds = 0.4f, SettledDrag = 3f, SettledAngularDrag = 12f;
+    /// <summary>Bones that make the trunk: the first three of a humanoid (hips, spine, chest).</summary>
+    private const int TrunkBones = 3;
+
     private readonly List<Rigidbody> bodyList = new();
+    private float stillFor;
+    private bool settled;
+
     private readonly List<Collider> colliderList = new();
 
     public IReadOnlyList<Rigidbody> bodies => bodyList;
@@ -42,7 +55,8 @@ public sealed class Ragdoll : Behaviour
             var rb = go.GetComponent<Rigidbody>() ?? go.AddComponent(new Rigidbody { isKinematic = true });
             rb.isKinematic = true;
             rb.mass = MathF.Max(bone.mass, 1e-3f) * scale;
-            rb.angularDrag = 0.5f;
+            rb.angularDrag = FallingAngularDrag;
+            rb.drag = FallingDrag;
             made[i] = rb;
             ragdoll.bodyList.Add(rb);
             ragdoll.colliderList.Add(collider);
@@ -113,11 +127,47 @@ public sealed class Ragdoll : Behaviour
             if (rb.Alive()) rb.isKinematic = !on;
     }
 
+    protected internal override void FixedUpdate()
+    {
+        // Falling is when the bones fall freely, whoever switched them (an enemy does it bone by bone).
+        var h = hips;
+        if (!h.Alive() || h.isKinematic)
+        {
+            if (settled) Damp(FallingDrag, FallingAngularDrag);
+            settled = false;
+            stillFor = 0f;
+            return;
+        }
+        if (settled) return;
+        float trunk = 0f;
+        for (int i = 0; i < bodyList.Count && i < TrunkBones; i++)
+            if (bodyList[i].Alive()) trunk = MathF.Max(trunk, bodyList[i].velocity.Length());
+        stillFor = trunk < SettleSpeed ? stillFor + Time.deltaTime : 0f;
+        if (stillFor < SettleSeconds) return;
+        settled = true;
+        Damp(SettledDrag, SettledAngularDrag);
+    }
+
+    private void Damp(float drag, float angularDrag)
+    {
+        foreach (var rb in bodyList)
+        {
+            if (!rb.Alive()) continue;
+            rb.drag = drag;
+            rb.angularDrag = angularDrag;
+        }
+    }
+
     /// <summary>Changes the hips' velocity at once (mass ignored), as a death push does.</summary>
     public void Push(Vector3 velocityChange)
     {
         var h = hips;
-        if (h.Alive()) h.AddForce(velocityChange, ForceMode.VelocityChange);
+        if (!h.Alive()) return;
+        // A body pushed again falls again.
+        if (settled) Damp(FallingDrag, FallingAngularDrag);
+        settled = false;
+        stillFor = 0f;
+        h.AddForce(velocityChange, ForceMode.VelocityChange);
     }
 
     /// <summary>Switches the colliders on or off (the living hero keeps his bones' colliders off).</summary>

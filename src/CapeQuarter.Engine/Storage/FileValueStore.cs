@@ -121,6 +121,9 @@ public sealed class FileValueStore : MemoryValueStore, IValueStore, IDisposable
                 case RegularFileState.NotRegular:
                     problem = "it is empty or not a regular file";
                     break;
+                case RegularFileState.TooLarge:
+                    problem = "it is far larger than any save";
+                    break;
                 default:
                     Parse(bytes);
                     return;

@@ -11,6 +11,8 @@ public enum RegularFileState
     NotRegular,
     /// <summary>A folder stands under the name.</summary>
     Folder,
+    /// <summary>Larger than anything the game writes there: not read.</summary>
+    TooLarge,
 }
 
 /// <summary>
@@ -20,7 +22,10 @@ public enum RegularFileState
 /// </summary>
 public static class RegularFile
 {
-    public static RegularFileState Read(string path, out byte[] bytes)
+    /// <summary>Files above this are not read whole: nothing the game keeps beside its save comes near it.</summary>
+    public const long DefaultMaxBytes = 16 << 20;
+
+    public static RegularFileState Read(string path, out byte[] bytes, long maxBytes = DefaultMaxBytes)
     {
         bytes = [];
         var info = new FileInfo(path);
@@ -28,6 +33,7 @@ public static class RegularFile
         if (!info.Exists) return Directory.Exists(path) ? RegularFileState.Folder : RegularFileState.Missing;
         // A pipe, socket or device reports no length; so does an empty file, which holds no save either.
         if (info.Length == 0) return RegularFileState.NotRegular;
+        if (info.Length > maxBytes) return RegularFileState.TooLarge;
         using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         if (!fs.CanSeek) return RegularFileState.NotRegular;
         using var ms = new MemoryStream((int)Math.Min(fs.Length, 1 << 20));

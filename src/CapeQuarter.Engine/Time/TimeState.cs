@@ -22,8 +22,11 @@ public static class Time
 {
     private static TimeState S => Runtime.Current.Time;
 
-    /// <summary>Scaled seconds of this frame; inside a physics step, the fixed step.</summary>
-    public static float deltaTime => S.inFixedStep ? S.fixedDeltaTime * S.timeScale : S.deltaTime;
+    /// <summary>
+    /// Scaled seconds of this frame; inside a physics step, the fixed step itself (the time scale
+    /// changes how many steps a frame runs, not how long each one is).
+    /// </summary>
+    public static float deltaTime => S.inFixedStep ? S.fixedDeltaTime : S.deltaTime;
     public static float unscaledDeltaTime => S.unscaledDeltaTime;
     public static float time => S.time;
     public static float unscaledTime => S.unscaledTime;

@@ -6,7 +6,9 @@ namespace CapeQuarter.Engine;
 /// Lays out the active children of its rect in rows of <see cref="columns"/> cells from the top
 /// left (one column makes a vertical list), in sibling order, after all frame updates and before
 /// the interface is drawn. Hidden children leave no gap, so reordering or hiding a child moves the
-/// others up. Only children whose place changed are moved.
+/// others up. Each child is anchored at the top left and pivoted at its centre, so what sits at the
+/// centre of a cell has the same local position in every cell. Only children whose place changed
+/// are moved.
 /// </summary>
 public sealed class GridLayout : Behaviour
 {
@@ -18,7 +20,7 @@ public sealed class GridLayout : Behaviour
     /// <summary>Centre each row's cells horizontally in the rect.</summary>
     public bool centreRows;
 
-    private static readonly Vector2 TopLeft = new(0, 1);
+    private static readonly Vector2 TopLeft = new(0, 1), Centre = new(0.5f, 0.5f);
 
     protected internal override void OnEnable() => Arrange();
 
@@ -40,9 +42,9 @@ public sealed class GridLayout : Behaviour
             int inRow = Math.Min(cols, active - row * cols);
             float rowWidth = inRow * cellSize.X + (inRow - 1) * spacing.X;
             float x0 = centreRows ? (width - rowWidth) * 0.5f : padding.X;
-            var at = new Vector2(x0 + col * (cellSize.X + spacing.X), -padding.Y - row * (cellSize.Y + spacing.Y));
-            if (child.anchorMin != TopLeft || child.anchorMax != TopLeft || child.pivot != TopLeft || child.sizeDelta != cellSize)
-                child.Set(TopLeft, TopLeft, TopLeft, at, cellSize);
+            var at = new Vector2(x0 + col * (cellSize.X + spacing.X) + cellSize.X * 0.5f, -padding.Y - row * (cellSize.Y + spacing.Y) - cellSize.Y * 0.5f);
+            if (child.anchorMin != TopLeft || child.anchorMax != TopLeft || child.pivot != Centre || child.sizeDelta != cellSize)
+                child.Set(TopLeft, TopLeft, Centre, at, cellSize);
             else if (child.anchoredPosition != at) child.anchoredPosition = at;
             index++;
         }

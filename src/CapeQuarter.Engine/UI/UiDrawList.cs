@@ -17,6 +17,8 @@ public enum UiTextureKind : byte
     Sprite,
     /// <summary>The interface font's glyph atlas.</summary>
     Font,
+    /// <summary>What a camera drew into a render texture (a 3D view inside a panel).</summary>
+    RenderTexture,
 }
 
 /// <summary>A run of triangles drawn with one texture.</summary>
@@ -24,6 +26,7 @@ public struct UiBatch
 {
     public UiTextureKind kind;
     public Sprite? sprite;
+    public RenderTexture? renderTexture;
     public int firstVertex;
     public int vertexCount;
 }
@@ -77,13 +80,14 @@ public sealed class UiDrawList
     }
 
     /// <summary>Makes room for <paramref name="n"/> vertices in a batch of the given texture and returns the first index.</summary>
-    internal int Reserve(UiTextureKind kind, Sprite? sprite, int n)
+    internal int Reserve(UiTextureKind kind, Sprite? sprite, int n, RenderTexture? renderTexture = null)
     {
         int firstOfCanvas = canvasCount > 0 ? canvases[canvasCount - 1].firstBatch : 0;
-        if (batchCount == 0 || batchCount <= firstOfCanvas || batches[batchCount - 1].kind != kind || !ReferenceEquals(batches[batchCount - 1].sprite, sprite))
+        if (batchCount == 0 || batchCount <= firstOfCanvas || batches[batchCount - 1].kind != kind || !ReferenceEquals(batches[batchCount - 1].sprite, sprite)
+            || !ReferenceEquals(batches[batchCount - 1].renderTexture, renderTexture))
         {
             if (batchCount == batches.Length) Array.Resize(ref batches, batchCount * 2);
-            batches[batchCount++] = new UiBatch { kind = kind, sprite = sprite, firstVertex = vertexCount };
+            batches[batchCount++] = new UiBatch { kind = kind, sprite = sprite, renderTexture = renderTexture, firstVertex = vertexCount };
         }
         if (vertexCount + n > vertices.Length) Array.Resize(ref vertices, Math.Max(vertices.Length * 2, vertexCount + n));
         int first = vertexCount;

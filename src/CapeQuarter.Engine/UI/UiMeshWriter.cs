@@ -21,6 +21,7 @@ internal sealed class UiMeshWriter
     private Rect clipRect;
     private UiTextureKind kind;
     private Sprite? sprite;
+    private RenderTexture? target;
     private Color tint = Color.white;
     private float alpha = 1f;
 
@@ -41,12 +42,21 @@ internal sealed class UiMeshWriter
     {
         kind = s == null ? UiTextureKind.White : UiTextureKind.Sprite;
         sprite = s;
+        target = null;
+    }
+
+    public void SetTexture(RenderTexture? t)
+    {
+        kind = t == null ? UiTextureKind.White : UiTextureKind.RenderTexture;
+        sprite = null;
+        target = t;
     }
 
     public void SetFont()
     {
         kind = UiTextureKind.Font;
         sprite = null;
+        target = null;
     }
 
     /// <summary>An axis-aligned rectangle; u runs left to right, v top to bottom.</summary>
@@ -64,7 +74,7 @@ internal sealed class UiMeshWriter
         if (a == 0) return;
         if (!clip)
         {
-            int i = list.Reserve(kind, sprite, 6);
+            int i = list.Reserve(kind, sprite, 6, target);
             var v = list.vertices;
             var q0 = Out(p0 + offset); var q1 = Out(p1 + offset); var q2 = Out(p2 + offset); var q3 = Out(p3 + offset);
             Set(ref v[i], q0, t0, r, g, b, a); Set(ref v[i + 1], q1, t1, r, g, b, a); Set(ref v[i + 2], q2, t2, r, g, b, a);
@@ -85,7 +95,7 @@ internal sealed class UiMeshWriter
         if (a == 0) return;
         if (!clip)
         {
-            int i = list.Reserve(kind, sprite, 3);
+            int i = list.Reserve(kind, sprite, 3, target);
             var v = list.vertices;
             Set(ref v[i], Out(p0), t0, r, g, b, a);
             Set(ref v[i + 1], Out(p1), t1, r, g, b, a);
@@ -126,7 +136,7 @@ internal sealed class UiMeshWriter
         n = ClipEdge(tmp, n, poly, 0, clipRect.xMax, true); if (n < 3) return;
         n = ClipEdge(poly, n, tmp, 1, clipRect.yMin, false); if (n < 3) return;
         n = ClipEdge(tmp, n, poly, 1, clipRect.yMax, true); if (n < 3) return;
-        int i = list.Reserve(kind, sprite, (n - 2) * 3);
+        int i = list.Reserve(kind, sprite, (n - 2) * 3, target);
         var v = list.vertices;
         var o0 = Vector3.Transform(poly[0].p, toOutput);
         for (int k = 1; k < n - 1; k++)

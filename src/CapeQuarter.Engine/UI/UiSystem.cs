@@ -210,6 +210,9 @@ public sealed class UiSystem
         if (input.PointerPressed)
         {
             ReleasePress();
+            // Every press decides afresh: a press that misses the interface belongs to the game,
+            // even when the release of the one before lasted a single frame.
+            input.pointerCapturedByUI = false;
             if (Raycast(pos, out var button))
             {
                 input.pointerCapturedByUI = true;

@@ -112,6 +112,8 @@ public sealed class ParabolicJump : Behaviour
     public void StartJumping(Transform targ)
     {
         if (!targ.Alive()) return;
+        // A pooled object is thrown many times: each throw lands anew.
+        hasReachedEnd = false;
         var area = PaidArea(targ);
         if (area != null) area.OnPaidMoney.Invoke();
         StartRoutine(JumpToTarget(targ));

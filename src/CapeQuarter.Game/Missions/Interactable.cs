@@ -13,7 +13,7 @@ namespace CapeQuarter.Game.Missions;
 /// bubble, the accept panel); it holds the townsperson's quest and its two markers (a quest is
 /// offered here; a finished quest can be handed in here); and it runs the rooftop talk.
 /// </summary>
-public sealed class Interactable : Behaviour
+public sealed class Interactable : Behaviour, IPaymentBoard
 {
     public const string JumpTrigger = "Jump";
     public const string TurnTrigger = "Turn";
@@ -292,6 +292,16 @@ public sealed class Interactable : Behaviour
     public void StopGivingQuests() => SavedValues.SetInt(SaveKeys.StoppedGivingQuests(uniqueIdentifier), 1);
 
     public void RemoveFromPaymentsNeeded(CollectableType paymentType) => paymentsNeeded.Remove(paymentType);
+
+    /// <summary>Forgets the payment kind of the buyable area on <paramref name="buyableToRemove"/>.</summary>
+    public void RemoveFromPaymentsNeeded(GameObject buyableToRemove)
+    {
+        if (!buyableToRemove.Alive()) return;
+        var area = buyableToRemove.GetComponent<BuyableArea>();
+        if (area.Alive() && area.paymentType.Alive()) paymentsNeeded.Remove(area.paymentType.type);
+    }
+
+    List<CollectableType> IPaymentBoard.PaymentsNeeded => paymentsNeeded;
 
     public void ReplaceNPC(GameObject? replaceNPC)
     {

@@ -24,7 +24,7 @@ public sealed class QuestSlotDisplay : Behaviour
         int i = transform.GetSiblingIndex();
         bool hasMission = manager.Alive() && manager.activeMissions.Count >= i + 1;
         content.SetActive(hasMission);
-        if (hasMission && content.activeInHierarchy) SetUpQuest(manager!.activeMissions[i].questObject, false);
+        if (hasMission && content.activeSelf) SetUpQuest(manager!.activeMissions[i].questObject, false);
     }
 
     public void SetUpQuest(Quest? tempQuestObj, bool canTrackThisQuest)

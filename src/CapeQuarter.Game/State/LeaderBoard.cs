@@ -152,23 +152,23 @@ public sealed class LeaderBoard : Behaviour
         float y0 = list.localPosition.Y;
 
         // Scroll: the rows above come down past the hero; each one passed swaps numbers with him.
+        // A fast scroll passes several rows in one frame, and all of them count.
         float scrollTarget = y0 - spacing * moveUpBy;
+        int place = index - moveUpBy;
         while (MathF.Abs(list.localPosition.Y - scrollTarget) > ArrivedDistance)
         {
             var p = list.localPosition;
             list.localPosition = new Vector3(p.X, Mathx.Lerp(p.Y, scrollTarget, contentMovementSpeed * Time.deltaTime), p.Z);
-            if (index > 0 && row.position.Y >= list.GetChild(index - 1).position.Y - PassedRowTolerance)
-            {
-                SetText(row, ScoreTextChild, index.ToString(CultureInfo.InvariantCulture));
-                SetText(list.GetChild(index - 1), ScoreTextChild, (index + 1).ToString(CultureInfo.InvariantCulture));
-                index--;
-            }
+            while (index > place && row.position.Y >= list.GetChild(index - 1).position.Y - PassedRowTolerance)
+                PassRow(row, list, ref index);
             yield return Wait.EndOfFrame;
         }
         {
             var p = list.localPosition;
             list.localPosition = new Vector3(p.X, scrollTarget, p.Z);
         }
+        // The list has arrived: whatever the frame rate, the count arrives with it.
+        while (index > place) PassRow(row, list, ref index);
 
         // Make room: the rows passed slide down one place into the gap the hero left. With no
         // place gained the hero's old place is still free and nothing moves.
@@ -201,6 +201,14 @@ public sealed class LeaderBoard : Behaviour
 
         yield return Wait.Seconds(1.25f);
         Close();
+    }
+
+    /// <summary>The hero passes the row above him: he takes its number, it takes the next.</summary>
+    private static void PassRow(Transform row, Transform list, ref int index)
+    {
+        SetText(row, ScoreTextChild, index.ToString(CultureInfo.InvariantCulture));
+        SetText(list.GetChild(index - 1), ScoreTextChild, (index + 1).ToString(CultureInfo.InvariantCulture));
+        index--;
     }
 
     /// <summary>Clears the rows, gives the hero back (or celebrates a promotion) and hides the panel.</summary>

@@ -109,7 +109,7 @@ public sealed class LeaderBoardTests : EngineTestBase
         host.Step();
         Assert.False(f.hero.canMove);
 
-        // The hero's number ticks down one row at a time while the list scrolls by 40 rows.
+        // The hero's number counts down with the rows passing him while the list scrolls by 40 rows.
         var numbers = new List<string>();
         Assert.True(host.RunUntil(() =>
         {
@@ -117,7 +117,11 @@ public sealed class LeaderBoardTests : EngineTestBase
             if (numbers.Count == 0 || numbers[^1] != n) numbers.Add(n);
             return n == "81" || !f.board.gameObject.activeSelf;
         }, 20f));
-        Assert.Equal(Enumerable.Range(81, 40).Reverse().Select(i => i.ToString()), numbers);
+        var counted = numbers.Select(int.Parse).ToList();
+        Assert.Equal(120, counted[0]);
+        Assert.Equal(81, counted[^1]);
+        Assert.True(counted.Count > 20, "the count is seen running");
+        for (int i = 1; i < counted.Count; i++) Assert.InRange(counted[i - 1] - counted[i], 1, 3);
         Assert.Same(f.board.transform, hero.parent);
         Assert.True(host.RunUntil(() => f.board.displayToMoveDown != null, 10f));
         Assert.Equal(startY - 40 * Spacing, f.content.localPosition.Y, 2);
@@ -128,6 +132,46 @@ public sealed class LeaderBoardTests : EngineTestBase
         host.Step();
         Assert.True(hero.IsDestroyed);
         Assert.True(passed.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(60, 200, 200, 199)]
+    [InlineData(30, 200, 200, 100)]
+    [InlineData(30, 200, 150, 40)]
+    [InlineData(15, 250, 250, 249)]
+    public void A_long_climb_ends_with_the_hero_s_number_and_row_at_the_place_reached_at_any_frame_rate(int fps, int rows, int from, int gain)
+    {
+        host.FrameTime = 1f / fps;
+        var f = new ProgressionFixture(leaderBoardActive: true);
+        host.Step();
+        f.board.SpawnStats(rows, from, gain);
+        f.board.MovePlayerUp(gain);
+        var hero = f.board.tempPlayerStat!;
+        float maxScale = 0f;
+        Assert.True(host.RunUntil(() =>
+        {
+            maxScale = MathF.Max(maxScale, hero.localScale.X);
+            return maxScale > 1.09f && MathF.Abs(hero.localScale.X - 1f) < 1e-6f;
+        }, 120f));
+
+        int place = from - gain;
+        Assert.Equal(place.ToString(), TextOf(hero, LeaderBoard.ScoreTextChild));
+        // Every row has a slot of its own, one row height apart, and the numbers run down the slots.
+        var slots = f.content.GetComponentsInChildren<Transform>(true)
+            .Where(t => t.Find(LeaderBoard.ScoreTextChild) != null && t != hero)
+            .Append(hero)
+            .OrderByDescending(t => t.position.Y)
+            .ToArray();
+        Assert.Equal(rows, slots.Length);
+        float step = slots[0].position.Y - slots[1].position.Y;
+        Assert.True(step > 1f);
+        for (int i = 1; i < rows; i++) Assert.Equal(step, slots[i - 1].position.Y - slots[i].position.Y, 1);
+        Assert.Same(hero, slots[place - 1]);
+        for (int i = 0; i < rows; i++)
+        {
+            var number = TextOf(slots[i], LeaderBoard.ScoreTextChild);
+            if (number != "-") Assert.Equal((i + 1).ToString(), number);
+        }
     }
 
     [Fact]

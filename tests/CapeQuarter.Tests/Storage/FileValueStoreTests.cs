@@ -129,6 +129,15 @@ public sealed class FileValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_save_far_larger_than_any_save_is_set_aside_unread()
+    {
+        using (var fs = new FileStream(SavePath, FileMode.Create)) fs.SetLength(RegularFile.DefaultMaxBytes + 1);
+        using var s = Open();
+        Assert.Contains("far larger", Assert.Single(messages));
+        Assert.Single(Directory.GetFiles(dir, FileValueStore.FileName + ".damaged-*"));
+    }
+
+    [Fact]
     public void Every_damaged_save_set_aside_keeps_its_own_file_even_within_one_second()
     {
         var at = new DateTime(2026, 1, 2, 3, 4, 5, 678, DateTimeKind.Utc);

@@ -52,6 +52,32 @@ public class PointerRoutingTests : EngineTestBase
         Assert.Equal((1, 0), (popup, hudClicks));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_press_outside_right_after_a_quick_click_steers_for_the_whole_press(int framesUp)
+    {
+        var canvas = Ui.ScreenCanvas("Hud");
+        int clicks = 0;
+        Ui.Button("Skill", canvas.transform, Ui.Center, Vector2.Zero, new Vector2(200, 200), null, Color.white, null, () => clicks++);
+        host.Step();
+
+        host.Pointer(true, Middle);
+        host.Step();
+        host.Pointer(false, Middle);
+        host.Step(framesUp);
+        Assert.Equal(1, clicks);
+
+        host.Pointer(true, new Vector2(270, 800));
+        host.Step();
+        Assert.False(host.Input.pointerCapturedByUI);
+        Assert.True(Input.PointerPressed);
+        host.Pointer(true, new Vector2(370, 800));
+        host.Step();
+        Assert.True(stick.Dragging);
+        Assert.True(stick.Direction.X > 0.5f);
+    }
+
     [Fact]
     public void A_press_taken_by_the_interface_never_steers_the_joystick_but_one_outside_does()
     {

@@ -34,7 +34,7 @@ public sealed class ShopContent : ICityContent
         panel.SetSiblingIndex(ctx.MoneyPanel.GetSiblingIndex());
         PanelParts.Image(panel, null, new Color(0.03f, 0.04f, 0.08f, 0.55f), raycast: true);
 
-        var window = PanelParts.Rect("Window", panel, Ui.Top, Ui.Top, new Vector2(0, -200), new Vector2(980, 1660));
+        var window = PanelParts.Rect("Window", panel, Ui.Top, Ui.Top, new Vector2(0, -210), new Vector2(980, 1450));
         PanelParts.Panel(window, Color.Hex("171B30").WithAlpha(0.97f), raycast: true);
         var title = PanelParts.Rect("Title", window, Ui.Top, Ui.Top, new Vector2(0, -26), new Vector2(600, 110));
         PanelParts.Number(title, "SHOP", 88);

@@ -1,0 +1,140 @@
+using System.Numerics;
+using CapeQuarter.Content;
+using CapeQuarter.Content.Enemies;
+using CapeQuarter.Content.Interface.Shop;
+using CapeQuarter.Content.Weapons;
+using CapeQuarter.Engine;
+using CapeQuarter.Game.Economy;
+using CapeQuarter.Game.Enemies;
+using CapeQuarter.Game.Hero;
+using CapeQuarter.Game.Upgrades;
+
+namespace CapeQuarter.Tests.Upgrades;
+
+/// <summary>
+/// Upgrades on the real district: money from beaten bandits, the bat bought in the shop and
+/// equipped on the equipment screen, his blows with it, and all of it again after the app is
+/// started anew over the same save folder.
+/// </summary>
+public sealed class CityUpgradesTests : IDisposable
+{
+    private readonly string saveDir = Path.Combine(Path.GetTempPath(), "cq-upgrades-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Runtime.HasCurrent) Runtime.ClearCurrent();
+        try { Directory.Delete(saveDir, true); } catch (IOException) { }
+    }
+
+    private HeadlessHost StartApp()
+    {
+        var host = new HeadlessHost(store: new FileValueStore(saveDir, _ => { }));
+        host.Runtime.Input.screenSize = new Vector2(540, 960);
+        host.Load(CityScene.Definition);
+        // Past the warm-up of the menu panels.
+        host.Run(UpgradesSaver.DisablePanelsAfter + 0.2f);
+        return host;
+    }
+
+    private static Button Named(string name) => EngineObject.FindObjectsOfType<Button>(true).First(b => b.gameObject.name == name);
+
+    private static Enemy BanditAt(HeadlessHost host, Vector3 at) => host.Runtime.Build(() => Bandits.Build(0, at, 180f));
+
+    /// <summary>Steers the hero onto each coin until it flies to the counter.</summary>
+    private static void CollectCoins(HeadlessHost host, PlayerController hero)
+    {
+        var stick = EngineObject.FindObjectOfType<VirtualJoystick>()!;
+        var coins = EngineObject.FindObjectsOfType<DroppedMoney>().Where(m => m.gameObject.name == MoneyBurst.CoinName).Select(m => m.transform).ToList();
+        Assert.True(host.RunUntil(() => coins.All(c => c.IsDestroyed || c.gameObject.GetComponent<ParabolicJump>() is { hasReachedEnd: true }), 4f), "the coins land");
+        foreach (var coin in coins)
+        {
+            host.RunUntil(() =>
+            {
+                if (coin.IsDestroyed || coin.gameObject.GetComponent<DroppedMoney>() is { canMoveTowardsMoneyUI: true }) return true;
+                var d = coin.position - hero.transform.position;
+                var flat = new Vector2(d.X, d.Z);
+                stick.scriptedDirection = flat.LengthSquared() > 0.0001f ? Vector2.Normalize(flat) : Vector2.Zero;
+                return false;
+            }, 15f);
+        }
+        stick.scriptedDirection = Vector2.Zero;
+        Assert.True(host.RunUntil(() => coins.All(c => c.IsDestroyed), 4f), "every coin reaches the counter");
+    }
+
+    /// <summary>A bandit put in the hero's reach; the loss of health of the first blow that lands.</summary>
+    private static float FirstBlow(HeadlessHost host, PlayerController hero)
+    {
+        var bandit = BanditAt(host, hero.transform.position + hero.transform.forward * 1.1f);
+        host.Step();
+        bandit.canFollowPlayer = false;
+        float before = bandit.tempHealth;
+        Assert.True(host.RunUntil(() => bandit.tempHealth < before, 6f), "the hero swings at the bandit in reach");
+        return before - bandit.tempHealth;
+    }
+
+    [Fact]
+    public void Money_from_bandits_buys_the_bat_which_is_equipped_hits_harder_and_stays_after_a_restart()
+    {
+        float batDamage;
+        using (var host = StartApp())
+        {
+            var hero = PlayerController.Instance!;
+            hero.health = hero.tempHealth = 100000f;
+            var bat = MeleeWeapons.All[(int)MeleeWeapon.WeaponType.Bat];
+            Assert.False(bat.isUnlocked);
+            Assert.Equal(10f, FirstBlow(host, hero)); // bare fists
+
+            // Six beaten bandits drop twelve coins: the bat's price.
+            for (int i = 0; i < 6; i++)
+                BanditAt(host, hero.transform.position + new Vector3(-2.5f + i, 0, 3.5f)).DamageEnemy(10_000f, Vector3.UnitZ, false);
+            CollectCoins(host, hero);
+            var money = CollectablesManagerUI.Instance!.moneyCollectableObject!;
+            Assert.True(money.count >= bat.unlockPrice, $"money {money.count}");
+            int before = money.count;
+
+            // The shop from the HUD, the bat's entry, its buy button.
+            Named(MenuButtonsContent.ShopButtonName).Press();
+            host.Step();
+            var entry = EngineObject.FindObjectsOfType<BuyableUI>().Single(e => e.Item == bat);
+            Assert.True(entry.canBuyThisItem);
+            entry.transform.Find(ShopEntryTemplate.BuyButtonName)!.gameObject.GetComponent<Button>()!.Press();
+            Assert.True(bat.isUnlocked);
+            Assert.Equal(before - bat.unlockPrice, money.count);
+            Named(ShopContent.CloseButtonName).Press();
+            host.Step();
+
+            // The gear button has appeared; the bat's cell, the stats panel, Equip.
+            var gear = Named(MenuButtonsContent.EquipmentButtonName);
+            Assert.True(gear.gameObject.activeInHierarchy);
+            gear.Press();
+            host.Step();
+            var stats = EngineObject.FindObjectOfType<StatsPanelHolder>()!;
+            var batIcon = stats.equipmentsParent!.gameObject.GetComponentsInChildren<Image>().Single(i => i.sprite == bat.icon);
+            batIcon.GetComponent<Button>()!.Press();
+            Assert.Equal(StatsPanelHolder.EquipCaption, stats.equipButtonText!.text);
+            Assert.Equal("BAT", stats.itemNameText!.text);
+            Named(EquipmentScreenContent.EquipButtonName).Press();
+            Assert.Equal(1, UpgradesSaver.Instance!.GetMeleeWeaponIndex());
+            Named("CloseEquipment").Press();
+            host.Step();
+            Assert.True(EngineObject.FindObjectOfType<VirtualJoystick>() is { isActiveAndEnabled: true });
+
+            batDamage = bat.damage;
+            Assert.Equal(20f, batDamage);
+            Assert.Equal(batDamage, FirstBlow(host, hero));
+        }
+
+        using (var host = StartApp())
+        {
+            var hero = PlayerController.Instance!;
+            hero.health = hero.tempHealth = 100000f;
+            var bat = MeleeWeapons.All[(int)MeleeWeapon.WeaponType.Bat];
+            Assert.True(bat.isUnlocked);
+            Assert.Equal(1, UpgradesSaver.Instance!.GetMeleeWeaponIndex());
+            var holder = hero.GetComponentInChildren<DoDamage>(true)!;
+            Assert.True(holder.transform.Find("Bat")!.gameObject.activeSelf);
+            Assert.False(holder.transform.Find("Fist")!.gameObject.activeSelf);
+            Assert.Equal(batDamage, FirstBlow(host, hero));
+        }
+    }
+}
