@@ -22,7 +22,7 @@ public sealed class Enemy : Behaviour
     public const float ChaseStep = 0.2f;
     public const float BurnDamage = 2f;
 
-    [Required] public AdvancedProgressBar? advancedProgressBar;
+    public AdvancedProgressBar? advancedProgressBar;
     public bool canRandomizeHealth = true;
     public float health = 100f;
     public float randomizePercent = 0.15f;
@@ -35,8 +35,8 @@ public sealed class Enemy : Behaviour
     public float dieForceUp = 0.5f;
     [Required] public GameObject[] ices = [];
     [Required] public Rigidbody? hips;
-    [Required] public NavMeshAgent? agent;
-    [Required] public Animator? animator;
+    public NavMeshAgent? agent;
+    public Animator? animator;
     public Transform? playerTransform;
     public bool canFollowPlayer;
     public bool isFrozen;
