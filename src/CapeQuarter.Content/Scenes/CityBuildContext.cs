@@ -3,6 +3,8 @@ using CapeQuarter.Content.City;
 using CapeQuarter.Engine;
 using CapeQuarter.Game;
 using CapeQuarter.Game.State;
+using CapeQuarter.Game.Missions;
+using CapeQuarter.Game.Upgrades;
 using CapeQuarter.Game.World;
 
 namespace CapeQuarter.Content;
@@ -25,6 +27,9 @@ public sealed class CityBuildContext
     private Button? shopButton, equipmentButton;
     private EnableIfConditionIsMet? equipmentButtonShown;
     private Action? openShop;
+    private ExplanationMarkUI? equipmentBadge;
+    private PanelScreenManager? shopScreen;
+    private CharacterScreenManager? equipmentScreen;
 
     /// <summary>The root of the first district.</summary>
     public Transform District { get => Read(district); set => district = value; }
@@ -53,6 +58,12 @@ public sealed class CityBuildContext
     public Button EquipmentButton { get => Read(equipmentButton); set => equipmentButton = value; }
     /// <summary>Shows the equipment button for good after the first purchase.</summary>
     public EnableIfConditionIsMet EquipmentButtonShown { get => Read(equipmentButtonShown); set => equipmentButtonShown = value; }
+    /// <summary>The badge on the equipment button, lit when an item is unlocked in the shop.</summary>
+    public ExplanationMarkUI EquipmentBadge { get => Read(equipmentBadge); set => equipmentBadge = value; }
+    /// <summary>Opens and closes the shop.</summary>
+    public PanelScreenManager ShopScreen { get => Read(shopScreen); set => shopScreen = value; }
+    /// <summary>Opens and closes the equipment screen.</summary>
+    public CharacterScreenManager EquipmentScreen { get => Read(equipmentScreen); set => equipmentScreen = value; }
     /// <summary>The upgrade shop's panel (opened unseen once at start).</summary>
     public GameObject ShopPanel { get => Read(shopPanel); set => shopPanel = value; }
     /// <summary>Opens the shop on its first tab: the HUD button and the shop keeper's "Shop" interaction.</summary>

@@ -1,3 +1,4 @@
+using CapeQuarter.Content.Ads;
 using CapeQuarter.Content.City;
 using CapeQuarter.Content.Economy;
 using CapeQuarter.Content.Enemies;
@@ -61,10 +62,11 @@ public static class CityScene
         new MenuButtonsContent(),        // the HUD's shop and equipment buttons; sets MenuButtons, ShopButton, EquipmentButton
         new ShopContent(),               // the upgrade shop under the money counter; sets ShopPanel, OpenShop
         new EquipmentScreenContent(),    // the equipment screen and the hero's display stage; sets EquipmentPanel, DisplayStage
-        new UpgradesContent(),           // the upgrades saver, warming up the menu panels
         new MissionStateContent(),       // the mission state manager, before every mission behaviour
         new QuestPanelsContent(),        // accept panel (the quests manager), rooftop answers, quest list and its badge; sets QuestsManager
         new TownspeopleContent(),        // quest givers and their set-ups, the rooftop talk, the kiosk keeper, the notice board; sets ShopKeeper, NoticeBoard
+        new UpgradesContent(),           // the upgrades saver, warming up the menu panels; the menus cover the quest button too
+        new AdsContent(),                // the ad manager and its three formats, the app-open ad, app events; the "ads" stage
         new AutoplayContent(),           // the bot, when --autoplay asked for one
         new UiShowcaseContent(),         // the "ui-demo" stage: the interface and particle showcase
         new CharacterLineupContent(),    // the "characters" stage: every character in a row

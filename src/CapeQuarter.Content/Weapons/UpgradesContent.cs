@@ -8,7 +8,8 @@ namespace CapeQuarter.Content.Weapons;
 
 /// <summary>
 /// The upgrades saver: the three item lists, the store keys of what is equipped, and the menu
-/// panels (shop, equipment screen and its display stage) it opens unseen at start.
+/// panels (shop, equipment screen and its display stage) it opens unseen at start. Built after the
+/// townspeople, so that the menus also cover the HUD buttons built after them.
 /// </summary>
 public sealed class UpgradesContent : ICityContent
 {
@@ -28,6 +29,13 @@ public sealed class UpgradesContent : ICityContent
             saveKeySkill = SaveKeys.Content.EquippedSkill,
             upgradesPanelsToActivateAtStart = panels,
         });
+        // The HUD buttons built after the menus (the quest list's) are covered by them too.
+        var questButton = GameObject.Find(Missions.QuestPanelsContent.QuestButtonName);
+        if (questButton.Alive())
+        {
+            ctx.ShopScreen.objectsToDeactivateWhenEnabling = [.. ctx.ShopScreen.objectsToDeactivateWhenEnabling, questButton];
+            ctx.EquipmentScreen.objectsToDeactivateWhenEnabling = [.. ctx.EquipmentScreen.objectsToDeactivateWhenEnabling, questButton];
+        }
         new GameObject("MenuDevStage").AddComponent(new MenuDevStage { openShop = ctx.OpenShop });
     }
 }

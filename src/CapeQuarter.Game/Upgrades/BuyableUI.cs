@@ -1,6 +1,7 @@
 using System.Globalization;
 using CapeQuarter.Engine;
 using CapeQuarter.Game.Economy;
+using CapeQuarter.Game.Missions;
 using CapeQuarter.Game.State;
 using CapeQuarter.Game.World;
 
@@ -40,6 +41,7 @@ public sealed class BuyableUI : Behaviour
     public EventList OnLockThisItem { get; } = new(nameof(OnLockThisItem));
     public EventList OnUnlockThisItem { get; } = new(nameof(OnUnlockThisItem));
     public EnableIfConditionIsMet[] skillsButtonToEnable = [];
+    public ExplanationMarkUI[] warnings_UI_ToEnable = [];
     public Skill? thisSkill;
     public MeleeWeapon? thisMeleeWeapon;
     public RangeWeapon? thisRangeWeapon;
@@ -54,27 +56,28 @@ public sealed class BuyableUI : Behaviour
         if (Item != null) CheckIfCanPurchase();
     }
 
-    public void SetUpBuyable(Skill buyable, EnableIfConditionIsMet[] skillsButtons)
+    public void SetUpBuyable(Skill buyable, EnableIfConditionIsMet[] skillsButtons, ExplanationMarkUI[] warnings_UIs)
     {
         thisSkill = buyable;
-        SetUp(buyable, skillsButtons, UnlockSkillText);
+        SetUp(buyable, skillsButtons, warnings_UIs, UnlockSkillText);
     }
 
-    public void SetUpBuyable(MeleeWeapon buyable, EnableIfConditionIsMet[] skillsButtons)
+    public void SetUpBuyable(MeleeWeapon buyable, EnableIfConditionIsMet[] skillsButtons, ExplanationMarkUI[] warnings_UIs)
     {
         thisMeleeWeapon = buyable;
-        SetUp(buyable, skillsButtons, UnlockWeaponText);
+        SetUp(buyable, skillsButtons, warnings_UIs, UnlockWeaponText);
     }
 
-    public void SetUpBuyable(RangeWeapon buyable, EnableIfConditionIsMet[] skillsButtons)
+    public void SetUpBuyable(RangeWeapon buyable, EnableIfConditionIsMet[] skillsButtons, ExplanationMarkUI[] warnings_UIs)
     {
         thisRangeWeapon = buyable;
-        SetUp(buyable, skillsButtons, UnlockWeaponText);
+        SetUp(buyable, skillsButtons, warnings_UIs, UnlockWeaponText);
     }
 
-    private void SetUp(IUpgradableItem item, EnableIfConditionIsMet[] skillsButtons, string lockedCaption)
+    private void SetUp(IUpgradableItem item, EnableIfConditionIsMet[] skillsButtons, ExplanationMarkUI[] warnings_UIs, string lockedCaption)
     {
         skillsButtonToEnable = skillsButtons;
+        warnings_UI_ToEnable = warnings_UIs;
         upgradableSaveKeyName = item.UpgradableSaveKeyName;
         priceCurve = item.PriceCurve;
         upgradableValueCurve = item.UpgradableValueCurve;
@@ -136,6 +139,8 @@ public sealed class BuyableUI : Behaviour
 
         if (isItemLocked)
         {
+            foreach (var mark in warnings_UI_ToEnable)
+                if (mark.Alive()) mark.ActivateExplanationMark(true);
             OnUnlockThisItem.Invoke();
         }
         else

@@ -1,4 +1,5 @@
 using CapeQuarter.Engine;
+using CapeQuarter.Game.Missions;
 using CapeQuarter.Game.World;
 
 namespace CapeQuarter.Game.Upgrades;
@@ -18,6 +19,9 @@ public sealed class UpgradesManager : Behaviour
     public EnableIfConditionIsMet[] skillsButtonToEnable_MELEE = [];
     public EnableIfConditionIsMet[] skillsButtonToEnable_RANGE = [];
     public EnableIfConditionIsMet[] skillsButtonToEnable_SKILL = [];
+    public ExplanationMarkUI[] warnings_UI_ToEnable_MELEE = [];
+    public ExplanationMarkUI[] warnings_UI_ToEnable_RANGE = [];
+    public ExplanationMarkUI[] warnings_UI_ToEnable_SKILL = [];
     public bool hideNext;
 
     /// <summary>The tab buttons: a text containing "MELEE", "RANGE" or "SKILL", in any case.</summary>
@@ -36,20 +40,20 @@ public sealed class UpgradesManager : Behaviour
 
         var kind = (itemsType ?? "").ToUpperInvariant();
         if (kind.Contains("MELEE"))
-            foreach (var w in meleeWeapons) Add(w, (b, s) => b.SetUpBuyable(w, s), skillsButtonToEnable_MELEE);
+            foreach (var w in meleeWeapons) Add(w, b => b.SetUpBuyable(w, skillsButtonToEnable_MELEE, warnings_UI_ToEnable_MELEE));
         else if (kind.Contains("RANGE"))
-            foreach (var w in rangeWeapons) Add(w, (b, s) => b.SetUpBuyable(w, s), skillsButtonToEnable_RANGE);
+            foreach (var w in rangeWeapons) Add(w, b => b.SetUpBuyable(w, skillsButtonToEnable_RANGE, warnings_UI_ToEnable_RANGE));
         else if (kind.Contains("SKILL"))
-            foreach (var sk in skills) Add(sk, (b, s) => b.SetUpBuyable(sk, s), skillsButtonToEnable_SKILL);
+            foreach (var sk in skills) Add(sk, b => b.SetUpBuyable(sk, skillsButtonToEnable_SKILL, warnings_UI_ToEnable_SKILL));
     }
 
-    private void Add(EngineObject? item, Action<BuyableUI, EnableIfConditionIsMet[]> setUp, EnableIfConditionIsMet[] shown)
+    private void Add(EngineObject? item, Action<BuyableUI> setUp)
     {
         if (!item.Alive() || !slotTemplate.Alive() || !upgradesHolderVertical.Alive()) return;
         var entry = Instantiate(slotTemplate, upgradesHolderVertical);
         var buyable = entry.GetComponentInChildren<BuyableUI>(true);
         if (!buyable.Alive()) return;
-        setUp(buyable, shown);
+        setUp(buyable);
         if (hideNext) entry.SetActive(false);
         if (!buyable.SimpleCheckIfUnlocked()) hideNext = true;
     }

@@ -106,8 +106,11 @@ public sealed class CityUpgradesTests : IDisposable
             // The gear button has appeared; the bat's cell, the stats panel, Equip.
             var gear = Named(MenuButtonsContent.EquipmentButtonName);
             Assert.True(gear.gameObject.activeInHierarchy);
+            var badge = gear.transform.Find("Badge")!.gameObject;
+            Assert.True(badge.activeSelf, "an unlock lights the gear button's badge");
             gear.Press();
             host.Step();
+            Assert.False(badge.activeSelf);
             var stats = EngineObject.FindObjectOfType<StatsPanelHolder>()!;
             var batIcon = stats.equipmentsParent!.gameObject.GetComponentsInChildren<Image>().Single(i => i.sprite == bat.icon);
             batIcon.GetComponent<Button>()!.Press();
@@ -136,5 +139,21 @@ public sealed class CityUpgradesTests : IDisposable
             Assert.False(holder.transform.Find("Fist")!.gameObject.activeSelf);
             Assert.Equal(batDamage, FirstBlow(host, hero));
         }
+    }
+
+    [Fact]
+    public void The_kiosk_keepers_shop_interaction_opens_the_shop_on_its_melee_tab()
+    {
+        using var host = StartApp();
+        var keeper = EngineObject.FindObjectsOfType<Game.Missions.Interactable>().Single(i => i.interactableObjectType == Game.Missions.InteractableType.Shop);
+        var panel = GameObject.Find(ShopContent.PanelName);
+        Assert.Null(panel);
+        keeper.OnInteract.Invoke();
+        host.Step();
+        Assert.NotNull(GameObject.Find(ShopContent.PanelName));
+        var shown = EngineObject.FindObjectsOfType<BuyableUI>().Select(e => e.Item!.name).ToList();
+        Assert.Equal(new[] { "Fist", "Bat" }, shown);
+        Assert.False(GameObject.Find(MenuButtonsContent.GroupName) != null);
+        Assert.False(GameObject.Find(Content.Missions.QuestPanelsContent.QuestButtonName) != null);
     }
 }

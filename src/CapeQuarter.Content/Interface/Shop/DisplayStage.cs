@@ -65,7 +65,7 @@ public static class DisplayStage
         var texture = new RenderTexture("HeroDisplay", TextureWidth, TextureHeight);
         var cam = new GameObject(CameraName);
         cam.transform.SetParent(stage.transform, false);
-        cam.transform.localPosition = new Vector3(0, 1.3f, 4.8f);
+        cam.transform.localPosition = new Vector3(0, 1.25f, 4.4f);
         cam.transform.LookAt(Position + new Vector3(0, 0.92f, 0));
         cam.AddComponent(new Camera { fieldOfView = 30f, nearClipPlane = 0.1f, farClipPlane = 12f, backgroundColor = Color.Hex("262B45"), targetTexture = texture });
 
@@ -85,7 +85,7 @@ public static class DisplayStage
         go.transform.SetParent(model, false);
         var rig = go.AddComponent<Rig>();
         rig.weight = 0f;
-        rig.Add(new PoseOverride(upper, new Vector3(-16, 0, -4))).Add(new PoseOverride(lower, new Vector3(14, 0, 0)));
+        rig.Add(new PoseOverride(upper, new Vector3(-12, 0, -14))).Add(new PoseOverride(lower, new Vector3(10, 0, 0)));
         var anim = go.AddComponent(new Animation());
         anim.AddClip(new AnimationClip(StatsPanelHolder.LeftLegTargetMeleeClip, 0.3f).Float(w => rig.weight = w, (0f, 0f), (0.3f, 1f)));
         anim.AddClip(new AnimationClip(StatsPanelHolder.LeftLegTargetIdleClip, 0.3f).Float(w => rig.weight = w, (0f, 1f), (0.3f, 0f)));

@@ -108,7 +108,13 @@ public sealed class EquipmentScreenContent : ICityContent
         });
         var close = Ui.Button("CloseEquipment", window, Ui.TopRight, new Vector2(-24, -24), new Vector2(120, 120), Sprites.Panel, Color.Hex("E0483E"), "X");
         close.onClick.AddListener(() => manager.SetActive(false));
-        ctx.EquipmentButton.onClick.AddListener(() => manager.SetActive(true));
+        var badge = ctx.EquipmentBadge;
+        ctx.EquipmentButton.onClick.AddListener(() =>
+        {
+            badge.ActivateExplanationMark(false);
+            manager.SetActive(true);
+        });
+        ctx.EquipmentScreen = manager;
 
         panel.gameObject.SetActive(false);
         stage.stage.SetActive(false);

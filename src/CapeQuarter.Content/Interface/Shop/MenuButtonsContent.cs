@@ -1,6 +1,7 @@
 using System.Numerics;
 using CapeQuarter.Content.City;
 using CapeQuarter.Engine;
+using CapeQuarter.Game.Missions;
 using CapeQuarter.Game.World;
 
 namespace CapeQuarter.Content.Interface.Shop;
@@ -16,6 +17,8 @@ public sealed class MenuButtonsContent : ICityContent
     public const string EquipmentButtonName = "EquipmentButton";
     /// <summary>"EnableIf" identifier of the equipment button.</summary>
     public const int EquipmentButtonIdentifier = 1800;
+    /// <summary>"ExplanationMark" identifier of the equipment button's badge.</summary>
+    public const int EquipmentBadgeIdentifier = 1800;
     public static readonly Vector2 ButtonSize = new(170, 170);
 
     public void Build(CityBuildContext ctx)
@@ -28,7 +31,18 @@ public sealed class MenuButtonsContent : ICityContent
         ctx.EquipmentButton = gear;
         var shown = gear.gameObject.AddComponent(new EnableIfConditionIsMet { uniqueIdentifier = EquipmentButtonIdentifier });
         ctx.EquipmentButtonShown = shown;
+        ctx.EquipmentBadge = Badge(gear);
         ctx.MenuButtons = group.gameObject;
+    }
+
+    /// <summary>"!" on the gear button: something new was unlocked and waits to be equipped.</summary>
+    private static ExplanationMarkUI Badge(Button gear)
+    {
+        var badge = PanelParts.Rect("Badge", gear.transform, Ui.TopRight, new Vector2(0.5f, 0.5f), new Vector2(-16, -16), new Vector2(64, 64));
+        PanelParts.Image(badge, Sprites.Circle, Color.Hex("E63946"));
+        PanelParts.Label(PanelParts.Fill("Mark", badge), "!", 50, Color.white);
+        badge.gameObject.AddComponent(Economy.EconomyClips.Pop());
+        return badge.gameObject.AddComponent(new ExplanationMarkUI { uniqueIdentifier = EquipmentBadgeIdentifier, startEnabledOnFirstAppearance = false });
     }
 
     private static Button MenuButton(RectTransform group, string name, Sprite icon, string caption, float y)

@@ -52,6 +52,9 @@ public sealed class ShopContent : ICityContent
             skillsButtonToEnable_MELEE = ShownAfterPurchase(ctx),
             skillsButtonToEnable_RANGE = ShownAfterPurchase(ctx),
             skillsButtonToEnable_SKILL = ShownAfterPurchase(ctx),
+            warnings_UI_ToEnable_MELEE = [ctx.EquipmentBadge],
+            warnings_UI_ToEnable_RANGE = [ctx.EquipmentBadge],
+            warnings_UI_ToEnable_SKILL = [ctx.EquipmentBadge],
         });
 
         var tabs = new List<(Button button, string kind)>();
@@ -73,6 +76,7 @@ public sealed class ShopContent : ICityContent
             objectsToSetActiveWhenEnabling = [panel.gameObject],
             objectsToDeactivateWhenEnabling = HudObjectsCovered(ctx, hud),
         });
+        ctx.ShopScreen = shop;
 
         var close = Ui.Button(CloseButtonName, window, Ui.TopRight, new Vector2(-24, -24), new Vector2(120, 120), Sprites.Panel, Color.Hex("E0483E"), "X");
         close.onClick.AddListener(() => shop.SetActive(false));
