@@ -10,7 +10,7 @@ namespace CapeQuarter.Game.Missions;
 /// how they grow with the times it was completed, and its state while the game runs. Rewards of a
 /// randomly pickable quest are rolled once and kept in the store until they are paid.
 /// </summary>
-public sealed class Quest : DataAsset, World.IQuestCondition
+public sealed class Quest : DataAsset
 {
     public QuestType questType;
     public CollectableType collectableType;
@@ -42,9 +42,6 @@ public sealed class Quest : DataAsset, World.IQuestCondition
     public const int SecondGarbageReward = 5;
 
     public Quest(string name) => this.name = name;
-
-    bool World.IQuestCondition.isCompleted => isCompleted;
-    bool World.IQuestCondition.isWaitingForReward => isWaitingForReward;
 
     public int GetMoneyWithCurve() => Read(baseMoneyCurve);
     public int GetPointWithCurve() => Read(basePointsCurve);
