@@ -26,6 +26,9 @@ public sealed class StageRequest
     /// <summary>The menu moment to stage, if any.</summary>
     public MenuStage Menu { get; set; }
 
+    /// <summary>The ads staged (ads on in a bounded run, one format shown at once), if any.</summary>
+    public Ads.AdStage Ad { get; set; }
+
     /// <summary>The line-up of every character, or null.</summary>
     public CharacterStage? Characters { get; set; }
 

@@ -8,7 +8,8 @@ namespace CapeQuarter.Content;
 /// tests: each is asked for by name before the city is built, and the city's own pieces stage it
 /// (<see cref="FightStage"/> and the ring of <c>FightStagingContent</c>, the leaderboard moments
 /// of <c>LeaderboardDevStage</c>, <see cref="UiShowcaseContent"/>, <see cref="CharacterLineupContent"/>,
-/// the shop and equipment moments of <see cref="Interface.Shop.MenuDevStage"/>).
+/// the shop and equipment moments of <see cref="Interface.Shop.MenuDevStage"/>, the ads of
+/// <see cref="Ads.AdsContent"/>).
 /// </summary>
 public static class Stages
 {
@@ -37,6 +38,19 @@ public static class Stages
 
     public static readonly NamedStage EquipmentStage = new("equipment", "equipment", devOnly: true, "equipment", (value, r) => Menu(r, "equipment", value, MenuStage.Equipment));
 
+    public static readonly NamedStage AdsStage = new("ads", "ads[=banner|interstitial|rewarded]", devOnly: false, "ads=interstitial", (value, r) =>
+    {
+        r.Ad = value switch
+        {
+            null => Ads.AdStage.Play,
+            "banner" => Ads.AdStage.Banner,
+            "interstitial" => Ads.AdStage.Interstitial,
+            "rewarded" => Ads.AdStage.Rewarded,
+            _ => Ads.AdStage.None,
+        };
+        return r.Ad == Ads.AdStage.None ? $"--stage ads takes banner, interstitial or rewarded, not '{value}'" : null;
+    });
+
     /// <summary>The hero at a district's board with the money and the class it asks for (<c>AreaStagingContent</c>).</summary>
     public static readonly NamedStage BoardAreaStage = new("board", "board=market|harbour", devOnly: false, "board=market", (value, r) => Area(r, "board", value, open: false));
 
@@ -52,7 +66,7 @@ public static class Stages
     });
 
     /// <summary>Every named stage.</summary>
-    public static readonly IReadOnlyList<NamedStage> All = [FightStage, LeaderboardStage, CoinsStage, UiDemoStage, CharactersStage, ShopStage, EquipmentStage, BoardAreaStage, DistrictStage, OpenCityStage];
+    public static readonly IReadOnlyList<NamedStage> All = [FightStage, LeaderboardStage, CoinsStage, UiDemoStage, CharactersStage, ShopStage, EquipmentStage, BoardAreaStage, DistrictStage, OpenCityStage, AdsStage];
 
     public static NamedStage? Find(string name) => All.FirstOrDefault(s => s.Name == name);
 

@@ -27,6 +27,7 @@ public sealed class DesktopApp
     private bool drewThisFrame;
     private bool captureThisFrame;
     private bool screenshotWritten;
+    private bool hadFocus;
     private double smoothedFps;
     private readonly Action render;
 
@@ -116,15 +117,22 @@ public sealed class DesktopApp
 
     /// <summary>
     /// The desktop's stand-ins for the phone services, installed before the first scene loads:
-    /// analytics write to the event log in the save folder (only when this copy of the game owns
-    /// the folder), haptics glow on screen.
+    /// analytics, app events and the simulated ad network write to the event log in the save
+    /// folder (only when this copy of the game owns the folder), haptics glow on screen. Whether
+    /// ads show this run is set here too.
     /// </summary>
     private ScreenPulseHaptics InstallPlatformServices(string folder)
     {
         bool ownsFolder = saveStore?.OwnsFolder ?? false;
-        CapeQuarter.Game.Platform.Analytics = new EventLogAnalytics(new EventLog(folder, enabled: ownsFolder));
+        var events = new EventLog(folder, enabled: ownsFolder);
+        CapeQuarter.Game.Platform.Analytics = new EventLogAnalytics(events);
         var haptics = new ScreenPulseHaptics();
         CapeQuarter.Game.Platform.Haptics = haptics;
+        // A staged ad must load: the staged run fails no loads.
+        var adSettings = options.Staging.Ad != CapeQuarter.Content.Ads.AdStage.None ? new SimulatedAdSettings { FailureRate = 0 } : new SimulatedAdSettings();
+        CapeQuarter.Game.Platform.Ads = new SimulatedAdNetwork(runtime, events, adSettings);
+        CapeQuarter.Game.Platform.AppEvents = new EventLogAppEvents(runtime, events);
+        CapeQuarter.Game.Ads.AdsChoice.Enabled = options.AdsWanted;
         return haptics;
     }
 
@@ -196,6 +204,7 @@ public sealed class DesktopApp
             }
 
             HandleShellKeys();
+            if (!options.IsBoundedRun) TrackFocus();
             ctx.SaveProblem = saveStore?.NotSaving ?? storeProblem;
             ctx.Width = Raylib.GetScreenWidth();
             ctx.Height = Raylib.GetScreenHeight();
@@ -227,6 +236,18 @@ public sealed class DesktopApp
                     $"last frame: {ctx.Render.Renderers} renderers ({ctx.Render.Culled} culled) in {ctx.Render.DrawCalls} draw calls ({ctx.Render.Triangles} triangles lit), {ctx.Render.PointLights} point lights, shadows {(ctx.Render.Shadows ? "on" : "off")}; {perFrame:0.#} bytes allocated per frame after warm-up"));
             }
         }
+    }
+
+    /// <summary>
+    /// A window that loses focus is an app sent to the background; getting it back is a return to
+    /// the app. Only once the window has had focus at all: a display without a window manager
+    /// never gives it, and that is no background.
+    /// </summary>
+    private void TrackFocus()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused) hadFocus = true;
+        if (hadFocus) runtime.SetApplicationPaused(!focused);
     }
 
     private void HandleShellKeys()

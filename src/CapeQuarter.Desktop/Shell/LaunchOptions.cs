@@ -22,6 +22,8 @@ public sealed class LaunchOptions
     public int? Seed { get; private set; }
     /// <summary>A bot plays (--autoplay).</summary>
     public bool Autoplay { get; private set; }
+    /// <summary>No ads at all this run (--no-ads).</summary>
+    public bool NoAds { get; private set; }
     /// <summary>Print median and 95th percentile frame times at exit (--report-frame-times).</summary>
     public bool ReportFrameTimes { get; private set; }
     public int Width { get; private set; } = DefaultWidth;
@@ -40,8 +42,15 @@ public sealed class LaunchOptions
     /// <summary>A run with a fixed number of frames: deterministic frame time, no vsync.</summary>
     public bool IsBoundedRun => Frames != null;
 
+    /// <summary>
+    /// Whether ads show this run: in play unless --no-ads; never for the autoplay bot; in bounded
+    /// runs (screenshots, smoke and frame-time runs) only when ads are staged, so their pictures
+    /// and figures show the game.
+    /// </summary>
+    public bool AdsWanted => !NoAds && !Autoplay && (!IsBoundedRun || Staging.Ad != Content.Ads.AdStage.None);
+
     public static readonly string Usage =
-        "usage: CapeQuarter [--dev] [--save-dir DIR] [--seed N] [--autoplay]\n" +
+        "usage: CapeQuarter [--dev] [--save-dir DIR] [--seed N] [--autoplay] [--no-ads]\n" +
         "                   [--screenshot FILE.png] [--frames N] [--report-frame-times]\n" +
         "                   [--width W] [--height H] [--stage NAME[=VALUE]]...\n" +
         "       CapeQuarter --verify-png FILE.png | --export-icon FOLDER | --version\n" +
@@ -60,6 +69,7 @@ public sealed class LaunchOptions
             {
                 case "--dev": o.Dev = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--no-ads": o.NoAds = true; break;
                 case "--report-frame-times": o.ReportFrameTimes = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--version": o.ShowVersion = true; break;

@@ -44,6 +44,8 @@ public abstract class Behaviour : Component
     protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
     protected internal virtual void OnCollisionEnter(Collision collision) { }
+    /// <summary>The application went to the background (true) or returned to the foreground (false).</summary>
+    protected internal virtual void OnApplicationPause(bool pauseStatus) { }
 
     // ---- routines ----
 

@@ -72,7 +72,8 @@ internal sealed class DestroyQueue
         var roots = rt.Scene.RootList.ToArray();
         foreach (var r in roots)
             if (includeSurvivors || !r.gameObject.survivesSceneLoad) DestroyImmediate(r.gameObject);
-        now.Clear();
+        // Requests made while the scene was torn down (an OnDestroy destroying a survivor) still stand.
+        now.RemoveAll(static x => x.destroyed);
         later.RemoveAll(x => x.obj.destroyed);
     }
 }

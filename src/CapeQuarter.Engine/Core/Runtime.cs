@@ -46,6 +46,10 @@ public sealed class Runtime
     internal DestroyQueue Destruction { get; }
     public SceneLoader Scenes { get; }
     public RenderRegistry Rendering { get; } = new();
+    /// <summary>Holders of the game pause (full-screen ads, the pause menu, a window without focus).</summary>
+    public PauseState Pause { get; } = new();
+    /// <summary>True while the application is in the background (a window without focus).</summary>
+    public bool ApplicationPaused { get; private set; }
     /// <summary>The state this game's behaviours share: random source, saved values, assets, layers, switches.</summary>
     public AmbientState Ambient { get; } = new();
 
@@ -117,6 +121,20 @@ public sealed class Runtime
         finally { RethrowErrors = rethrow; }
     }
 
+    /// <summary>
+    /// The application went to the background (true) or came back (false): every live behaviour
+    /// hears OnApplicationPause once per change, as on a phone.
+    /// </summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (ApplicationPaused == paused) return;
+        ApplicationPaused = paused;
+        var found = new List<Behaviour>();
+        Scene.FindObjectsOfType(found, includeInactive: false);
+        foreach (var b in found)
+            if (b.live && !b.destroyed) Guard(b, x => x.OnApplicationPause(paused));
+    }
+
     /// <summary>Builds objects with the lifecycle held back until <paramref name="build"/> returns.</summary>
     public T Build<T>(Func<T> build)
     {
@@ -144,7 +162,7 @@ public sealed class Runtime
     {
         var t = Time;
         t.unscaledDeltaTime = dt;
-        float scaled = MathF.Min(dt, t.maximumDeltaTime) * t.timeScale;
+        float scaled = Pause.IsPaused ? 0f : MathF.Min(dt, t.maximumDeltaTime) * t.timeScale;
         t.deltaTime = scaled;
         t.time += scaled;
         t.unscaledTime += dt;
@@ -251,7 +269,7 @@ public sealed class Runtime
     internal void ReportWiringOnce(string key, Behaviour where, string message)
     {
         if (!reportedWiring.Add(key)) return;
-        Report(new WiringFault(message), where);
+        Report(new WiringFault($"{where.GetType().Name} on '{(!where.destroyed ? where.name : "?")}': {message}"), where);
     }
 
     internal void ReportUnreceivedEvent(Behaviour player, string functionName)

@@ -5,16 +5,15 @@ namespace CapeQuarter.Game.Guidance;
 /// <summary>
 /// The guidance nodes every mission piece shares: the hero-side node (its first child is the
 /// hero's arrow), the target node of the tracked mission, and the node the hero's arrow points at.
-/// They are weak references of the running scene: a node of an unloaded scene, or of another
-/// engine runtime, reads as none.
+/// They are kept per runtime and read as none once their object is destroyed.
 /// </summary>
 public static class ArrowMask
 {
-    private static Node playerNode, targetNode, lookingAtNode;
+    private static readonly RuntimeLocal<Transform> playerNode = new(), targetNode = new(), lookingAtNode = new();
 
-    public static Transform? player { get => playerNode.Value; set => playerNode.Set(value); }
-    public static Transform? playerTarget { get => targetNode.Value; set => targetNode.Set(value); }
-    public static Transform? playerLookingAt { get => lookingAtNode.Value; set => lookingAtNode.Set(value); }
+    public static Transform? player { get => Live(playerNode); set => playerNode.Value = value; }
+    public static Transform? playerTarget { get => Live(targetNode); set => targetNode.Value = value; }
+    public static Transform? playerLookingAt { get => Live(lookingAtNode); set => lookingAtNode.Value = value; }
 
     /// <summary>Switches the hero's arrow (the first child of the hero-side node) on or off.</summary>
     public static void ShowPlayerArrow(bool show)
@@ -23,17 +22,9 @@ public static class ArrowMask
         if (node != null && node.childCount > 0) node.GetChild(0).gameObject.SetActive(show);
     }
 
-    private struct Node
+    private static Transform? Live(RuntimeLocal<Transform> node)
     {
-        private Transform? value;
-        private Runtime? runtime;
-
-        public readonly Transform? Value => value.Alive() && runtime != null && Runtime.HasCurrent && ReferenceEquals(runtime, Runtime.Current) ? value : null;
-
-        public void Set(Transform? t)
-        {
-            value = t;
-            runtime = Runtime.HasCurrent ? Runtime.Current : null;
-        }
+        var t = node.Value;
+        return t.Alive() ? t : null;
     }
 }

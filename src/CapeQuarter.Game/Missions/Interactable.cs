@@ -23,7 +23,15 @@ public sealed class Interactable : Behaviour, IPaymentBoard
 
     private static SceneInstance<Interactable> activeNpc;
     /// <summary>The townsperson whose bubble was set last: the one the hero talks to.</summary>
-    public static Interactable? tempActiveNPC { get => activeNpc.Value; set { if (value.Alive()) activeNpc.Set(value); else activeNpc = default; } }
+    public static Interactable? tempActiveNPC
+    {
+        get => activeNpc.Value;
+        set
+        {
+            if (value.Alive()) activeNpc.Set(value);
+            else if (activeNpc.Value is { } held) activeNpc.Clear(held);
+        }
+    }
 
     public int uniqueIdentifier;
     public bool shouldGiveRandomQuests;

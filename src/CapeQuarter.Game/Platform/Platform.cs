@@ -14,6 +14,8 @@ public static class Platform
     public static IHaptics Haptics { get => S.Haptics; set => S.Haptics = value; }
     public static IAnalytics Analytics { get => S.Analytics; set => S.Analytics = value; }
     public static ICameraImpulse CameraImpulse { get => S.CameraImpulse; set => S.CameraImpulse = value; }
+    public static IAdNetwork Ads { get => S.Ads; set => S.Ads = value; }
+    public static IAppEvents AppEvents { get => S.AppEvents; set => S.AppEvents = value; }
 
     /// <summary>Puts the headless implementations back.</summary>
     public static void UseHeadless() => Runtime.Current.SetService(new PlatformServices());

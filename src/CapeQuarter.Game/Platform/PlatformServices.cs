@@ -9,4 +9,6 @@ public sealed class PlatformServices
     public IHaptics Haptics { get; set; } = new TimedHaptics();
     public IAnalytics Analytics { get; set; } = new RecordingAnalytics();
     public ICameraImpulse CameraImpulse { get; set; } = new CameraRigImpulse();
+    public IAdNetwork Ads { get; set; } = new NoAdNetwork();
+    public IAppEvents AppEvents { get; set; } = new RecordingAppEvents();
 }

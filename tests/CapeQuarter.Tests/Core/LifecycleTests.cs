@@ -193,6 +193,26 @@ public class LifecycleTests : EngineTestBase
         Assert.NotNull(GameObject.Find("scene-object"));
         Assert.True(Time.timeSinceLevelLoad < 0.05f);
     }
+
+    [Fact]
+    public void A_survivor_destroyed_while_the_scene_is_torn_down_is_still_destroyed()
+    {
+        var keeper = new GameObject("keeper");
+        EngineObject.DontDestroyOnLoad(keeper);
+        var def = new SceneDefinition("t", () => new GameObject("owner").AddComponent(new DestroysOnDestroy { target = keeper }));
+        host.Load(def);
+        host.Step();
+        rt.Scenes.Load(def);
+        host.Step();
+        host.Step();
+        Assert.False(keeper.Alive());
+    }
+
+    private sealed class DestroysOnDestroy : Behaviour
+    {
+        public GameObject? target;
+        protected internal override void OnDestroy() => Destroy(target);
+    }
 }
 
 public class FrameGuardTests : EngineTestBase

@@ -85,6 +85,7 @@ public class LaunchOptionsTests
     [InlineData("--dev", "--stage", "characters=Run,tilt=3")]
     [InlineData("--dev", "--stage", "characters=Run,yaw=east")]
     [InlineData("--dev", "--stage", "characters=Run,focus=-1")]
+    [InlineData("--stage", "ads=popup")]
     [InlineData("--dev", "--stage", "characters=Moonwalk")]
     [InlineData("--dev", "--stage", "characters=")]
     [InlineData("--dev", "--stage", "characters=Run,focus=11")]
@@ -94,5 +95,22 @@ public class LaunchOptionsTests
     {
         Assert.Null(LaunchOptions.Parse(args, out var error));
         Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false, "--no-ads")]
+    [InlineData(false, "--autoplay")]
+    [InlineData(false, "--frames", "300")]
+    [InlineData(false, "--screenshot", "a.png")]
+    [InlineData(true, "--screenshot", "a.png", "--stage", "ads=interstitial")]
+    [InlineData(true, "--frames", "60", "--stage", "ads")]
+    [InlineData(false, "--no-ads", "--stage", "ads=banner")]
+    [InlineData(false, "--autoplay", "--frames", "300", "--stage", "ads")]
+    public void AdsShowInPlayOnlyWithoutNoAdsOrTheBotAndInBoundedRunsOnlyWhenStaged(bool expected, params string[] args)
+    {
+        var o = LaunchOptions.Parse(args, out var error)!;
+        Assert.Null(error);
+        Assert.Equal(expected, o.AdsWanted);
     }
 }

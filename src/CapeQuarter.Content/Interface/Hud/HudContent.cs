@@ -70,7 +70,8 @@ public sealed class HudContent : ICityContent
     private static void Hints(RectTransform canvas)
     {
         var group = Ui.Fill(HintsName, canvas);
-        var hint = Ui.Rect(DragToRunName, group, Ui.Bottom, new Vector2(0, 120), new Vector2(620, 300));
+        // Clear of the ad banner along the bottom edge.
+        var hint = Ui.Rect(DragToRunName, group, Ui.Bottom, new Vector2(0, Ads.HouseAdverts.BannerHeight + 50), new Vector2(620, 300));
 
         var pad = Ui.Rect("Pad", hint, Ui.Top, Vector2.Zero, new Vector2(170, 170));
         pad.gameObject.AddComponent(new Image { sprite = Sprites.Circle, color = new Color(1f, 1f, 1f, 0.35f), raycastTarget = false });

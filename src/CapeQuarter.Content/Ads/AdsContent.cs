@@ -1,0 +1,33 @@
+using CapeQuarter.Engine;
+using CapeQuarter.Game.Ads;
+
+namespace CapeQuarter.Content.Ads;
+
+/// <summary>
+/// The ad behaviours of every scene load: the ad manager with its timer and the three formats it
+/// shows, and the app-open ad manager and app-events handler, which the first load keeps for the
+/// whole run (the copies of later loads remove themselves).
+/// </summary>
+public sealed class AdsContent : ICityContent
+{
+    public const string AdManagerName = "AdManager";
+    public const string AppOpenAdManagerName = "AppOpenAdManager";
+    public const string AppEventsHandlerName = "AppEventsHandler";
+
+    public void Build(CityBuildContext ctx)
+    {
+        var ads = new GameObject(AdManagerName);
+        ads.AddComponent(new AdManager { timeBetweenAdsInMinutes = 3f, showRewardedAfterThisManyInterstitials = 2, isShowingAdsBasedOnTimePassing = true });
+        ads.AddComponent(new Banner());
+        ads.AddComponent(new Interstitial());
+        ads.AddComponent(new Rewarded());
+
+        // A staged banner or full-screen ad is the picture: no app-open ad in front of it.
+        var staged = Stages.Current.Ad;
+        if (staged is AdStage.None or AdStage.Play)
+            new GameObject(AppOpenAdManagerName).AddComponent(new AppOpenAdManager());
+        else if (staged is AdStage.Interstitial or AdStage.Rewarded)
+            new GameObject("StagedAd").AddComponent(new StagedAd { stage = staged });
+        new GameObject(AppEventsHandlerName).AddComponent(new AppEventsHandler());
+    }
+}

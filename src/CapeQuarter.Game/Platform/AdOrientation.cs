@@ -1,0 +1,8 @@
+namespace CapeQuarter.Game;
+
+/// <summary>The screen orientation an app-open ad is loaded for.</summary>
+public enum AdOrientation
+{
+    Portrait,
+    Landscape,
+}
