@@ -42,12 +42,19 @@ public sealed class CameraShotDirector : Behaviour
         weight += (goal - weight) * (1f - MathF.Exp(-blendSharpness * Time.deltaTime));
         if (MathF.Abs(goal - weight) < 0.002f) weight = goal;
 
-        arm.localRotation = Mathx.Euler(basePitch + (shotPitch - basePitch) * weight, 0f, 0f);
+        // The rig's own framing includes the tilt and the distance it took to keep a building from
+        // between the camera and the hero; a shot never brings the building back.
+        float ownPitch = basePitch + rig.ExtraTilt;
+        float pitch = ownPitch + (shotPitch - ownPitch) * weight;
+        if (rig.ExtraTilt > 0f) pitch = MathF.Max(pitch, ownPitch);
+        arm.localRotation = Mathx.Euler(pitch, 0f, 0f);
         var dolly = rig.dolly;
         if (dolly.Alive())
         {
-            float d = rig.CurrentDistance;
-            dolly.localPosition = new Vector3(0f, 0f, -(d + (shotDistance - d) * weight));
+            float d = rig.HeldDistance;
+            float distance = d + (shotDistance - d) * weight;
+            if (d < rig.CurrentDistance) distance = MathF.Min(distance, d);
+            dolly.localPosition = new Vector3(0f, 0f, -distance);
         }
     }
 }
