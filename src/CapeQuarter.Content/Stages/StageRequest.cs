@@ -20,6 +20,9 @@ public sealed class StageRequest
     /// <summary>The leaderboard moment to stage, if any.</summary>
     public BoardStage Board { get; set; }
 
+    /// <summary>The mission moment to stage, if any.</summary>
+    public MissionStage Mission { get; set; }
+
     /// <summary>The interface and particle showcase over the city.</summary>
     public bool UiShowcase { get; set; }
 

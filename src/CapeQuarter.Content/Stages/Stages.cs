@@ -65,8 +65,15 @@ public static class Stages
         return null;
     });
 
+    /// <summary>A mission moment: the offer at the postman, the quest list with two missions, the rooftop talk (<c>MissionDevStage</c>).</summary>
+    public static readonly NamedStage MissionsStage = new("missions", "missions=offer|list|rooftop", devOnly: true, "missions=offer", (value, r) =>
+    {
+        r.Mission = value switch { "offer" => MissionStage.Offer, "list" => MissionStage.List, "rooftop" => MissionStage.Rooftop, _ => MissionStage.None };
+        return r.Mission == MissionStage.None ? $"--stage missions takes offer, list or rooftop, not '{value}'" : null;
+    });
+
     /// <summary>Every named stage.</summary>
-    public static readonly IReadOnlyList<NamedStage> All = [FightStage, LeaderboardStage, CoinsStage, UiDemoStage, CharactersStage, ShopStage, EquipmentStage, BoardAreaStage, DistrictStage, OpenCityStage, AdsStage];
+    public static readonly IReadOnlyList<NamedStage> All = [FightStage, LeaderboardStage, CoinsStage, UiDemoStage, CharactersStage, ShopStage, EquipmentStage, BoardAreaStage, DistrictStage, OpenCityStage, AdsStage, MissionsStage];
 
     public static NamedStage? Find(string name) => All.FirstOrDefault(s => s.Name == name);
 

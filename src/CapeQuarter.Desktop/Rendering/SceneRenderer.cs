@@ -240,6 +240,9 @@ public sealed class SceneRenderer : IDisposable
             var mesh = r.mesh;
             var gpu = GpuFor(mesh, PrimitiveDetail.Fine);
             if (gpu == null) continue;
+            // A live renderer keeps its mesh on the GPU even while culled: its bounds come from the
+            // built mesh, so sweeping it would only rebuild it on the next frame.
+            gpu.LastUsedFrame = frame;
             var mat = r.material;
             var model = r.transform.localToWorldMatrix;
             var centre = Vector3.Transform(gpu.BoundsCentre, model);

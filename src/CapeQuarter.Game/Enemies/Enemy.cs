@@ -33,18 +33,18 @@ public sealed class Enemy : Behaviour
     public List<Color> colors = new();
     public float dieForce = 6f;
     public float dieForceUp = 0.5f;
-    public GameObject[] ices = [];
-    public Rigidbody? hips;
+    [Required] public GameObject[] ices = [];
+    [Required] public Rigidbody? hips;
     public NavMeshAgent? agent;
     public Animator? animator;
     public Transform? playerTransform;
     public bool canFollowPlayer;
     public bool isFrozen;
     public bool isAttacking;
-    public Template? dropMoneyTemplate;
+    [Required] public Template? dropMoneyTemplate;
     public int countOfMoneysToSpawn = 2;
     public List<string> namesOfParameterTriggers = new();
-    public ParticleSystem? burningParticle;
+    [Required] public ParticleSystem? burningParticle;
     public int burnCount = 3;
     public int burntCounter;
 

@@ -47,33 +47,34 @@ public sealed class PlayerController : Behaviour
     private static SceneInstance<PlayerController> instance;
     public static PlayerController? Instance => instance.Value;
 
-    public RigController? rigLegsOnGround;
+    [Required] public RigController? rigLegsOnGround;
     public RigController[] rigRangeWeaponsIKs = [];
-    public float movementSpeed = 6f;
+    /// <summary>Running speed in metres per second (upgrades raise it from here).</summary>
+    public float movementSpeed = 6.5f;
     public float dragonRushSpeed = 11f;
     public float spawnSmokeParticleTimer = 2f;
     public float defaultSpeed;
-    public Rigidbody? rb;
-    public Animator? animator;
-    public VirtualJoystick? joystick;
-    public ParticleSystem? smokeParticleSystem;
+    [Required] public Rigidbody? rb;
+    [Required] public Animator? animator;
+    [Required] public VirtualJoystick? joystick;
+    [Required] public ParticleSystem? smokeParticleSystem;
     public float tempSmokeSpawnerTimer = 2f;
     public bool canLookAtDirection = true;
     public bool canMove = true;
     public List<string> namesOfParameterTriggers = new();
-    public Animation? virtualCameraAnim;
+    [Required] public Animation? virtualCameraAnim;
     public float playerStartOnY;
     public float health = 100f;
     public float blinkDuration = 0.08f;
-    public Rigidbody? hips;
+    [Required] public Rigidbody? hips;
     public float tempHealth;
     public float blinkTimer;
-    public AdvancedProgressBar? advancedProgressBar;
+    [Required] public AdvancedProgressBar? advancedProgressBar;
     public List<MeshRenderer> renderers = new();
     public List<Color> colors = new();
-    public Animation? damageAnimUI;
+    [Required] public Animation? damageAnimUI;
     /// <summary>The card over the screen that fades in while the fallen hero lies there, before the city starts again.</summary>
-    public Animation? knockOutAnimUI;
+    [Required] public Animation? knockOutAnimUI;
     public Routine? fillBackSequence;
     public float climbSpeed = 2f;
     public bool isClimbingUp = true;
