@@ -29,6 +29,9 @@ public sealed class StageRequest
     /// <summary>The menu moment to stage, if any.</summary>
     public MenuStage Menu { get; set; }
 
+    /// <summary>The desktop screen staged over the city (the title or the pause menu), if any.</summary>
+    public ScreenStage Screen { get; set; }
+
     /// <summary>The ads staged (ads on in a bounded run, one format shown at once), if any.</summary>
     public Ads.AdStage Ad { get; set; }
 
@@ -44,4 +47,7 @@ public sealed class StageRequest
 
     /// <summary>Every district bought.</summary>
     public bool AreaOpen { get; set; }
+
+    /// <summary>Pigeons sitting on Lantern Park's fountain with the hero a few steps south, walking up to them.</summary>
+    public bool Birds { get; set; }
 }

@@ -62,6 +62,8 @@ public sealed class SceneRenderer : IDisposable
     public float LightScale = 0.62f;
     /// <summary>Half-width of the soft shadow edge, in metres.</summary>
     public float ShadowSoftness = 0.06f;
+    /// <summary>The quality setting: false draws no sun shadows.</summary>
+    public bool ShadowsEnabled { get; set; } = true;
 
     public SceneRenderer()
     {
@@ -105,7 +107,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         var sun = FindSun(registry);
-        bool shadowed = shadows != null && sun != null;
+        bool shadowed = ShadowsEnabled && shadows != null && sun != null;
         if (shadowed)
             shadows!.Fit(Mathx.SafeNormalize(sun!.transform.forward), view.Position, view.Rotation, view.FieldOfView, view.Aspect, view.Near, view.Far);
         var camera = Frustum.From(view.ViewProjection);
