@@ -47,4 +47,7 @@ public sealed class StageRequest
 
     /// <summary>Every district bought.</summary>
     public bool AreaOpen { get; set; }
+
+    /// <summary>Pigeons sitting on Lantern Park's fountain with the hero a few steps south, walking up to them.</summary>
+    public bool Birds { get; set; }
 }

@@ -9,7 +9,7 @@ namespace CapeQuarter.Content;
 /// (<see cref="FightStage"/> and the ring of <c>FightStagingContent</c>, the leaderboard moments
 /// of <c>LeaderboardDevStage</c>, <see cref="UiShowcaseContent"/>, <see cref="CharacterLineupContent"/>,
 /// the shop and equipment moments of <see cref="Interface.Shop.MenuDevStage"/>, the ads of
-/// <see cref="Ads.AdsContent"/>).
+/// <see cref="Ads.AdsContent"/>, the pigeons of <c>BirdsStagingContent</c>).
 /// </summary>
 public static class Stages
 {
@@ -65,6 +65,14 @@ public static class Stages
         return null;
     });
 
+    /// <summary>Pigeons on Lantern Park's fountain; the hero walks up and they take off (<c>BirdsStagingContent</c>).</summary>
+    public static readonly NamedStage BirdsStage = new("birds", "birds", devOnly: false, "birds", (value, r) =>
+    {
+        if (value != null) return "--stage birds takes no value";
+        r.Birds = true;
+        return null;
+    });
+
     public static readonly NamedStage TitleStage = new("title", "title[=controls]", devOnly: false, "title", (value, r) =>
     {
         r.Screen = value switch { null => ScreenStage.Title, "controls" => ScreenStage.ControlsCard, _ => ScreenStage.None };
@@ -85,7 +93,7 @@ public static class Stages
     });
 
     /// <summary>Every named stage.</summary>
-    public static readonly IReadOnlyList<NamedStage> All = [FightStage, LeaderboardStage, CoinsStage, UiDemoStage, CharactersStage, ShopStage, EquipmentStage, BoardAreaStage, DistrictStage, OpenCityStage, AdsStage, MissionsStage, TitleStage, PauseStage];
+    public static readonly IReadOnlyList<NamedStage> All = [FightStage, LeaderboardStage, CoinsStage, UiDemoStage, CharactersStage, ShopStage, EquipmentStage, BoardAreaStage, DistrictStage, OpenCityStage, AdsStage, MissionsStage, TitleStage, PauseStage, BirdsStage];
 
     public static NamedStage? Find(string name) => All.FirstOrDefault(s => s.Name == name);
 
