@@ -171,4 +171,29 @@ public sealed class DistrictMissionTests : IDisposable
             Assert.Equal(rolledPoints, Number(manager.xpRewardText));
         }
     }
+
+    [Fact]
+    public void The_gang_appears_with_its_mission_and_every_bandit_beaten_counts_until_the_postman_holds_the_reward()
+    {
+        using var host = StartApp();
+        var manager = QuestsManager.Instance!;
+        var gang = MissionAssets.BellStreetGang!;
+        var walter = Giver(TownspeopleContent.PostmanId);
+        var setUp = GameObject.Find(TownspeopleContent.SetUpsName)!.transform.Find("BellStreetGang")!.gameObject;
+        Assert.False(setUp.activeSelf, "no gang before the mission");
+
+        TalkTo(host, walter);
+        Press(QuestsManager.AcceptButtonName);
+        host.Step();
+        var objective = manager.GetMission(gang)!.completeMission!;
+        var bandits = objective.GetComponentsInChildren<Game.Enemies.Enemy>();
+        Assert.Equal(3, bandits.Length);
+        Assert.Equal(3, objective.needToCollect);
+
+        foreach (var bandit in bandits) bandit.DamageEnemy(10_000f, Vector3.UnitZ, false);
+        Assert.True(gang.isWaitingForReward);
+        var slot = CollectablesManagerUI.Quest!.transform.GetChild(0);
+        Assert.Equal("3/3", slot.Find(CollectablesManagerUI.CountTextChild)!.GetComponent<Text>()!.text);
+        Assert.True(walter.doneIcon!.activeSelf);
+    }
 }
