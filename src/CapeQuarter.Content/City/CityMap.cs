@@ -327,7 +327,7 @@ public static class CityMap
     public static readonly Vector3 ParkTarget = new(-28.5f, 0, 26f);
 
     /// <summary>The retired postman on Mill Street, beside the ladder building: the Bell Street gang.</summary>
-    public static readonly Vector3 Postman = new(2.6f, 0, -9.7f);
+    public static readonly Vector3 Postman = new(1.0f, 0, -9.7f);
     public const float PostmanHeading = 200f;
     /// <summary>The gang that took over Bell Street between Cape and Lantern Avenue, and its target.</summary>
     public static readonly BanditSpot[] BellStreetGang =
