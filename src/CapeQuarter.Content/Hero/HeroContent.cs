@@ -51,6 +51,7 @@ public sealed class HeroContent : ICityContent
             hips = model.hips,
             virtualCameraAnim = cameraRig.GetComponent<Animation>(),
             damageAnimUI = flash,
+            knockOutAnimUI = GameObject.Find(HudContent.KnockOutName)?.GetComponent<Animation>(),
         });
 
         new GameObject("VibrationManager").AddComponent(new VibrationManager());

@@ -28,6 +28,10 @@ public sealed class PlayerController : Behaviour
     public const float RegenerationInterval = 0.5f;
     public const float PlayerUpHeight = 13f;
     public const float LadderExitFallSpeed = 13f;
+    /// <summary>How fast a hero who falls off a ladder picks up speed on his way down.</summary>
+    public const float DeathFallGravity = 22f;
+    /// <summary>How far from the wall a hero who falls off a ladder comes down.</summary>
+    public const float DeathFallAwayFromWall = 0.6f;
 
     // Animation controller parameters and legacy clips the hero drives.
     public const string RunBool = "run";
@@ -69,6 +73,8 @@ public sealed class PlayerController : Behaviour
     public List<MeshRenderer> renderers = new();
     public List<Color> colors = new();
     [Required] public Animation? damageAnimUI;
+    /// <summary>The card over the screen that fades in while the fallen hero lies there, before the city starts again.</summary>
+    [Required] public Animation? knockOutAnimUI;
     public Routine? fillBackSequence;
     public float climbSpeed = 2f;
     public bool isClimbingUp = true;
@@ -337,7 +343,35 @@ public sealed class PlayerController : Behaviour
         ResetAllTriggers();
         if (animator.Alive()) animator.SetTrigger(DeathTrigger);
         StopTheFightingAroundTheHero();
+        // Struck down on a ladder he lets go and falls to the foot of the wall: the death reads as
+        // one there too, instead of the climb carrying him up onto the roof.
+        if (IsClimbing)
+        {
+            StopRoutine(climbSequence);
+            climbSequence = null;
+            if (animator.Alive()) animator.SetBool(ClimbBool, false);
+            StartRoutine(FallOffTheLadder());
+        }
+        if (knockOutAnimUI.Alive()) knockOutAnimUI.Play();
         Invoke(nameof(RestartGame), RestartDelay);
+    }
+
+    private static readonly int FallLandingMask = ~((1 << PhysicsLayers.Player) | (1 << PhysicsLayers.EnemyRagdoll) | (1 << PhysicsLayers.Enemy) | (1 << PhysicsLayers.CameraBlocker));
+
+    /// <summary>Drops the hero from where he lost his grip to whatever is below him.</summary>
+    private IEnumerator FallOffTheLadder()
+    {
+        transform.position -= transform.forward * DeathFallAwayFromWall;
+        var start = transform.position;
+        float landing = Physics.Raycast(start + Vector3.UnitY * 0.1f, -Vector3.UnitY, out var hit, 100f, FallLandingMask) ? hit.point.Y : 0f;
+        float speed = 0f;
+        while (transform.position.Y > landing)
+        {
+            yield return null;
+            speed += DeathFallGravity * Time.deltaTime;
+            var p = transform.position;
+            transform.position = new Vector3(p.X, MathF.Max(landing, p.Y - speed * Time.deltaTime), p.Z);
+        }
     }
 
     /// <summary>
