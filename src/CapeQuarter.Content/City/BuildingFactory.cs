@@ -35,6 +35,7 @@ public static class BuildingFactory
 
         mb.Offset = previousOffset;
         if (southParapetGapAt != null) RoofSolids(go.transform, s);
+        else RoofEnvelope(go.transform, s);
         return go;
     }
 
@@ -170,6 +171,27 @@ public static class BuildingFactory
     private static Vector3 RoofUnitCentre(BuildingStyle s) => new(s.Width * 0.22f, s.Height + 0.45f, -s.Depth * 0.18f);
     private static readonly Vector3 RoofUnitSize = new(1.3f, 0.9f, 1.0f);
     private static Vector3 TankCentre(BuildingStyle s) => new(-s.Width * 0.2f, s.Height, s.Depth * 0.15f);
+
+    /// <summary>
+    /// What rises over the walls (a gable with its eaves, a parapet with the roof units behind it)
+    /// as a box only the camera sees: it looks past it at the hero, so that all of him shows and
+    /// not just his head over the roof. A roof the hero walks on has none; he stands on it.
+    /// </summary>
+    private static void RoofEnvelope(Transform building, BuildingStyle s)
+    {
+        var go = new GameObject("RoofEnvelope") { layer = PhysicsLayers.CameraBlocker };
+        go.transform.SetParent(building, false);
+        if (s.Roof == RoofStyle.Gable)
+        {
+            float rise = MathF.Min(s.Width, s.Depth) * 0.38f + 0.16f;
+            go.AddComponent(new BoxCollider { center = new Vector3(0, s.Height + rise * 0.5f, 0), size = new Vector3(s.Width + 0.5f, rise, s.Depth + 0.5f) });
+        }
+        else
+        {
+            const float rise = 0.9f;
+            go.AddComponent(new BoxCollider { center = new Vector3(0, s.Height + rise * 0.5f, 0), size = new Vector3(s.Width, rise, s.Depth) });
+        }
+    }
 
     /// <summary>Colliders for what stands on a roof the hero can reach, so he walks round it.</summary>
     private static void RoofSolids(Transform building, BuildingStyle s)

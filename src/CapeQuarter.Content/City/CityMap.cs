@@ -50,7 +50,9 @@ namespace CapeQuarter.Content.City;
 /// Set-ups, in the order below: the hero's start (<see cref="HeroSpawn"/>), the ladder building
 /// (<see cref="Ladder"/>), the park (<see cref="ParkCentre"/>), the parked cars
 /// (<see cref="ParkedCars"/>), the bandit groups (<see cref="BanditGroups"/>), the reacting street
-/// props (<see cref="ReactingProps"/>) and the screen points the coins fly to.
+/// props (<see cref="ReactingProps"/>), the screen points the coins fly to, and the living city: the
+/// flock's heights, the birds' bench and perched roofs, the townspeople standing about
+/// (<see cref="Townspeople"/>) and the yard with its camera switch (<see cref="BirdYard"/>).
 /// </summary>
 public static class CityMap
 {
@@ -259,10 +261,57 @@ public static class CityMap
     ];
 
     /// <summary>
+    /// The birds' own bench on Mill Street's south sidewalk, a few steps south-west of the hero's
+    /// start, facing the street (the north sidewalk in front of the start is the postman's and the
+    /// ladder's).
+    /// </summary>
+    public static readonly Vector3 BirdBench = new(-3f, 0, -20.2f);
+    public static readonly Vector3 BirdBenchFacing = Vector3.UnitZ;
+
+    /// <summary>
     /// Street props that wobble when knocked, on two sidewalk corners of every built block
     /// (alternating corners, so the sidewalks do not fill up; the block furniture keeps the sides).
     /// </summary>
     public static readonly PropSpot[] ReactingProps = CornerProps();
+
+    // ---- the living city: birds, townspeople standing about, the first-run hint, the yard ----
+
+    /// <summary>The flock flies over the whole district between these heights: low enough to cross the view, over the low houses.</summary>
+    public const float FlockMinHeight = 5f;
+    public const float FlockMaxHeight = 9.5f;
+    /// <summary>Birds the flock starts with; every perch adds about one per three of its spots.</summary>
+    public const int FlockBaseBirds = 10;
+
+    /// <summary>Flat roofs with birds along their edges, by building name: the ladder building and the flat-roofed low houses.</summary>
+    public static readonly string[] PerchRoofs = ["Building_Centre_SW", "Building_SW_NE", "Building_SE_NE", "Building_Centre_NE", "Building_N_NE"];
+
+    /// <summary>Lantern Park's benches (the four sides of the fountain) and the fountain's rim carry perches too.</summary>
+    public static readonly Vector3[] ParkBenchPerches =
+    [
+        new(ParkCentre.X, 0, ParkCentre.Y - 5.2f), new(ParkCentre.X, 0, ParkCentre.Y + 5.2f),
+        new(ParkCentre.X - 5.2f, 0, ParkCentre.Y), new(ParkCentre.X + 5.2f, 0, ParkCentre.Y),
+    ];
+
+    /// <summary>Townspeople standing about, turning to watch the hero: place, first heading, look (seed) and whether they chat.</summary>
+    public static readonly AmbientTownsperson[] Townspeople =
+    [
+        new(At(-5.7f, -20.1f), 10f, 11, Chatting: false),   // by the birds' bench
+        new(At(25.2f, -9.4f), 200f, 12, Chatting: true),    // a pair on Mill Street's north sidewalk, in front of the E block
+        new(At(26.1f, -9.9f), 250f, 13, Chatting: true),
+        new(At(-9.6f, -17.8f), 20f, 14, Chatting: false),   // at the S block's corner of Cape Avenue and Mill Street
+        new(At(-33f, 31.5f), 120f, 15, Chatting: true),     // two in Lantern Park, west of the fountain
+        new(At(-33.6f, 32.3f), 300f, 16, Chatting: true),
+        new(At(20.5f, 9.8f), 200f, 17, Chatting: false),    // on Bell Street's south sidewalk
+        new(At(-31f, -9.6f), 180f, 18, Chatting: false),    // in front of the W block
+    ];
+
+    /// <summary>
+    /// The yard with the camera switch: the lawn in front of the Centre block's north-east house,
+    /// open to Bell Street through the gap in its hedge. The house hides a hero close to its front
+    /// from the usual camera, so inside the lawn the camera looks down more steeply and closer.
+    /// A bird bath and a gardener stand in it.
+    /// </summary>
+    public static readonly YardSite BirdYard = new(Block: "Centre", Lot: LotCorner.NorthEast, CameraPitch: 68f, CameraDistance: 11.5f);
 
     // ---- missions: the townspeople who give them and where they take place ----
 
@@ -380,6 +429,12 @@ public sealed record BanditGroup(string Name, BanditSpot[] Bandits);
 
 /// <summary>A reacting street prop: its kind, its place on the ground and its heading.</summary>
 public sealed record PropSpot(StreetPropKind Kind, Vector3 Position, float Heading);
+
+/// <summary>A townsperson standing about: place, first heading (degrees about +Y, 0 = north), look and idle pose.</summary>
+public sealed record AmbientTownsperson(Vector3 Position, float Heading, int Seed, bool Chatting);
+
+/// <summary>A front yard with a camera switch: its house's lot and the camera's pitch and distance inside it.</summary>
+public sealed record YardSite(string Block, LotCorner Lot, float CameraPitch, float CameraDistance);
 
 /// <summary>A street of a bought district: its axis, its line and where it runs from and to along that axis.</summary>
 public sealed record Lane(string Name, StreetAxis Axis, float Offset, float From, float To);

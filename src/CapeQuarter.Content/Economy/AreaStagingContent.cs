@@ -43,5 +43,5 @@ public sealed class AreaStagingContent : ICityContent
     }
 
     /// <summary>Where the hero stands to show a district: on its main street, looking north over it.</summary>
-    public static Vector3 Showcase(DistrictPlan plan) => plan.Name == CityMap.Market.Name ? new Vector3(75f, 0, -15.5f) : new Vector3(-4f, 0, 90.5f);
+    public static Vector3 Showcase(DistrictPlan plan) => plan.Name == CityMap.Market.Name ? new Vector3(75f, 0, -10f) : new Vector3(-18.5f, 0, 91.5f);
 }

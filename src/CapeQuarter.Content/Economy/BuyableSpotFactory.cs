@@ -27,6 +27,8 @@ public static class BuyableSpotFactory
     public const string GroundTextName = "GroundText";
     /// <summary>Height of the sign's face centre.</summary>
     public const float FaceHeight = 2.35f;
+    /// <summary>Where the coins land: the open top of the chest in front of the sign.</summary>
+    public static readonly Vector3 ChestTop = new(0, 0.72f, -0.75f);
 
     private static readonly Color SignWood = Color.Hex("7A5236");
     private static readonly Color SignFace = Color.Hex("2B3A55");
@@ -65,7 +67,9 @@ public static class BuyableSpotFactory
         Sign(go.transform);
         var target = new GameObject(TargetName);
         target.transform.SetParent(go.transform, false);
-        target.transform.localPosition = new Vector3(0, FaceHeight - 0.1f, -0.45f);
+        // The coin chest at the sign's foot: below the hero's hands, so every coin flies its arc
+        // (a jump that starts below its target ends where it starts).
+        target.transform.localPosition = ChestTop;
         target.AddComponent(new SphereCollider { isTrigger = true, radius = 0.35f });
 
         var canvas = Ui.WorldCanvas("BoardCanvas", go.transform, new Vector3(0, FaceHeight, -0.16f), new Vector2(400, 230), 0.01f);
@@ -164,6 +168,14 @@ public static class BuyableSpotFactory
         mb.Box(new Vector3(0, FaceHeight, 0), new Vector3(w, h, 0.2f), SignWood, withBottom: true);
         mb.Quad(new Vector3(0, FaceHeight, -0.105f), -Vector3.UnitZ, Vector3.UnitX, w - 0.24f, h - 0.24f, SignFace);
         mb.GableRoof(new Vector3(0, FaceHeight + h * 0.5f, 0), w + 0.4f, 0.7f, 0.35f, true, CityPalette.TileRoof, SignWood);
+        // An open chest heaped with gold in front of the sign, where the coins land.
+        var chest = ChestTop - new Vector3(0, 0.72f, 0);
+        mb.Box(chest + new Vector3(0, 0.3f, 0), new Vector3(1.1f, 0.6f, 0.7f), SignWood, withBottom: true);
+        mb.Box(chest + new Vector3(0, 0.3f, -0.36f), new Vector3(1.14f, 0.12f, 0.04f), Gold);
+        mb.Box(chest + new Vector3(0, 0.61f, 0), new Vector3(0.96f, 0.04f, 0.56f), Color.Hex("E8A317"));
+        for (int i = 0; i < 5; i++)
+            mb.Ball(chest + new Vector3(-0.32f + i * 0.16f, 0.64f, (i % 2) * 0.12f - 0.06f), new Vector3(0.1f, 0.05f, 0.1f), Color.Hex("FFC83D"), 2, 6);
+        mb.Box(chest + new Vector3(0, 0.9f, 0.3f), new Vector3(1.1f, 0.6f, 0.08f), CityPalette.Shade(SignWood, 0.85f), withBottom: true);
         var model = new GameObject("Sign");
         model.transform.SetParent(board, false);
         model.AddComponent(new MeshRenderer { mesh = mb.Build("BoardSign"), material = new Material(Color.white) });
@@ -171,6 +183,7 @@ public static class BuyableSpotFactory
         var posts = new GameObject("SignSolid") { layer = PhysicsLayers.Building };
         posts.transform.SetParent(board, false);
         posts.AddComponent(new BoxCollider { center = new Vector3(0, 1.2f, 0), size = new Vector3(w, 2.4f, 0.4f) });
+        posts.AddComponent(new BoxCollider { center = chest + new Vector3(0, 0.4f, 0), size = new Vector3(1.2f, 0.8f, 0.8f) });
     }
 
     /// <summary>The district's name painted on the street where the hero stands; "LOCKED AREA" while the lock holds.</summary>

@@ -46,7 +46,14 @@ public sealed class CameraRigContent : ICityContent
         CounterPoint(camObject.transform, "MoneyCounterPoint", MoneyCounterLocal);
         CounterPoint(camObject.transform, "QuestCounterPoint", QuestCounterLocal);
 
-        var rig = rigObject.AddComponent(new VirtualCameraRig { dolly = dolly.transform, shakeTransform = camObject.transform });
+        // Buildings, their roofs (and the hedges that share their layer) keep the camera out and
+        // never stand between it and the hero.
+        var rig = rigObject.AddComponent(new VirtualCameraRig
+        {
+            dolly = dolly.transform,
+            shakeTransform = camObject.transform,
+            obstacleMask = (1 << PhysicsLayers.Building) | (1 << PhysicsLayers.CameraBlocker),
+        });
         var anim = rigObject.AddComponent(new Animation());
         // Both clips hold their last value, so asking for them every frame keeps them; the rig
         // eases the camera towards whatever they set.

@@ -53,6 +53,10 @@ public static class CityScene
         new HeroCombatContent(),         // the hero's weapons and reach
         new BanditGroupsContent(),       // the bandit groups on the map
         new ReactingPropsContent(),      // props that react to blows
+        new FlockContent(),              // the pigeons' flock over the district and its landing spots
+        new BirdPerchesContent(),        // the birds' bench, perches on the props, roofs and the park
+        new AmbientTownspeopleContent(), // townspeople standing about, watching the hero
+        new BirdYardContent(),           // the yard with the bird bath, its gardener and its camera switch
         new StreetNavigationContent(),   // the navigation mesh over everything built so far
         new FightStagingContent(),       // a staged fight ring round the hero (development)
         new CounterPanelsContent(),      // money and quest counters; sets MoneyPanel, QuestPanel
@@ -67,6 +71,7 @@ public static class CityScene
         new TownspeopleContent(),        // quest givers and their set-ups, the rooftop talk, the kiosk keeper, the notice board; sets ShopKeeper, NoticeBoard
         new UpgradesContent(),           // the upgrades saver, warming up the menu panels; the menus cover the quest button too
         new AdsContent(),                // the ad manager and its three formats, the app-open ad, app events; the "ads" stage
+        new FirstRunHintContent(),       // the welcome banner of the very first start
         new AutoplayContent(),           // the bot, when --autoplay asked for one
         new UiShowcaseContent(),         // the "ui-demo" stage: the interface and particle showcase
         new CharacterLineupContent(),    // the "characters" stage: every character in a row

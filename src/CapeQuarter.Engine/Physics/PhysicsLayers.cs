@@ -13,6 +13,8 @@ public static class PhysicsLayers
     public const int Enemy = 10;
     public const int Ground = 11;
     public const int Building = 12;
+    /// <summary>Volumes only the camera sees (what rises over a building's walls): they touch nothing.</summary>
+    public const int CameraBlocker = 13;
 
     internal static void DefineNames(string[] names)
     {
@@ -24,6 +26,7 @@ public static class PhysicsLayers
         names[Enemy] = "Enemy";
         names[Ground] = "Ground";
         names[Building] = "Building";
+        names[CameraBlocker] = "CameraBlocker";
     }
 
     internal static void ApplyDefaultCollisions(uint[] collides)
@@ -35,6 +38,11 @@ public static class PhysicsLayers
             if ((ragdollPartners & (1u << l)) != 0) continue;
             collides[EnemyRagdoll] &= ~(1u << l);
             collides[l] &= ~(1u << EnemyRagdoll);
+        }
+        for (int l = 0; l < 32; l++)
+        {
+            collides[CameraBlocker] &= ~(1u << l);
+            collides[l] &= ~(1u << CameraBlocker);
         }
     }
 }

@@ -65,7 +65,10 @@ public sealed class EnvironmentHit : Behaviour
     public void ReParentChildren()
     {
         if (holder.Alive()) holder.Rotate(0f, Rng.Range(0, 360), 0f);
-        if (mesh.Alive()) mesh.SetParent(transform, true);
+        if (!mesh.Alive()) return;
+        mesh.SetParent(transform, true);
+        // Back in as child 0, before the perch of its birds, as the prop was built.
+        mesh.SetAsFirstSibling();
     }
 
     /// <summary>Animation event: after the first hit the model is no longer kept upright.</summary>

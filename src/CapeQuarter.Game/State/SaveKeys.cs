@@ -117,6 +117,9 @@ public static class SaveKeys
         /// <summary>Constructor default of a townsperson's rooftop-mission key name.</summary>
         public const string RooftopMission = "RooftopMission";
 
+        /// <summary>saveKey of the welcome banner shown on the very first start (int, 1 = shown).</summary>
+        public const string FirstRunHint = "FirstRunHint";
+
         // The upgrades saver's equipment keys (int: a WeaponType or SkillType value).
         public const string EquippedMelee = "EquippedMelee";
         public const string EquippedRange = "EquippedRange";

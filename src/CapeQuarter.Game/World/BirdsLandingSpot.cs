@@ -41,7 +41,7 @@ public sealed class BirdsLandingSpot : Behaviour
         for (int i = 0; i < transform.childCount; i++)
         {
             var child = transform.GetChild(i);
-            if (Rng.Range(0, 2) == 1) removed.Add(child);
+            if (Draw(2) == 1) removed.Add(child);
             else landingSpots.Add(child);
         }
         for (int i = removed.Count - 1; i >= 0; i--) Destroy(removed[i].gameObject);
@@ -63,7 +63,7 @@ public sealed class BirdsLandingSpot : Behaviour
         if (landingController.Alive()) landingController.LandBirds(landingSpots);
         if (addedBird) return;
         for (int i = 0; i < landingSpots.Count; i++)
-            if (Rng.Range(0, 3) == 0 && flockController.Alive()) flockController.targetBirdCount++;
+            if (Draw(3) == 0 && flockController.Alive()) flockController.targetBirdCount++;
         addedBird = true;
     }
 
@@ -76,6 +76,9 @@ public sealed class BirdsLandingSpot : Behaviour
     }
 
     public void TriggerHit() => ScareBirds();
+
+    /// <summary>An integer from 0 to <paramref name="count"/> - 1, from the flock's random source (the game's when there is no flock).</summary>
+    private int Draw(int count) => flockController.Alive() ? flockController.Random.Range(0, count) : Rng.Range(0, count);
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using CapeQuarter.Engine;
 using CapeQuarter.Game.Hero;
+using CapeQuarter.Game.Missions;
 
 namespace CapeQuarter.Game.World;
 
@@ -13,7 +14,7 @@ public sealed class DestroyEntity : Behaviour
 {
     public bool activateOnlyOnce = true;
     public bool activateOnlyIfMissionIsNotCompleted;
-    public IQuestCondition? questToBeCompleted;
+    public Quest? questToBeCompleted;
     public string saveKey = "";
     public float deactivateAfterSeconds = 2f;
     public bool affectPlayerMovement;

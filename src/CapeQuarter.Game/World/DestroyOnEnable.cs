@@ -1,4 +1,5 @@
 using CapeQuarter.Engine;
+using CapeQuarter.Game.State;
 
 namespace CapeQuarter.Game.World;
 
@@ -9,14 +10,8 @@ namespace CapeQuarter.Game.World;
 /// </summary>
 public sealed class DestroyOnEnable : Behaviour
 {
-    public const string KeyPrefix = "DestroyAlways";
-    public const string KeyJoin = "_BY_";
-
     public GameObject? objectToDestroy;
     public bool destroyOnSecondEnable = true;
-
-    /// <summary>The saved flag of this destroyer and its target.</summary>
-    public static string KeyFor(string targetName, string destroyerName) => KeyPrefix + targetName + KeyJoin + destroyerName;
 
     protected override void OnEnable()
     {
@@ -25,7 +20,7 @@ public sealed class DestroyOnEnable : Behaviour
         var target = objectToDestroy;
         if (!target.Alive()) return;
 
-        string key = KeyFor(target.name, name);
+        string key = SaveKeys.DestroyAlways(target.name, name);
         if (SavedValues.GetInt(key, 0) == 1) destroyOnSecondEnable = false;
 
         if (!destroyOnSecondEnable)

@@ -105,10 +105,13 @@ public sealed class CityAreasTests : IDisposable
             Assert.True(thrower.IsThrowing);
 
             // Coins leave the hero one after another, fly to the board and pay it.
-            host.Run(0.5f);
-            int inAir = EngineObject.FindObjectsOfType<ParabolicJump>().Count(j => j.transform.parent == null && j.gameObject.name == "Money");
-            Assert.True(inAir > 0 || board.transform.FindDeep(BuyableSpotFactory.TargetName)!.childCount > 0);
-            Assert.InRange(money.tempPaidAmount, 3, 8);
+            var target = board.transform.FindDeep(BuyableSpotFactory.TargetName)!;
+            bool MidFlight() => EngineObject.FindObjectsOfType<ParabolicJump>().Any(j =>
+                j.transform.parent == null && j.gameObject.name == "Money" && Vector3.Distance(j.transform.position, target.position) > 1f);
+            Assert.True(host.RunUntil(MidFlight, 0.5f), "coins are seen flying, not only landing");
+            host.Run(0.8f);
+            Assert.True(target.childCount > 0, "coins rest on the chest before they go back to the hero's pool");
+            Assert.InRange(money.tempPaidAmount, 7, 14);
             Assert.Equal(plan.Board.Price + 10 - money.tempPaidAmount, CollectablesManagerUI.Instance!.moneyCollectableObject!.count);
 
             Assert.True(host.RunUntil(() => money.isPaid, plan.Board.Price * 0.1f + 2f), "the last coin buys the Market");

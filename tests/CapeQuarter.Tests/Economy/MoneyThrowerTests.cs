@@ -101,10 +101,14 @@ public sealed class MoneyThrowerTests : EngineTestBase
         Assert.Equal(37, spot.counters.money.count);
         Assert.True(spot.manager.moneyThrower!.IsThrowing);
 
-        // The first objects rest on the target a second after landing, then fly again.
-        host.Run(1.5f);
-        Assert.True(spot.areas[0].tempPaidAmount > 3);
+        // The first objects rest on the target a second after landing, then fly again, and land
+        // and come back again: a pooled object is thrown many times.
+        host.Run(3f);
+        Assert.True(spot.areas[0].tempPaidAmount >= 6);
         Assert.Equal(40 - spot.areas[0].tempPaidAmount, spot.counters.money.count);
+        spot.manager.StopThrowingMoney();
+        host.Run(2f);
+        Assert.Equal(3, Pooled(spot.manager.moneyThrower));
     }
 
     [Fact]

@@ -113,7 +113,10 @@ internal static class FightFixture
         var scene = Runtime.Current.Scene;
         int n = scene.CountObjects();
         foreach (var root in scene.Roots)
-            if (root.gameObject.name is MoneyBurst.CoinName or MoneyBurst.TargetTemplateName) n -= TreeSize(root);
+            if (root.gameObject.name is MoneyBurst.CoinName or MoneyBurst.TargetTemplateName
+                or CapeQuarter.Content.World.FlockContent.FlockName or CapeQuarter.Content.World.FlockContent.LandingName) n -= TreeSize(root);
+        // The birds come and go: the flock grows, and each perch gives up half its markers to the landing spots.
+        foreach (var perch in EngineObject.FindObjectsOfType<CapeQuarter.Game.World.BirdsLandingSpot>(true)) n -= TreeSize(perch.transform);
         return n;
     }
 

@@ -1,4 +1,5 @@
 using CapeQuarter.Engine;
+using CapeQuarter.Game.Missions;
 using CapeQuarter.Game.World;
 using CapeQuarter.Tests.Hero;
 
@@ -7,13 +8,7 @@ namespace CapeQuarter.Tests.World;
 /// <summary>One-time hints and remembered removals, with the hero of the hero fixture and the runtime's store.</summary>
 public sealed class OneTimeObjectTests : HeroTestBase
 {
-    private sealed class QuestState : IQuestCondition
-    {
-        public bool isCompleted { get; set; }
-        public bool isWaitingForReward { get; set; }
-    }
-
-    private DestroyEntity Hint(string key, bool freeze = false, bool once = true, IQuestCondition? quest = null)
+    private DestroyEntity Hint(string key, bool freeze = false, bool once = true, Quest? quest = null)
     {
         var go = new GameObject("FirstRunHint");
         return go.AddComponent(new DestroyEntity
@@ -52,7 +47,7 @@ public sealed class OneTimeObjectTests : HeroTestBase
     [InlineData(false, false, true)] // still open: shown for its seconds, nothing saved
     public void A_mission_bound_object_shows_only_while_its_quest_is_open(bool completed, bool waiting, bool shown)
     {
-        var quest = new QuestState { isCompleted = completed, isWaitingForReward = waiting };
+        var quest = new Quest("Park clean-up") { isCompleted = completed, isWaitingForReward = waiting };
         var hint = Hint("QuestHint", once: false, quest: quest);
         host.Step();
         Assert.Equal(shown, hint.gameObject.activeSelf);
@@ -65,7 +60,7 @@ public sealed class OneTimeObjectTests : HeroTestBase
     public void A_mission_bound_object_whose_flag_is_saved_hides_even_while_the_quest_is_open()
     {
         SavedValues.SetInt("QuestHint", 1);
-        var hint = Hint("QuestHint", once: false, quest: new QuestState());
+        var hint = Hint("QuestHint", once: false, quest: new Quest("Park clean-up"));
         host.Step();
         Assert.False(hint.gameObject.activeSelf);
     }
@@ -107,7 +102,7 @@ public sealed class OneTimeObjectTests : HeroTestBase
         destroyer.SetActive(true);
         host.Step();
         Assert.False(target.Alive());
-        Assert.Equal(1, SavedValues.GetInt(DestroyOnEnable.KeyFor("Crate", "Gate"), 0));
+        Assert.Equal(1, SavedValues.GetInt(CapeQuarter.Game.State.SaveKeys.DestroyAlways("Crate", "Gate"), 0));
 
         // A later run: the saved flag removes the new target on the first enabling.
         var next = new GameObject("Crate");
@@ -125,7 +120,7 @@ public sealed class OneTimeObjectTests : HeroTestBase
         host.Step();
         Assert.True(hint.Alive());
         Assert.False(hint.gameObject.activeSelf);
-        Assert.Equal(0, SavedValues.GetInt(DestroyOnEnable.KeyFor("FirstRunHint", "Gate"), 0));
+        Assert.Equal(0, SavedValues.GetInt(CapeQuarter.Game.State.SaveKeys.DestroyAlways("FirstRunHint", "Gate"), 0));
     }
 
     [Fact]

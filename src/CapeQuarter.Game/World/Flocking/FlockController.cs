@@ -14,8 +14,8 @@ namespace CapeQuarter.Game.World;
 /// bursts up and away, flapping hard, before it joins the flock again.
 ///
 /// The flock's object stays at the origin of the world, unturned: bird positions are world positions.
-/// Its own random source drives the flight, so the birds never change what the game's random
-/// source draws for everything else.
+/// Its own random source (seeded from <see cref="seed"/>) drives the flight, so the birds never
+/// change what the game's random source draws for everything else.
 /// </summary>
 public sealed class FlockController : Behaviour
 {
@@ -71,7 +71,10 @@ public sealed class FlockController : Behaviour
 
     private readonly List<FlockChild> birds = new();
     private Group[] groups = [];
-    private RandomSource random = new(1);
+    /// <summary>Seed of the flock's own random source.</summary>
+    public int seed = 7;
+
+    private RandomSource random = new(7);
     private float spawnTimer;
     private float clock;
 
@@ -80,7 +83,7 @@ public sealed class FlockController : Behaviour
 
     protected override void Awake()
     {
-        random = new RandomSource(Rng.Range(0, int.MaxValue));
+        random = new RandomSource(seed);
         EnsureGroups();
     }
 
@@ -118,6 +121,16 @@ public sealed class FlockController : Behaviour
     }
 
     // ---- what the landing spots call ----
+
+    /// <summary>A delay between <paramref name="min"/> and <paramref name="max"/> seconds, both included, from the flock's own random source.</summary>
+    public float RandomDelay(float min, float max) => random.Range(min, max);
+
+    /// <summary>
+    /// The random source of everything the birds decide, the perches' choices included: the birds
+    /// never change what the game's own source draws, so a seeded run of the game plays the same
+    /// whatever the birds do.
+    /// </summary>
+    public RandomSource Random => random;
 
     /// <summary>The nearest bird flying with the flock that no spot has called, or none.</summary>
     public FlockChild? ClaimBird(Vector3 near)

@@ -5,7 +5,7 @@ namespace CapeQuarter.Game.World;
 /// <summary>
 /// A place for one bird, a direct child of the <see cref="LandingSpotController"/>. Asked to catch a
 /// bird, it calls the nearest free bird of the flock down after a delay; asked to release it, it
-/// sends its bird off after a delay.
+/// sends its bird off after a delay. The delays are drawn from the flock's own random source.
 /// </summary>
 public sealed class LandingSpot : Behaviour
 {
@@ -22,7 +22,9 @@ public sealed class LandingSpot : Behaviour
     public void GetFlockChild(float minDelay, float maxDelay)
     {
         CancelInvoke(nameof(CatchBird));
-        Invoke(nameof(CatchBird), Rng.Range(minDelay, maxDelay));
+        var flock = Flock;
+        if (!flock.Alive()) return;
+        Invoke(nameof(CatchBird), flock.RandomDelay(minDelay, maxDelay));
     }
 
     /// <summary>Sends this spot's bird off after a random delay (both ends included); a bird called here is not called any more.</summary>
@@ -30,7 +32,9 @@ public sealed class LandingSpot : Behaviour
     {
         CancelInvoke(nameof(CatchBird));
         if (IsInvoking(nameof(ReleaseBird))) return;
-        Invoke(nameof(ReleaseBird), Rng.Range(minDelay, maxDelay));
+        var flock = Flock;
+        if (!flock.Alive()) return;
+        Invoke(nameof(ReleaseBird), flock.RandomDelay(minDelay, maxDelay));
     }
 
     public void CatchBird()
