@@ -1,3 +1,4 @@
+using System.Numerics;
 using CapeQuarter.Engine;
 
 namespace CapeQuarter.Game.Combat.Skills;
@@ -12,6 +13,8 @@ public sealed class FireballFlight : Behaviour
     public float speed = 14f;
     public float life = 2.5f;
     public GameObject? ballLook;
+    /// <summary>Degrees about the up axis between the object's forward and the way it flies.</summary>
+    public float headingTurn;
 
     private Collider? ball;
 
@@ -30,6 +33,7 @@ public sealed class FireballFlight : Behaviour
             if (ballLook.Alive() && ballLook.activeSelf) ballLook.SetActive(false);
             return;
         }
-        transform.position += transform.forward * (speed * Time.deltaTime);
+        var heading = Vector3.Transform(transform.forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, headingTurn * Mathx.Deg2Rad));
+        transform.position += heading * (speed * Time.deltaTime);
     }
 }
