@@ -63,6 +63,7 @@ public static class CityScene
         new CounterPanelsContent(),      // money and quest counters; sets MoneyPanel, QuestPanel
         new FightPanelContent(),         // the fight panel with the skill button, and the firearm and skill choice buttons; sets FightPanel
         new RangedCombatContent(),       // the effect pool, the hero's firearms, firearm reach, dragon-rush aura and skill templates
+        new RangedStagingContent(),      // the "firearm" and "skill" stages: what the hero holds, written into the save
         new CoinGiversContent(),         // what hands out coins
         new LeaderboardContent(),        // the leaderboard panel; sets Leaderboard
         new ProgressionContent(),        // the hero's class bar, on the leaderboard

@@ -24,7 +24,7 @@ public sealed class RangedCombatContent : ICityContent
     public const string PoolName = "EffectPool";
     public const string FirearmHolderName = "FirearmHolder";
     public const string AuraName = "DragonRushAura";
-    public const float RangeRadius = 9f;
+    public const float RangeRadius = 5f;
 
     public void Build(CityBuildContext ctx)
     {

@@ -46,6 +46,8 @@ public sealed class RangeSensor : Behaviour, IRangedWeaponSensor
     public bool isPlayerUI;
 
     private MeshRenderer? marker;
+    private PlayerController? hero;
+    private bool wasSteering;
 
     protected override void Awake()
     {
@@ -57,7 +59,7 @@ public sealed class RangeSensor : Behaviour, IRangedWeaponSensor
     protected override void Start()
     {
         isPlayerUI = Instance != this;
-        var hero = GetComponentInParent<PlayerController>(true);
+        hero = GetComponentInParent<PlayerController>(true);
         animator = hero.Alive() ? hero.GetComponentInChildren<Animator>(true) : null;
         namesOfParameterTriggers.Clear();
         if (animator.Alive())
@@ -153,7 +155,13 @@ public sealed class RangeSensor : Behaviour, IRangedWeaponSensor
             }
         }
 
-        if (!Input.PointerHeld && engaged && closestEnemy.Alive() && playerTransform.Alive())
+        // A finger on the screen steers; on the desktop the keys and a pad steer the same stick.
+        var stick = hero.Alive() ? hero.joystick : null;
+        bool steering = Input.PointerHeld || stick.Alive() && stick.Direction != Vector2.Zero;
+        bool startedSteering = steering && !wasSteering, stoppedSteering = !steering && wasSteering;
+        wasSteering = steering;
+
+        if (!steering && engaged && closestEnemy.Alive() && playerTransform.Alive())
         {
             var wanted = Mathx.LookRotation(closestEnemy.position - playerTransform.position);
             float t = Math.Clamp(TurnRate * Time.deltaTime, 0f, 1f);
@@ -163,12 +171,12 @@ public sealed class RangeSensor : Behaviour, IRangedWeaponSensor
         if (!engaged) StopShootingSequence();
         if (isPlayerUI) return;
 
-        if (Input.PointerReleased && engaged)
+        if (stoppedSteering && engaged)
         {
             StopShootingSequence();
             shootSequence = StartRoutine(RangeAttack());
         }
-        else if (Input.PointerPressed)
+        else if (startedSteering)
         {
             StopShootingSequence();
         }

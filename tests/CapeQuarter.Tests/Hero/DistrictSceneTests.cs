@@ -53,6 +53,9 @@ public sealed class DistrictSceneTests : EngineTestBase
         Assert.Equal(CityMap.HeroSpawn.X, At.X, 2);
         Assert.Equal("SmokePuff", Hero.smokeParticleSystem!.name);
         var start = At;
+        // This walk is about the street, the ladder and the roof: the Mill Street gang, whom his
+        // firearm reach would provoke on the first leg, stays out of it.
+        GameObject.Find("BanditGroup Mill Street gang")!.SetActive(false);
 
         // Along Mill Street and back: the body moves at full speed on open asphalt, and the
         // camera pulls back while he runs and comes in again when he stands.
