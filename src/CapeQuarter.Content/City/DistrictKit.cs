@@ -75,9 +75,15 @@ public static class DistrictKit
             mb.Box(along * s + new Vector3(0, 1.05f, 0), Vector3.Abs(along * (span / stripes) + depth * 0.14f) + new Vector3(0, 0.26f, 0), colour, withBottom: true);
             mb.Box(along * s + new Vector3(0, 0.5f, 0), Vector3.Abs(along * (span / stripes) + depth * 0.12f) + new Vector3(0, 0.18f, 0), i % 2 == 0 ? CityPalette.Frame : CityPalette.Red, withBottom: true);
         }
-        // A yellow plate in the middle, and cones at its feet.
-        mb.Box(new Vector3(0, 1.55f, 0), Vector3.Abs(along * 1.9f + depth * 0.08f) + new Vector3(0, 0.7f, 0), CityPalette.Flowers2, withBottom: true);
-        mb.Box(new Vector3(0, 1.55f, 0), Vector3.Abs(along * 1.5f + depth * 0.1f) + new Vector3(0, 0.12f, 0), Color.Hex("1E1B2E"), withBottom: true);
+        // A yellow plate over the middle saying so, turned to whoever looks (on an east-west street
+        // the bar runs away from the camera), and cones at its feet.
+        mb.Box(new Vector3(0, 1.45f, 0), new Vector3(0.12f, 0.5f, 0.12f), CityPalette.Metal);
+        var plate = Ui.WorldCanvas("ClosedPlate", go.transform, new Vector3(0, 1.95f, 0), new Vector2(200, 66), 0.01f);
+        plate.gameObject.AddComponent(new FaceCamera());
+        var face = Ui.Fill("Plate", (RectTransform)plate.transform);
+        face.gameObject.AddComponent(new Image { sprite = Sprites.Panel, type = ImageType.Sliced, color = CityPalette.Flowers2, raycastTarget = false });
+        var words = Ui.Fill("Text", face);
+        words.gameObject.AddComponent(new Text { text = "CLOSED", fontSize = 46f, color = Color.Hex("1E1B2E"), alignment = TextAnchor.MiddleCenter, wrap = false, raycastTarget = false });
         foreach (float s in new[] { -2.2f, 2.2f })
         {
             var c = along * s - depth * 0.9f;
@@ -122,7 +128,7 @@ public static class DistrictKit
         }
     }
 
-    /// <summary>Townspeople standing about, solid so the hero walks round them.</summary>
+    /// <summary>Townspeople standing about, solid so the hero walks round them; some turn to watch him.</summary>
     public static void Townsfolk(Transform parent, DistrictPlan plan)
     {
         var root = new GameObject("Townsfolk_" + plan.Name).transform;
@@ -134,6 +140,7 @@ public static class DistrictKit
             person.transform.SetParent(root, false);
             person.transform.SetPositionAndRotation(spot.Position, Mathx.Euler(0, spot.Heading, 0));
             person.AddComponent(new CapsuleCollider { center = new Vector3(0, 0.9f, 0), radius = 0.3f, height = 1.8f });
+            if (spot.Watches) person.AddComponent(new Npc());
         }
     }
 }

@@ -138,11 +138,13 @@ public static class BuyableSpotFactory
             MoneyThrowerManager.Instance?.StopThrowingMoneyType(money.gameObject);
         });
         // Purchased (now, or restored at start): the gates open, the district stands (rising when
-        // it was hidden), the streets into it are walkable, and the sign says so.
+        // it was hidden), its random-mission grounds open, the streets into it are walkable, and the
+        // sign says so.
         money.OnPurchasedArea.AddListener(() =>
         {
             money.BoundariesEnableDisable();
             newArea.SetActive(true);
+            money.CheckGroundSpotForRandomMissions();
             navigation.Rebuild();
             payments.gameObject.SetActive(false);
             open.gameObject.SetActive(true);

@@ -21,7 +21,7 @@ public static class CoinTemplates
         var coin = new GameObject(EconomyAssets.DropMoney);
         coin.AddComponent(new SphereCollider { isTrigger = true, radius = 0.45f });
         coin.AddComponent(new ParabolicJump { collectableType = CollectableType.Money, jumpHeight = 1.2f, jumpDuration = 0.85f });
-        coin.AddComponent(new DroppedMoney { rotationSpeed = 100f, movementSpeed = 25f });
+        coin.AddComponent(new DroppedMoney());
         AddCoinModel(coin.transform, 1f);
         return coin;
     });

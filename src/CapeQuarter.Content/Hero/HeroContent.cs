@@ -18,7 +18,6 @@ namespace CapeQuarter.Content.Hero;
 /// </summary>
 public sealed class HeroContent : ICityContent
 {
-    public const float MovementSpeed = 6.5f;
     public const float CapsuleRadius = 0.35f;
     public const float CapsuleHeight = 1.8f;
     public const string HealthBarHolderName = "HealthBarHolder";
@@ -47,12 +46,12 @@ public sealed class HeroContent : ICityContent
 
         root.AddComponent(new PlayerController
         {
-            movementSpeed = MovementSpeed,
             rigLegsOnGround = model.legs,
             rigRangeWeaponsIKs = model.aims,
             hips = model.hips,
             virtualCameraAnim = cameraRig.GetComponent<Animation>(),
             damageAnimUI = flash,
+            knockOutAnimUI = GameObject.Find(HudContent.KnockOutName)?.GetComponent<Animation>(),
         });
 
         new GameObject("VibrationManager").AddComponent(new VibrationManager());

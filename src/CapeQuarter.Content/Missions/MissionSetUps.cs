@@ -84,7 +84,7 @@ public static class MissionSetUps
     {
         var gold = Color.Hex("FFD23F");
         var mb = new City.MeshBuilder();
-        mb.Cylinder(Vector3.Zero, 1.1f, 0.04f, gold, 20);
+        mb.Cylinder(new Vector3(0, 0.03f, 0), 1.1f, 0.05f, gold, 20);
         var ring = new GameObject("BeaconRing");
         ring.transform.SetParent(waypoint, false);
         ring.AddComponent(new MeshRenderer { mesh = mb.Build("BeaconRing"), material = new Material(Color.white) { emission = Color.Hex("5A4810") }, castShadows = false });
@@ -92,10 +92,10 @@ public static class MissionSetUps
         var column = new GameObject("BeaconColumn");
         column.transform.SetParent(waypoint, false);
         column.transform.localPosition = new Vector3(0, 2.5f, 0);
-        column.transform.localScale = new Vector3(0.16f, 2.5f, 0.16f);
+        column.transform.localScale = new Vector3(0.24f, 2.5f, 0.24f);
         column.AddComponent(new MeshRenderer { mesh = Mesh.Cylinder, material = new Material(Color.Hex("FFE27A")) { unlit = true }, castShadows = false });
         var pulse = column.AddComponent(new Animation { playAutomatically = true });
         pulse.AddClip(new AnimationClip("BeaconPulse", 1.4f, WrapMode.Loop)
-            .Scale("", (0f, new Vector3(0.16f, 2.5f, 0.16f)), (0.7f, new Vector3(0.24f, 2.5f, 0.24f)), (1.4f, new Vector3(0.16f, 2.5f, 0.16f))));
+            .Scale("", (0f, new Vector3(0.24f, 2.5f, 0.24f)), (0.7f, new Vector3(0.34f, 2.5f, 0.34f)), (1.4f, new Vector3(0.24f, 2.5f, 0.24f))));
     }
 }

@@ -27,7 +27,7 @@ public sealed class QuestPanelsContent : ICityContent
     public const string TrackedCaption = "Tracked";
 
     /// <summary>The accept panel's resting place above the bottom edge, and where it hides below it.</summary>
-    public const float ShownY = 330f, HiddenY = -700f;
+    public const float ShownY = 120f, HiddenY = -600f;
     public const float SlideTime = 0.3f;
 
     public static readonly Color Accept = Color.Hex("3BB273");
@@ -52,13 +52,13 @@ public sealed class QuestPanelsContent : ICityContent
 
     private static QuestsManager AcceptPanel(Transform hud, GameObject list, ExplanationMarkUI badge)
     {
-        var panel = PanelParts.Rect(AcceptPanelName, hud, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, HiddenY), new Vector2(940, 560));
+        var panel = PanelParts.Rect(AcceptPanelName, hud, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, HiddenY), new Vector2(940, 470));
         PanelParts.Panel(panel, Color.Hex("1E2540").WithAlpha(0.94f), raycast: true);
 
-        var title = PanelParts.Rect(TitleName, panel, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(860, 110));
+        var title = PanelParts.Rect(TitleName, panel, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(860, 100));
         var titleText = title.gameObject.AddComponent(new Text { fontSize = 58, color = Color.white, outline = true, alignment = TextAnchor.MiddleCenter, bestFit = true, minFontSize = 36 });
 
-        var rewards = PanelParts.Rect(RewardsName, panel, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(860, 140));
+        var rewards = PanelParts.Rect(RewardsName, panel, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -128), new Vector2(860, 130));
         PanelParts.Panel(rewards, Color.Hex("2C355C"));
         var coin = PanelParts.Rect("CoinIcon", rewards, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(100, 100));
         PanelParts.Image(coin, EconomyIcons.Coin, Color.white);
@@ -84,13 +84,13 @@ public sealed class QuestPanelsContent : ICityContent
             rewardDenyText = "Later",
         });
 
-        var accept = Ui.Button(QuestsManager.AcceptButtonName, panel, new Vector2(1, 0), new Vector2(-40, 40), new Vector2(440, 170), Sprites.Panel, Accept, "Accept");
+        var accept = Ui.Button(QuestsManager.AcceptButtonName, panel, new Vector2(1, 0), new Vector2(-40, 32), new Vector2(440, 160), Sprites.Panel, Accept, "Accept");
         accept.onClick.AddListener(() =>
         {
             manager.AcceptQuest();
             manager.HideQuestAcceptPanel();
         });
-        var deny = Ui.Button(QuestsManager.DenyButtonName, panel, new Vector2(0, 0), new Vector2(40, 40), new Vector2(380, 170), Sprites.Panel, Deny, "Not now");
+        var deny = Ui.Button(QuestsManager.DenyButtonName, panel, new Vector2(0, 0), new Vector2(40, 32), new Vector2(380, 160), Sprites.Panel, Deny, "Not now");
         deny.onClick.AddListener(manager.HideQuestAcceptPanel);
 
         var anim = panel.gameObject.AddComponent(new Animation());

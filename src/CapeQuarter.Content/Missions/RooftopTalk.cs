@@ -38,12 +38,32 @@ public static class RooftopTalk
 
     public const string Thanks = "Thank you for staying. I'll call my sister tonight. Here, for your kindness.";
 
-    /// <summary>His leap from the back edge of the roof, out of the camera's sight, after the jump's spring.</summary>
-    public static Animation Leap(Vector3 at)
+    /// <summary>The camera rig's arm, whose aim the rooftop camera clip moves.</summary>
+    public const string CameraArmName = "CameraArm";
+
+    /// <summary>
+    /// The rooftop camera clip: after the jump's spring he leaps from the back edge of the roof,
+    /// the camera's aim following him over the edge and the leap carrying him out of its sight, and
+    /// then the aim comes back to the hero. The townsperson is gone at the end.
+    /// </summary>
+    public static Animation Leap(Transform arm, Transform talker, Vector3 at)
     {
-        var clip = new AnimationClip(LeapClip, 1.6f)
-            .Position("", (0f, at), (0.45f, at), (0.8f, at + new Vector3(0, 0.6f, 1.4f)), (1.5f, at + new Vector3(0, -6.5f, 3.2f)))
-            .Active("", (0f, true), (1.55f, false));
+        var aim = arm.localPosition;
+        var ahead = aim + new Vector3(0, 1.2f, 3.5f);
+        var clip = new AnimationClip(LeapClip, 2.8f)
+            .Position("", (0f, aim), (0.5f, aim), (1.2f, ahead), (2.0f, ahead), (2.8f, aim))
+            .Float(t => talker.position = LeapAt(at, t), (0f, 0f), (1.6f, 1f))
+            .Float(gone => { if (gone > 0.5f && talker.gameObject.activeSelf) talker.gameObject.SetActive(false); }, (0f, 0f), (1.55f, 0f), (1.6f, 1f));
+        clip.interpolation = ClipInterpolation.Linear;
         return new Animation(clip);
+    }
+
+    /// <summary>Where he is at <paramref name="t"/> (0 to 1) of the leap: still for the spring, up and over the edge, then down out of sight.</summary>
+    private static Vector3 LeapAt(Vector3 at, float t)
+    {
+        const float spring = 0.3f;
+        if (t <= spring) return at;
+        float s = (t - spring) / (1f - spring);
+        return at + new Vector3(0, 1.2f * s - 8f * s * s, 3.6f * s);
     }
 }

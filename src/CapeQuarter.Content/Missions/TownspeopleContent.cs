@@ -47,7 +47,7 @@ public sealed class TownspeopleContent : ICityContent
             ["Hey! Someone dumped bags all along Lantern Avenue.", "I'd clear them myself, but my exam starts in ten minutes.", "Could you bag the litter for me?"],
             "You're a star. I'll tell everyone at school!");
 
-        RooftopTalker(root, ctx.LadderBottom);
+        RooftopTalker(root, ctx.LadderBottom, ctx.CameraRig.transform);
         ctx.Set(ContextKeys.ShopKeeper, KioskKeeper(root, ctx.OpenShop));
         ctx.Set(ContextKeys.NoticeBoard, NoticeBoard(root));
     }
@@ -84,6 +84,8 @@ public sealed class TownspeopleContent : ICityContent
     private static void QuestGiver(Transform parent, GameObject body, string name, int id, Vector3 at, float heading, Quest? quest, Transform? waypoint, string[] lines, string rewardLine)
     {
         var giver = Person(parent, body, name, id, at, heading, InteractableType.NPC, markers: true);
+        // Quest givers turn to watch the hero.
+        giver.gameObject.AddComponent(new Game.World.Npc { rotationSpeed = 2.5f });
         giver.tempQuest = quest;
         giver.bubbleTextStrings = lines;
         giver.bubbleTextStringReward = rewardLine;
@@ -113,7 +115,7 @@ public sealed class TownspeopleContent : ICityContent
     /// The young man at the back edge of the ladder building's roof, looking out over the city. The
     /// hero climbs up to him; the talk runs line by line with two answers each.
     /// </summary>
-    private static void RooftopTalker(Transform parent, Transform? ladderBottom)
+    private static void RooftopTalker(Transform parent, Transform? ladderBottom, Transform cameraRig)
     {
         if (!ladderBottom.Alive() || ladderBottom.childCount == 0) return;
         var top = ladderBottom.GetChild(0).position;
@@ -133,7 +135,8 @@ public sealed class TownspeopleContent : ICityContent
         coins.SetParent(parent, false);
         coins.position = CityMap.RooftopCoinsLand;
         talker.moneySpawnPos = coins;
-        talker.rooftopCamAnim = talker.gameObject.AddComponent(RooftopTalk.Leap(at));
+        var arm = cameraRig.Find(RooftopTalk.CameraArmName);
+        if (arm.Alive()) talker.rooftopCamAnim = arm.gameObject.AddComponent(RooftopTalk.Leap(arm, talker.transform, at));
         var bubble = talker.GetComponentInChildren<TalkBubble>(true)!;
         // He sits turned away; the bubble shows over his head towards the camera.
         talker.OnInteract.AddListener(() =>

@@ -73,9 +73,11 @@ public static class CityScene
         new MissionStateContent(),       // the mission state manager, before every mission behaviour
         new QuestPanelsContent(),        // accept panel (the quests manager), rooftop answers, quest list and its badge; sets QuestsManager
         new TownspeopleContent(),        // quest givers and their set-ups, the rooftop talk, the kiosk keeper, the notice board; sets ShopKeeper, NoticeBoard
+        new MissionDevStageContent(),    // a staged mission moment (development)
         new UpgradesContent(),           // the upgrades saver, warming up the menu panels; the menus cover the quest button too
         new AdsContent(),                // the ad manager and its three formats, the app-open ad, app events; the "ads" stage
         new FirstRunHintContent(),       // the welcome banner of the very first start
+        new BirdsStagingContent(),       // the "birds" stage: pigeons on the fountain, the hero walking up to them
         new AutoplayContent(),           // the bot, when --autoplay asked for one
         new UiShowcaseContent(),         // the "ui-demo" stage: the interface and particle showcase
         new CharacterLineupContent(),    // the "characters" stage: every character in a row

@@ -20,11 +20,17 @@ public sealed class StageRequest
     /// <summary>The leaderboard moment to stage, if any.</summary>
     public BoardStage Board { get; set; }
 
+    /// <summary>The mission moment to stage, if any.</summary>
+    public MissionStage Mission { get; set; }
+
     /// <summary>The interface and particle showcase over the city.</summary>
     public bool UiShowcase { get; set; }
 
     /// <summary>The menu moment to stage, if any.</summary>
     public MenuStage Menu { get; set; }
+
+    /// <summary>The desktop screen staged over the city (the title or the pause menu), if any.</summary>
+    public ScreenStage Screen { get; set; }
 
     /// <summary>The ads staged (ads on in a bounded run, one format shown at once), if any.</summary>
     public Ads.AdStage Ad { get; set; }
@@ -47,4 +53,10 @@ public sealed class StageRequest
 
     /// <summary>The skill the hero owns, equipped and fired as soon as it is charged (None: as saved).</summary>
     public Game.Upgrades.Skill.SkillType Skill { get; set; }
+
+    /// <summary>Pigeons sitting on Lantern Park's fountain with the hero a few steps south, walking up to them.</summary>
+    public bool Birds { get; set; }
+
+    /// <summary>With <see cref="Birds"/>: the hero on the lawn of the yard with the bird bath instead.</summary>
+    public bool BirdsInYard { get; set; }
 }

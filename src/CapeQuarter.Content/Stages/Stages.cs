@@ -9,7 +9,7 @@ namespace CapeQuarter.Content;
 /// (<see cref="FightStage"/> and the ring of <c>FightStagingContent</c>, the leaderboard moments
 /// of <c>LeaderboardDevStage</c>, <see cref="UiShowcaseContent"/>, <see cref="CharacterLineupContent"/>,
 /// the shop and equipment moments of <see cref="Interface.Shop.MenuDevStage"/>, the ads of
-/// <see cref="Ads.AdsContent"/>).
+/// <see cref="Ads.AdsContent"/>, the pigeons of <c>BirdsStagingContent</c>).
 /// </summary>
 public static class Stages
 {
@@ -92,8 +92,36 @@ public static class Stages
         return r.Skill == Game.Upgrades.Skill.SkillType.None ? $"--stage skill takes fireball, ice, lightning or rush, not '{value}'" : null;
     });
 
+    /// <summary>Pigeons on Lantern Park's fountain (or the yard's bird bath); the hero walks up and they take off (<c>BirdsStagingContent</c>).</summary>
+    public static readonly NamedStage BirdsStage = new("birds", "birds[=yard]", devOnly: false, "birds", (value, r) =>
+    {
+        if (value is not (null or "yard")) return $"--stage birds takes yard or nothing, not '{value}'";
+        r.Birds = true;
+        r.BirdsInYard = value == "yard";
+        return null;
+    });
+
+    public static readonly NamedStage TitleStage = new("title", "title[=controls]", devOnly: false, "title", (value, r) =>
+    {
+        r.Screen = value switch { null => ScreenStage.Title, "controls" => ScreenStage.ControlsCard, _ => ScreenStage.None };
+        return r.Screen == ScreenStage.None ? $"--stage title takes controls or nothing, not '{value}'" : null;
+    });
+
+    public static readonly NamedStage PauseStage = new("pause", "pause[=settings|controls]", devOnly: false, "pause=settings", (value, r) =>
+    {
+        r.Screen = value switch { null => ScreenStage.Pause, "settings" => ScreenStage.Settings, "controls" => ScreenStage.Controls, _ => ScreenStage.None };
+        return r.Screen == ScreenStage.None ? $"--stage pause takes settings, controls or nothing, not '{value}'" : null;
+    });
+
+    /// <summary>A mission moment: the offer at the postman, the quest list with two missions, the rooftop talk (<c>MissionDevStage</c>).</summary>
+    public static readonly NamedStage MissionsStage = new("missions", "missions=offer|list|rooftop", devOnly: true, "missions=offer", (value, r) =>
+    {
+        r.Mission = value switch { "offer" => MissionStage.Offer, "list" => MissionStage.List, "rooftop" => MissionStage.Rooftop, _ => MissionStage.None };
+        return r.Mission == MissionStage.None ? $"--stage missions takes offer, list or rooftop, not '{value}'" : null;
+    });
+
     /// <summary>Every named stage.</summary>
-    public static readonly IReadOnlyList<NamedStage> All = [FightStage, FirearmStage, SkillStage, LeaderboardStage, CoinsStage, UiDemoStage, CharactersStage, ShopStage, EquipmentStage, BoardAreaStage, DistrictStage, OpenCityStage, AdsStage];
+    public static readonly IReadOnlyList<NamedStage> All = [FightStage, FirearmStage, SkillStage, LeaderboardStage, CoinsStage, UiDemoStage, CharactersStage, ShopStage, EquipmentStage, BoardAreaStage, DistrictStage, OpenCityStage, AdsStage, MissionsStage, TitleStage, PauseStage, BirdsStage];
 
     public static NamedStage? Find(string name) => All.FirstOrDefault(s => s.Name == name);
 

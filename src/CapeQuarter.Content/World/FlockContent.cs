@@ -16,7 +16,7 @@ public sealed class FlockContent : ICityContent
     public const string FlockName = "BirdFlock";
     public const string LandingName = "BirdLandingSpots";
     /// <summary>Pigeons are drawn a little larger than life so they read at the camera's distance.</summary>
-    public const float BirdScale = 1.6f;
+    public const float BirdScale = 1.8f;
 
     public void Build(CityBuildContext ctx)
     {

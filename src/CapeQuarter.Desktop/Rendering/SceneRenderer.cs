@@ -62,6 +62,8 @@ public sealed class SceneRenderer : IDisposable
     public float LightScale = 0.62f;
     /// <summary>Half-width of the soft shadow edge, in metres.</summary>
     public float ShadowSoftness = 0.06f;
+    /// <summary>The quality setting: false draws no sun shadows.</summary>
+    public bool ShadowsEnabled { get; set; } = true;
 
     public SceneRenderer()
     {
@@ -105,7 +107,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         var sun = FindSun(registry);
-        bool shadowed = shadows != null && sun != null;
+        bool shadowed = ShadowsEnabled && shadows != null && sun != null;
         if (shadowed)
             shadows!.Fit(Mathx.SafeNormalize(sun!.transform.forward), view.Position, view.Rotation, view.FieldOfView, view.Aspect, view.Near, view.Far);
         var camera = Frustum.From(view.ViewProjection);
@@ -240,6 +242,9 @@ public sealed class SceneRenderer : IDisposable
             var mesh = r.mesh;
             var gpu = GpuFor(mesh, PrimitiveDetail.Fine);
             if (gpu == null) continue;
+            // A live renderer keeps its mesh on the GPU even while culled: its bounds come from the
+            // built mesh, so sweeping it would only rebuild it on the next frame.
+            gpu.LastUsedFrame = frame;
             var mat = r.material;
             var model = r.transform.localToWorldMatrix;
             var centre = Vector3.Transform(gpu.BoundsCentre, model);

@@ -27,7 +27,10 @@ public sealed class DesktopApp
     private bool drewThisFrame;
     private bool captureThisFrame;
     private bool screenshotWritten;
-    private bool hadFocus;
+    private SettingsFile settingsFile = null!;
+    private GameSettings settings = null!;
+    private DesktopScreens screens = null!;
+    private DesktopSound? sound;
     private double smoothedFps;
     private readonly Action render;
 
@@ -49,6 +52,9 @@ public sealed class DesktopApp
 
         var folder = options.SaveDir ?? FileValueStore.DefaultFolder();
         OpenStore(folder);
+        // Settings live beside the save; a copy of the game that does not own the folder only reads them.
+        settingsFile = new SettingsFile(folder, writable: saveStore?.OwnsFolder ?? false);
+        settings = settingsFile.Load();
 
         if (!OpenWindow())
         {
@@ -68,13 +74,30 @@ public sealed class DesktopApp
             var haptics = InstallPlatformServices(folder);
             layers = new LayerSet(Layers(haptics), msg => Console.Error.WriteLine(msg));
             layers.Init(ctx);
+            screens = new DesktopScreens(runtime, settings, settingsFile, options.AdsWanted)
+            {
+                Apply = s =>
+                {
+                    renderer.ShadowsEnabled = s.Quality == GraphicsQuality.High;
+                    haptics.Glow = s.EdgeGlow;
+                    sound?.SetVolumes(s.EffectsVolume, s.MusicVolume);
+                    if (!options.IsBoundedRun) WindowPlacement.SetFullscreen(s.Fullscreen);
+                },
+            };
 
             if (!LoadCity()) loopErrors++;
+            screens.Start(options.Staging.Screen, showTitle: !options.IsBoundedRun && !options.Autoplay);
             Loop();
+            if (!options.IsBoundedRun)
+            {
+                WindowPlacement.Record(settings);
+                screens.Keep();
+            }
         }
         finally
         {
             saveStore?.Dispose();
+            sound?.Dispose();
             renderer?.Dispose();
             if (ctx.Font.Texture.Id != 0 && ctx.Font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(ctx.Font);
             Raylib.CloseWindow();
@@ -128,11 +151,14 @@ public sealed class DesktopApp
         CapeQuarter.Game.Platform.Analytics = new EventLogAnalytics(events);
         var haptics = new ScreenPulseHaptics();
         CapeQuarter.Game.Platform.Haptics = haptics;
+        sound = DesktopSound.Start();
+        CapeQuarter.Game.Platform.Sound = sound;
+        var click = sound;
+        UiSystem.Of(runtime).Clicked += _ => click.Play(CapeQuarter.Game.SoundId.UiClick);
         // A staged ad must load: the staged run fails no loads.
         var adSettings = options.Staging.Ad != CapeQuarter.Content.Ads.AdStage.None ? new SimulatedAdSettings { FailureRate = 0 } : new SimulatedAdSettings();
         CapeQuarter.Game.Platform.Ads = new SimulatedAdNetwork(runtime, events, adSettings);
         CapeQuarter.Game.Platform.AppEvents = new EventLogAppEvents(runtime, events);
-        CapeQuarter.Game.Ads.AdsChoice.Enabled = options.AdsWanted;
         return haptics;
     }
 
@@ -140,13 +166,17 @@ public sealed class DesktopApp
     private bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(options.IsBoundedRun ? TraceLogLevel.Warning : TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        // Smooth edges belong to the high quality; the window library sets them up only when it opens a window.
+        if (settings.Quality == GraphicsQuality.High) flags |= ConfigFlags.Msaa4xHint;
         if (!options.IsBoundedRun) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "CapeQuarter");
+        var (width, height) = WindowPlacement.OpeningSize(options, settings);
+        Raylib.InitWindow(width, height, "CapeQuarter");
         // Nothing of the window library's is left to close when it gave no window.
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetWindowMinSize(270, 480);
+        WindowPlacement.Restore(options, settings);
         SetWindowIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!options.IsBoundedRun) Raylib.SetTargetFPS(0);
@@ -184,13 +214,14 @@ public sealed class DesktopApp
     {
         int frames = options.Frames ?? int.MaxValue;
         var times = options.ReportFrameTimes ? new FrameTimes(Math.Min(frames, 100_000)) : null;
+        var soak = options.SoakMinutes is int minutes ? new SoakReport(runtime, minutes) : null;
         var clock = Stopwatch.StartNew();
         long last = clock.ElapsedTicks;
         long allocatedAtWarmUp = 0;
         for (int i = 0; i < frames; i++)
         {
             if (i == FrameTimes.WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
-            if (Raylib.WindowShouldClose()) break;
+            if (Raylib.WindowShouldClose() || soak is { Finished: true }) break;
             long now = clock.ElapsedTicks;
             double realDt = (now - last) / (double)Stopwatch.Frequency;
             last = now;
@@ -198,13 +229,17 @@ public sealed class DesktopApp
             {
                 ctx.FrameMs = realDt * 1000.0;
                 times?.Add(ctx.FrameMs);
+                soak?.Frame(ctx.FrameMs);
                 double fps = realDt > 0 ? 1.0 / realDt : 0;
                 smoothedFps = smoothedFps <= 0 ? fps : smoothedFps * 0.9 + fps * 0.1;
                 ctx.Fps = smoothedFps;
             }
 
             HandleShellKeys();
-            if (!options.IsBoundedRun) TrackFocus();
+            screens.Frame(trackFocus: !options.IsBoundedRun);
+            if (screens.QuitRequested) break;
+            // The music rests while the game is held (the menu, an ad, a window in the background), not under the title.
+            sound?.Update(paused: runtime.Pause.IsPaused && !screens.Title.IsShowing);
             ctx.SaveProblem = saveStore?.NotSaving ?? storeProblem;
             ctx.Width = Raylib.GetScreenWidth();
             ctx.Height = Raylib.GetScreenHeight();
@@ -224,6 +259,7 @@ public sealed class DesktopApp
             }
             if (!drewThisFrame) Render();
         }
+        soak?.End();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
         if (times != null)
         {
@@ -238,24 +274,17 @@ public sealed class DesktopApp
         }
     }
 
-    /// <summary>
-    /// A window that loses focus is an app sent to the background; getting it back is a return to
-    /// the app. Only once the window has had focus at all: a display without a window manager
-    /// never gives it, and that is no background.
-    /// </summary>
-    private void TrackFocus()
-    {
-        bool focused = Raylib.IsWindowFocused();
-        if (focused) hadFocus = true;
-        if (hadFocus) runtime.SetApplicationPaused(!focused);
-    }
-
     private void HandleShellKeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) ctx.ShowStats = !ctx.ShowStats;
         if (Raylib.IsKeyPressed(KeyboardKey.F4)) ctx.ShowColliders = !ctx.ShowColliders;
         if (Raylib.IsKeyPressed(KeyboardKey.F5)) ctx.ShowNavigation = !ctx.ShowNavigation;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            settings.Fullscreen = WindowPlacement.IsFullscreen;
+            screens.Keep();
+        }
     }
 
     /// <summary>Draws the frame; the runtime calls it after LateUpdate.</summary>

@@ -22,10 +22,14 @@ public sealed class LaunchOptions
     public int? Seed { get; private set; }
     /// <summary>A bot plays (--autoplay).</summary>
     public bool Autoplay { get; private set; }
+    /// <summary>Minutes of a long autoplay run that prints its figures every minute (--soak), or null.</summary>
+    public int? SoakMinutes { get; private set; }
     /// <summary>No ads at all this run (--no-ads).</summary>
     public bool NoAds { get; private set; }
     /// <summary>Print median and 95th percentile frame times at exit (--report-frame-times).</summary>
     public bool ReportFrameTimes { get; private set; }
+    /// <summary>--width or --height was given: the window opens at that size, not the one kept from last time.</summary>
+    public bool SizeGiven { get; private set; }
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
     /// <summary>Check a PNG and exit, without opening a window (--verify-png).</summary>
@@ -50,7 +54,7 @@ public sealed class LaunchOptions
     public bool AdsWanted => !NoAds && !Autoplay && (!IsBoundedRun || Staging.Ad != Content.Ads.AdStage.None);
 
     public static readonly string Usage =
-        "usage: CapeQuarter [--dev] [--save-dir DIR] [--seed N] [--autoplay] [--no-ads]\n" +
+        "usage: CapeQuarter [--dev] [--save-dir DIR] [--seed N] [--autoplay] [--no-ads] [--soak MINUTES]\n" +
         "                   [--screenshot FILE.png] [--frames N] [--report-frame-times]\n" +
         "                   [--width W] [--height H] [--stage NAME[=VALUE]]...\n" +
         "       CapeQuarter --verify-png FILE.png | --export-icon FOLDER | --version\n" +
@@ -70,6 +74,11 @@ public sealed class LaunchOptions
                 case "--dev": o.Dev = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--no-ads": o.NoAds = true; break;
+                case "--soak":
+                    if (!TakeInt(args, ref i, a, 1, out var minutes, ref error)) return null;
+                    o.SoakMinutes = minutes;
+                    o.Autoplay = true;
+                    break;
                 case "--report-frame-times": o.ReportFrameTimes = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--version": o.ShowVersion = true; break;
@@ -98,12 +107,14 @@ public sealed class LaunchOptions
                     o.Seed = seed;
                     break;
                 case "--width":
-                    if (!TakeInt(args, ref i, a, 64, out var w, ref error) || !WithinWindowLimit(a, w, ref error)) return null;
+                    if (!TakeInt(args, ref i, a, MinWindowSide, out var w, ref error) || !WithinWindowLimit(a, w, ref error)) return null;
                     o.Width = w;
+                    o.SizeGiven = true;
                     break;
                 case "--height":
-                    if (!TakeInt(args, ref i, a, 64, out var h, ref error) || !WithinWindowLimit(a, h, ref error)) return null;
+                    if (!TakeInt(args, ref i, a, MinWindowSide, out var h, ref error) || !WithinWindowLimit(a, h, ref error)) return null;
                     o.Height = h;
+                    o.SizeGiven = true;
                     break;
                 case "--stage":
                     if (!TakeText(args, ref i, a, out var text, ref error)) return null;
@@ -130,6 +141,9 @@ public sealed class LaunchOptions
     /// an error that ends the process (40000 x 40000 does under Xvfb); no screen has this many pixels.
     /// </summary>
     public const int MaxWindowSide = 16384;
+
+    /// <summary>The smallest window side the game asks for.</summary>
+    public const int MinWindowSide = 64;
 
     private static bool WithinWindowLimit(string flag, int value, ref string? error)
     {

@@ -269,7 +269,7 @@ public sealed class Runtime
     internal void ReportWiringOnce(string key, Behaviour where, string message)
     {
         if (!reportedWiring.Add(key)) return;
-        Report(new WiringFault(message), where);
+        Report(new WiringFault($"{where.GetType().Name} on '{(!where.destroyed ? where.name : "?")}': {message}"), where);
     }
 
     internal void ReportUnreceivedEvent(Behaviour player, string functionName)

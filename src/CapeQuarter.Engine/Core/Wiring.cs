@@ -33,9 +33,9 @@ public static class Wiring
     }
 
     /// <summary>
-    /// Every wiring fault of a built scene, inactive objects included: required references left
-    /// unset, clip events no behaviour of the playing object receives, and event-list listeners
-    /// bound to objects that are gone.
+    /// Every wiring fault of a built scene: required references left unset on the behaviours that
+    /// have started, and, inactive objects included, clip events no behaviour of the playing
+    /// object receives and event-list listeners bound to objects that are gone.
     /// </summary>
     public static List<string> Faults(Scene scene)
     {
@@ -45,7 +45,10 @@ public static class Wiring
         foreach (var b in behaviours)
         {
             string where = $"{b.GetType().Name} on '{Path(b.transform)}'";
-            foreach (var field in MissingReferences(b)) faults.Add($"{where}: the required reference \"{field}\" is not set");
+            // Required references hold from the end of Start: a behaviour that has not started yet
+            // (on an object switched off) is checked by the runtime when it starts.
+            if (b.started)
+                foreach (var field in MissingReferences(b)) faults.Add($"{where}: the required reference \"{field}\" is not set");
             foreach (var clip in Clips(b))
                 foreach (var ev in clip.events)
                     if (!HasReceiver(b.gameObject, ev.functionName))

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CapeQuarter.Engine;
+namespace CapeQuarter.Engine.Effects;
 
 /// <summary>One live particle, in world or emitter space.</summary>
 public struct Particle

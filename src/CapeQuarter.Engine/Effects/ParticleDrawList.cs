@@ -1,4 +1,4 @@
-namespace CapeQuarter.Engine;
+namespace CapeQuarter.Engine.Effects;
 
 /// <summary>A run of particle quads drawn with one texture and blend mode.</summary>
 public struct ParticleBatch

@@ -1,4 +1,4 @@
-namespace CapeQuarter.Engine;
+namespace CapeQuarter.Engine.Effects;
 
 /// <summary>Where new particles start and which way they fly: a ball around the emitter, or a cone along its forward (+Z) axis.</summary>
 public enum ParticleShape { Sphere, Cone }

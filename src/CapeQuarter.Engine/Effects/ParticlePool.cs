@@ -1,4 +1,4 @@
-namespace CapeQuarter.Engine;
+namespace CapeQuarter.Engine.Effects;
 
 /// <summary>Particle buffers shared between effects that come and go (hit sparks spawned per hit).</summary>
 internal static class ParticlePool

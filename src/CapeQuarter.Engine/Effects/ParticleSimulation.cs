@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CapeQuarter.Engine;
+namespace CapeQuarter.Engine.Effects;
 
 /// <summary>
 /// Steps every live particle system after LateUpdate and builds the camera-facing quads the

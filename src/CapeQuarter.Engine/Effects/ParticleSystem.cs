@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CapeQuarter.Engine;
+namespace CapeQuarter.Engine.Effects;
 
 /// <summary>
 /// Bursts and looping emitters of small camera-facing quads (sparks, smoke, coins' shine). A cycle

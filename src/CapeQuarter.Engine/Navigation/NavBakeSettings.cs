@@ -1,4 +1,4 @@
-namespace CapeQuarter.Engine;
+namespace CapeQuarter.Engine.Navigation;
 
 /// <summary>How a navigation mesh is baked: the grid, the agent it is made for, where to find ground.</summary>
 public sealed class NavBakeSettings

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CapeQuarter.Engine;
+namespace CapeQuarter.Engine.Navigation;
 
 /// <summary>
 /// The baked navigation mesh: a grid of square cells on the ground plane, each walkable with an

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CapeQuarter.Engine;
+namespace CapeQuarter.Engine.Navigation;
 
 /// <summary>
 /// Turns ground footprints and obstacles into grid cells: ground makes cells walkable, the edge

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CapeQuarter.Engine;
+namespace CapeQuarter.Engine.Navigation;
 
 /// <summary>Path queries on the current runtime's navigation mesh, and its baking.</summary>
 public static class NavMesh

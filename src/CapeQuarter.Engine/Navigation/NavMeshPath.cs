@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CapeQuarter.Engine;
+namespace CapeQuarter.Engine.Navigation;
 
 /// <summary>A path result: status and the corner points from start to end. Reuse one per caller.</summary>
 public sealed class NavMeshPath

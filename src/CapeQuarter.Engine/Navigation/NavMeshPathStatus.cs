@@ -1,4 +1,4 @@
-namespace CapeQuarter.Engine;
+namespace CapeQuarter.Engine.Navigation;
 
 /// <summary>How far a path query got: to the target, toward it, or nowhere.</summary>
 public enum NavMeshPathStatus { PathComplete, PathPartial, PathInvalid }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CapeQuarter.Engine;
+namespace CapeQuarter.Engine.Navigation;
 
 /// <summary>
 /// A footprint on the ground plane with a height range: an oriented box or a capsule-shaped strip

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CapeQuarter.Engine;
+namespace CapeQuarter.Engine.Navigation;
 
 /// <summary>
 /// Path search on a navigation grid: A* over 8 neighbours (a diagonal step needs both side cells

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CapeQuarter.Engine;
+namespace CapeQuarter.Engine.Navigation;
 
 /// <summary>
 /// Reads the scene's static colliders as ground and obstacle footprints. Colliders that move

@@ -17,7 +17,7 @@ public sealed class Ragdoll : Behaviour
     /// Once the trunk has lain still for <see cref="SettleSeconds"/>, the limbs are damped hard so
     /// that a hand or forearm left rocking against the ground and its joint limit stops too.
     /// </summary>
-    public const float SettleSpeed = 0.3f, SettleSeconds = 0.4f, SettledDrag = 3f, SettledAngularDrag = 12f;
+    public const float SettleSpeed = 0.5f, SettleSeconds = 0.4f, SettledDrag = 4f, SettledAngularDrag = 20f;
     /// <summary>Bones that make the trunk: the first three of a humanoid (hips, spine, chest).</summary>
     private const int TrunkBones = 3;
 

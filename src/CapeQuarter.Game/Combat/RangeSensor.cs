@@ -114,7 +114,8 @@ public sealed class RangeSensor : Behaviour, IRangedWeaponSensor
         var t = other.transform;
         if (enemies.Contains(t)) return;
         enemies.Add(t);
-        enemy!.FollowPlayer(true);
+        // The volume is the firearm's reach: with bare hands the hero provokes no one from afar.
+        if (weaponType != RangeWeapon.WeaponType.None) enemy!.FollowPlayer(true);
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -163,9 +164,14 @@ public sealed class RangeSensor : Behaviour, IRangedWeaponSensor
 
         if (!steering && engaged && closestEnemy.Alive() && playerTransform.Alive())
         {
-            var wanted = Mathx.LookRotation(closestEnemy.position - playerTransform.position);
-            float t = Math.Clamp(TurnRate * Time.deltaTime, 0f, 1f);
-            playerTransform.rotation = Quaternion.Normalize(Quaternion.Lerp(playerTransform.rotation, wanted, t));
+            // While he swings at someone in reach the melee sensor turns him: two sensors turning
+            // him toward two enemies would leave him twitching between them.
+            if (!isUsingMelee)
+            {
+                var wanted = Mathx.LookRotation(closestEnemy.position - playerTransform.position);
+                float t = Math.Clamp(TurnRate * Time.deltaTime, 0f, 1f);
+                playerTransform.rotation = Quaternion.Normalize(Quaternion.Lerp(playerTransform.rotation, wanted, t));
+            }
             if (shootSequence == null) shootSequence = StartRoutine(RangeAttack());
         }
         if (!engaged) StopShootingSequence();

@@ -34,18 +34,18 @@ public sealed class Enemy : Behaviour
     public List<Color> colors = new();
     public float dieForce = 6f;
     public float dieForceUp = 0.5f;
-    public GameObject[] ices = [];
-    public Rigidbody? hips;
+    [Required] public GameObject[] ices = [];
+    [Required] public Rigidbody? hips;
     public NavMeshAgent? agent;
     public Animator? animator;
     public Transform? playerTransform;
     public bool canFollowPlayer;
     public bool isFrozen;
     public bool isAttacking;
-    public Template? dropMoneyTemplate;
+    [Required] public Template? dropMoneyTemplate;
     public int countOfMoneysToSpawn = 2;
     public List<string> namesOfParameterTriggers = new();
-    public ParticleSystem? burningParticle;
+    [Required] public ParticleSystem? burningParticle;
     public int burnCount = 3;
     public int burntCounter;
 
@@ -148,6 +148,7 @@ public sealed class Enemy : Behaviour
     {
         if (isFrozen) return;
         isAttacking = true;
+        Platform.Sound.Play(SoundId.BanditStrike, transform.position);
         if (agent.Alive() && agent.isOnNavMesh) agent.isStopped = true;
         if (!animator.Alive()) return;
         animator.SetBool("HitMirror", Rng.Range(0, 2) == 0);
@@ -165,6 +166,7 @@ public sealed class Enemy : Behaviour
     public void DamageEnemy(float damage, Vector3 direction, bool canFall)
     {
         if (gameObject.name == DeadName) return;
+        Platform.Sound.Play(SoundId.HitFlesh, transform.position);
         FollowPlayer(true);
         var vibration = VibrationManager.Instance;
         if (vibration.Alive()) vibration.Vibr_SoftImpact();

@@ -17,9 +17,15 @@ public sealed class DragToRunTutorial : Behaviour
 
     protected override void Update()
     {
-        // Any press dismisses the hint, also one that lands on a button: the player has found the screen.
-        if (destroyOnMouseClick && Runtime.Current.Input.PointerPressed) DisableTutorial();
+        // Any press dismisses the hint, also one that lands on a button: the player has found the
+        // screen. So does running with the keys or a pad: that player needs no hint to drag.
+        var input = Runtime.Current.Input;
+        if (destroyOnMouseClick && (input.PointerPressed || RunsWithKeysOrPad(input))) DisableTutorial();
     }
+
+    private static bool RunsWithKeysOrPad(InputState input)
+        => input.GetKey(KeyCode.W) || input.GetKey(KeyCode.A) || input.GetKey(KeyCode.S) || input.GetKey(KeyCode.D)
+           || input.gamepadStick.LengthSquared() > 0.25f * 0.25f;
 
     public void DisableTutorial()
     {

@@ -28,9 +28,15 @@ public sealed class PlayerController : Behaviour
     public const float RegenerationInterval = 0.5f;
     public const float PlayerUpHeight = 13f;
     public const float LadderExitFallSpeed = 13f;
+    /// <summary>How fast a hero who falls off a ladder picks up speed on his way down.</summary>
+    public const float DeathFallGravity = 22f;
+    /// <summary>How far from the wall a hero who falls off a ladder comes down.</summary>
+    public const float DeathFallAwayFromWall = 0.6f;
 
     // Animation controller parameters and legacy clips the hero drives.
     public const string RunBool = "run";
+    /// <summary>Seconds between footsteps while running.</summary>
+    public const float FootstepInterval = 0.29f;
     public const string ClimbBool = "climb";
     public const string ClimbSpeedFloat = "climbSpeed";
     public const string DeathTrigger = "Death";
@@ -43,31 +49,35 @@ public sealed class PlayerController : Behaviour
     private static SceneInstance<PlayerController> instance;
     public static PlayerController? Instance => instance.Value;
 
-    public RigController? rigLegsOnGround;
+    [Required] public RigController? rigLegsOnGround;
     public RigController[] rigRangeWeaponsIKs = [];
-    public float movementSpeed = 6f;
+    /// <summary>Running speed in metres per second (upgrades raise it from here).</summary>
+    public float movementSpeed = 6.5f;
     public float dragonRushSpeed = 11f;
     public float spawnSmokeParticleTimer = 2f;
     public float defaultSpeed;
-    public Rigidbody? rb;
-    public Animator? animator;
-    public VirtualJoystick? joystick;
-    public ParticleSystem? smokeParticleSystem;
+    [Required] public Rigidbody? rb;
+    [Required] public Animator? animator;
+    [Required] public VirtualJoystick? joystick;
+    [Required] public ParticleSystem? smokeParticleSystem;
     public float tempSmokeSpawnerTimer = 2f;
+    private float footstepTimer;
     public bool canLookAtDirection = true;
     public bool canMove = true;
     public List<string> namesOfParameterTriggers = new();
-    public Animation? virtualCameraAnim;
+    [Required] public Animation? virtualCameraAnim;
     public float playerStartOnY;
     public float health = 100f;
     public float blinkDuration = 0.08f;
-    public Rigidbody? hips;
+    [Required] public Rigidbody? hips;
     public float tempHealth;
     public float blinkTimer;
-    public AdvancedProgressBar? advancedProgressBar;
+    [Required] public AdvancedProgressBar? advancedProgressBar;
     public List<MeshRenderer> renderers = new();
     public List<Color> colors = new();
-    public Animation? damageAnimUI;
+    [Required] public Animation? damageAnimUI;
+    /// <summary>The card over the screen that fades in while the fallen hero lies there, before the city starts again.</summary>
+    [Required] public Animation? knockOutAnimUI;
     public Routine? fillBackSequence;
     public float climbSpeed = 2f;
     public bool isClimbingUp = true;
@@ -168,6 +178,13 @@ public sealed class PlayerController : Behaviour
         }
         if (rb.Alive()) rb.velocity = ground * movementSpeed;
 
+        footstepTimer -= dt;
+        if (footstepTimer <= 0f && Instance == this)
+        {
+            Platform.Sound.Play(SoundId.Footstep, transform.position);
+            footstepTimer = FootstepInterval;
+        }
+
         tempSmokeSpawnerTimer -= dt;
         if (tempSmokeSpawnerTimer <= 0f)
         {
@@ -212,6 +229,7 @@ public sealed class PlayerController : Behaviour
 
     public void LevelUpAnimation()
     {
+        Platform.Sound.Play(SoundId.Fanfare);
         SetMovement(false);
         var effect = transform.Find(LevelUpEffectName);
         var burst = effect.Alive() ? effect.GetComponent<ParticleSystem>() : null;
@@ -248,6 +266,7 @@ public sealed class PlayerController : Behaviour
     {
         // The death sequence runs once; a blow that lands on the fallen hero changes nothing.
         if (isDead) return;
+        Platform.Sound.Play(SoundId.HeroHurt, transform.position);
         var vibration = VibrationManager.Instance;
         if (vibration.Alive()) vibration.Vibr_Error();
         if (damageAnimUI.Alive()) damageAnimUI.Play();
@@ -326,6 +345,7 @@ public sealed class PlayerController : Behaviour
     private void Die()
     {
         isDead = true;
+        Platform.Sound.Play(SoundId.HeroDeath, transform.position);
         if (rigLegsOnGround.Alive()) rigLegsOnGround.SetWeight(0f);
         canMove = false;
         var barHolder = advancedProgressBar.Alive() ? advancedProgressBar.transform.parent : null;
@@ -336,7 +356,35 @@ public sealed class PlayerController : Behaviour
         ResetAllTriggers();
         if (animator.Alive()) animator.SetTrigger(DeathTrigger);
         StopTheFightingAroundTheHero();
+        // Struck down on a ladder he lets go and falls to the foot of the wall: the death reads as
+        // one there too, instead of the climb carrying him up onto the roof.
+        if (IsClimbing)
+        {
+            StopRoutine(climbSequence);
+            climbSequence = null;
+            if (animator.Alive()) animator.SetBool(ClimbBool, false);
+            StartRoutine(FallOffTheLadder());
+        }
+        if (knockOutAnimUI.Alive()) knockOutAnimUI.Play();
         Invoke(nameof(RestartGame), RestartDelay);
+    }
+
+    private static readonly int FallLandingMask = ~((1 << PhysicsLayers.Player) | (1 << PhysicsLayers.EnemyRagdoll) | (1 << PhysicsLayers.Enemy) | (1 << PhysicsLayers.CameraBlocker));
+
+    /// <summary>Drops the hero from where he lost his grip to whatever is below him.</summary>
+    private IEnumerator FallOffTheLadder()
+    {
+        transform.position -= transform.forward * DeathFallAwayFromWall;
+        var start = transform.position;
+        float landing = Physics.Raycast(start + Vector3.UnitY * 0.1f, -Vector3.UnitY, out var hit, 100f, FallLandingMask) ? hit.point.Y : 0f;
+        float speed = 0f;
+        while (transform.position.Y > landing)
+        {
+            yield return null;
+            speed += DeathFallGravity * Time.deltaTime;
+            var p = transform.position;
+            transform.position = new Vector3(p.X, MathF.Max(landing, p.Y - speed * Time.deltaTime), p.Z);
+        }
     }
 
     /// <summary>

@@ -110,6 +110,9 @@ public sealed class CompleteMission : Behaviour, ICollectingMission
         var waypoint = setUp.Alive() ? setUp.Find(TargetWaypointName) : null;
         if (waypoint.Alive())
         {
+            // A target that follows something (a townsperson on the move) stays where the giver is.
+            var follower = waypoint.GetComponent<World.FollowOnXandZ>();
+            if (follower.Alive()) follower.enabled = false;
             if (npcWhoGivesQuest.Alive()) waypoint.position = npcWhoGivesQuest.transform.position;
             var sensor = waypoint.GetComponentInChildren<QuestAreaSensor>(true);
             if (sensor.Alive())

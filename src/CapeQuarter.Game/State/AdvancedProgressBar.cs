@@ -8,12 +8,12 @@ namespace CapeQuarter.Game.State;
 /// </summary>
 public sealed class AdvancedProgressBar : ProgressBar
 {
-    public Image? progressBar;
-    public Image? whiteProgressBar;
+    [Required] public Image? progressBar;
+    [Required] public Image? whiteProgressBar;
     public float startFillAmount = 1f;
     public float startWhiteBarAfter = 0.2f;
     public float maxHealth = 100f;
-    public Text? healthText;
+    [Required] public Text? healthText;
     public bool canWhiteBarMove;
 
     protected override void Start()

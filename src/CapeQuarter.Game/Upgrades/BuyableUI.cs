@@ -92,7 +92,7 @@ public sealed class BuyableUI : Behaviour
 
     public void CalculatePriceAndUpgradableValues()
     {
-        int level = SavedValues.GetInt(SaveKeys.UpgradeLevel(upgradableSaveKeyName), UpgradeValues.FirstLevel);
+        int level = UpgradeValues.StoredLevel(upgradableSaveKeyName);
         SetLabel(tempLevelText, level);
         tempBuyableAmount = UpgradeValues.Rounded(priceCurve, level);
         tempUpgradableValue = UpgradeValues.Rounded(upgradableValueCurve, level);
@@ -145,8 +145,7 @@ public sealed class BuyableUI : Behaviour
         }
         else
         {
-            var levelKey = SaveKeys.UpgradeLevel(upgradableSaveKeyName);
-            SavedValues.SetInt(levelKey, SavedValues.GetInt(levelKey, UpgradeValues.FirstLevel) + 1);
+            SavedValues.SetInt(SaveKeys.UpgradeLevel(upgradableSaveKeyName), UpgradeValues.StoredLevel(upgradableSaveKeyName) + 1);
         }
 
         CalculatePriceAndUpgradableValues();

@@ -12,7 +12,11 @@ public static class UpgradeValues
 {
     public const int FirstLevel = 1;
 
-    public static int StoredLevel(IUpgradableItem item) => SavedValues.GetInt(SaveKeys.UpgradeLevel(item.UpgradableSaveKeyName), FirstLevel);
+    public static int StoredLevel(IUpgradableItem item) => StoredLevel(item.UpgradableSaveKeyName);
+
+    /// <summary>The saved level of an upgrade key; below 1 (never written by the game: a damaged save) it reads as 1.</summary>
+    public static int StoredLevel(string upgradableSaveKeyName)
+        => Math.Max(FirstLevel, SavedValues.GetInt(SaveKeys.UpgradeLevel(upgradableSaveKeyName), FirstLevel));
 
     public static int Rounded(AnimationCurve curve, int level) => (int)Math.Round(curve.Evaluate(level), MidpointRounding.ToEven);
 

@@ -13,8 +13,8 @@ public sealed class BulletTests : EngineTestBase
     public BulletTests()
     {
         hero = RangedFixture.Hero(Vector3.Zero);
+        hero.melee.GetComponent<Collider>()!.enabled = false;
         // The sensor's own volume is not needed: enemies are listed by hand.
-        hero.sensor.GetComponent<SphereCollider>()!.enabled = false;
         host.Step();
     }
 
@@ -47,7 +47,7 @@ public sealed class BulletTests : EngineTestBase
         host.Run(0.5f);
         Assert.Equal(behind.enemy.health, behind.enemy.tempHealth);
         Assert.Equal(start - 15f, e.enemy.tempHealth);
-        Assert.False(b.GetComponent<MeshRenderer>()!.enabled);
+        Assert.False(b.GetComponentInChildren<MeshRenderer>()!.enabled);
         Assert.False(b.GetComponent<Collider>()!.enabled);
 
         // Gone within its three seconds, then kept idle for the next shot, then freed.
@@ -56,11 +56,11 @@ public sealed class BulletTests : EngineTestBase
         Assert.Equal(1, EffectPool.Instance!.IdleCount);
         var again = EffectPool.Spawn(hero.bullet, Vector3.Zero, Quaternion.Identity);
         Assert.Same(b.gameObject, again);
-        Assert.True(again.GetComponent<MeshRenderer>()!.enabled);
+        Assert.True(again.GetComponentInChildren<MeshRenderer>()!.enabled);
         Assert.True(again.GetComponent<Collider>()!.enabled);
         EffectPool.Release(again);
         host.Run(EffectPool.IdleLife + 0.2f);
-        Assert.Equal(0, RangedFixture.Count("TestBullet"));
+        Assert.Equal(0, RangedFixture.Count(RangedFixture.BulletName));
     }
 
     [Fact]
@@ -81,11 +81,13 @@ public sealed class BulletTests : EngineTestBase
         host.Step();
         var e = RangedFixture.Enemy(new Vector3(0, 30f, 60));
         host.Step();
+        // The shooting loop stays out of it: one shot by hand.
+        hero.sensor.isUsingPower = true;
         hero.sensor.enemies.Add(e.enemy.transform);
         hero.sensor.closestEnemy = e.enemy.transform;
         hero.driver.ShootBullets();
-        Assert.Equal(1, RangedFixture.Count("TestBullet"));
+        Assert.Equal(1, RangedFixture.Count(RangedFixture.BulletName));
         host.Run(3.05f);
-        Assert.Equal(0, RangedFixture.Count("TestBullet"));
+        Assert.Equal(0, RangedFixture.Count(RangedFixture.BulletName));
     }
 }

@@ -19,13 +19,17 @@ public sealed class MeleeSensorTests : EngineTestBase
     private MeleeSensor Sensor => hero.sensor;
     private bool Swinging => hero.animator.GetLayerWeight(MeleeSensor.SwingLayer) == 1f;
 
+    /// <summary>A body named <paramref name="name"/>: a real bandit, or a plain capsule without <paramref name="withEnemy"/>.</summary>
     private Collider Target(string name, bool withEnemy, Vector3 position)
     {
+        if (withEnemy)
+        {
+            var bandit = FightFixture.Enemy(position, name: name).body;
+            return bandit;
+        }
         var go = new GameObject(name);
         go.transform.position = position;
-        var c = go.AddComponent(new CapsuleCollider());
-        if (withEnemy) go.AddComponent(new Enemy { canRandomizeHealth = false });
-        return c;
+        return go.AddComponent(new CapsuleCollider());
     }
 
     private void EndSwing()
@@ -57,8 +61,9 @@ public sealed class MeleeSensorTests : EngineTestBase
     {
         var c = Target("Enemy", true, new Vector3(0, 0, 1));
         FightFixture.Enter(Sensor, c);
-        int routines = rt.RoutineCount;
         host.Step(5);
+        // Counted here: the re-entries below run in this frame, so only the sensor could start more.
+        int routines = rt.RoutineCount;
 
         Sensor.isUsingPower = usingPower;
         FightFixture.Enter(Sensor, c);
@@ -152,6 +157,8 @@ public sealed class MeleeSensorTests : EngineTestBase
     public void A_swing_longer_than_the_cooldown_delays_the_next_to_the_next_whole_second()
     {
         var a = Target("Enemy", true, new Vector3(0, 0, 1));
+        // The hero's animation is held: the swing lasts until the test ends it, and the trigger stays readable.
+        hero.animator.enabled = false;
         FightFixture.Enter(Sensor, a);
         Assert.True(Swinging);
         hero.animator.ResetTrigger("Attack");

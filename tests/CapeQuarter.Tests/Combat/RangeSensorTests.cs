@@ -18,7 +18,7 @@ public sealed class RangeSensorTests : EngineTestBase
     }
 
     private RangeSensor Sensor => hero.sensor;
-    private bool Shooting(string trigger = "ShootHandgun") => hero.animator.GetTrigger(trigger);
+    private bool Shooting(string trigger = "ShootHandgun") => hero.Fired(trigger);
 
     private Collider Listed(Vector3 at, string name = "Enemy")
     {
@@ -73,7 +73,7 @@ public sealed class RangeSensorTests : EngineTestBase
         host.Pointer(true, new Vector2(270, 700));
         host.Step();
         Assert.Null(Sensor.shootSequence);
-        Assert.True(hero.animator.GetTrigger(RangeSensor.StopShootingTrigger));
+        Assert.False(Shooting());
     }
 
     [Fact]
@@ -102,12 +102,12 @@ public sealed class RangeSensorTests : EngineTestBase
         hero.rigs[1].SetWeight(1f);
         Listed(new Vector3(5, 0, 0));
         host.Run(1f);
-        foreach (var t in RangedFixture.HeroTriggers[2..5]) Assert.False(hero.animator.GetTrigger(t), t);
+        foreach (var t in new[] { "ShootHandgun", "ShootShotgun", "ShootAutomatic" }) Assert.False(hero.Fired(t), t);
         Assert.True(hero.rigs[0].isOn);
         Assert.False(hero.rigs[1].isOn);
         hero.driver.ShootBullets();
         host.Step();
-        Assert.Equal(0, RangedFixture.Count("TestBullet"));
+        Assert.Equal(0, RangedFixture.Count(RangedFixture.BulletName));
     }
 
     [Theory]
@@ -142,7 +142,6 @@ public sealed class RangeSensorTests : EngineTestBase
     [Fact]
     public void Entering_the_range_makes_an_idle_enemy_chase_and_leaving_it_does_not_stop_the_chase()
     {
-        Sensor.GetComponent<SphereCollider>()!.enabled = false;
         var e = RangedFixture.Enemy(new Vector3(8, 0, 0));
         host.Step();
         Assert.False(e.enemy.canFollowPlayer);
@@ -163,7 +162,7 @@ public sealed class RangeSensorTests : EngineTestBase
         host.Step();
         hero.driver.ShootBullets();
         host.Step();
-        Assert.Equal(0, RangedFixture.Count("TestBullet"));
+        Assert.Equal(0, RangedFixture.Count(RangedFixture.BulletName));
         Assert.Equal(0, rt.ErrorCount);
     }
 
@@ -174,6 +173,6 @@ public sealed class RangeSensorTests : EngineTestBase
         host.Step();
         hero.hero.transform.position = new Vector3(0, 55f, 0);
         hero.driver.ShootBullets();
-        Assert.Equal(0, RangedFixture.Count("TestBullet"));
+        Assert.Equal(0, RangedFixture.Count(RangedFixture.BulletName));
     }
 }

@@ -12,75 +12,43 @@ namespace CapeQuarter.Tests.Combat;
 /// <summary>A hand-built hero with a ranged sensor, aiming rigs, muzzles and a test bullet, and a skill button with its charge bar.</summary>
 internal static class RangedFixture
 {
-    public static readonly string[] HeroTriggers = ["Attack", "Death", "ShootHandgun", "ShootShotgun", "ShootAutomatic", "StopShooting", "fireBallAttack", "iceAttack", "lightningBoltAttack"];
-
-    public sealed record Parts(PlayerController hero, RangeSensor sensor, MeleeSensor melee, Animator animator, PlayerAnimator driver, RigController[] rigs, Template bullet);
-
-    public static Template Bullet() => new("TestBullet", () =>
+    public sealed record Parts(PlayerController hero, RangeSensor sensor, MeleeSensor melee, Animator animator, PlayerAnimator driver, RigController[] rigs, Template bullet)
     {
-        var go = new GameObject("TestBullet");
-        go.AddComponent(new ParticleSystem { playOnAwake = false });
-        go.AddComponent(new MeshRenderer());
-        go.AddComponent(new SphereCollider { isTrigger = true, radius = 0.2f });
-        go.AddComponent(new Rigidbody { isKinematic = true, useGravity = false, mass = 0.5f });
-        go.AddComponent(new Bullet { movementSpeed = 20f });
-        return go;
-    });
+        /// <summary>Whether the hero's controller was asked for <paramref name="trigger"/>: still pending, or already playing its state.</summary>
+        public bool Fired(string trigger)
+        {
+            if (animator.GetTrigger(trigger)) return true;
+            var state = trigger switch
+            {
+                "fireBallAttack" => "FireBallAttack",
+                "iceAttack" => "IceAttack",
+                "lightningBoltAttack" => "LightningBoltAttack",
+                _ => trigger,
+            };
+            return animator.IsInState(state);
+        }
+    }
 
+    /// <summary>
+    /// The hero as the city builds him, armed for range as the city arms him, with firearm records
+    /// of known values and his range volume switched off (tests list enemies by hand).
+    /// </summary>
     public static Parts Hero(Vector3 position, RangeWeapon.WeaponType weapon = RangeWeapon.WeaponType.Handgun, bool pool = true)
     {
         if (pool) new GameObject("EffectPool").AddComponent(new EffectPool());
-        var root = new GameObject(PlayerController.HeroObjectName);
-        root.transform.position = position;
-        root.AddComponent(new CapsuleCollider());
-        root.AddComponent(new Rigidbody { isKinematic = true });
-        var model = new GameObject("Model");
-        model.transform.SetParent(root.transform, false);
-        var animator = model.AddComponent(new Animator());
-        foreach (var t in HeroTriggers) animator.DeclareParameter(t, AnimatorControllerParameterType.Trigger);
-        animator.DeclareParameter("run", AnimatorControllerParameterType.Bool);
-        var rigs = new RigController[4];
-        for (int i = 0; i < 4; i++)
-        {
-            var r = new GameObject("RigAim" + i);
-            r.transform.SetParent(model.transform, false);
-            r.AddComponent<Rig>().CreateWeightClips();
-            rigs[i] = r.AddComponent(new RigController());
-        }
-        var hero = root.AddComponent(new PlayerController { rigRangeWeaponsIKs = rigs });
-        var driver = model.AddComponent(new PlayerAnimator());
-
-        var reach = new GameObject("MeleeSensor");
-        reach.transform.SetParent(root.transform, false);
-        reach.AddComponent(new SphereCollider { isTrigger = true, radius = 1f });
-        var melee = reach.AddComponent(new MeleeSensor());
-
-        Transform Muzzle(string name)
-        {
-            var m = new GameObject(name);
-            m.transform.SetParent(root.transform, false);
-            m.transform.localPosition = new Vector3(0, 1.2f, 0.5f);
-            return m.transform;
-        }
-        var bullet = Bullet();
-        var range = new GameObject("RangeSensor");
-        range.transform.SetParent(root.transform, false);
-        range.AddComponent(new SphereCollider { isTrigger = true, radius = 30f });
-        range.AddComponent(new MeshRenderer());
-        var sensor = range.AddComponent(new RangeSensor
-        {
-            weaponType = weapon,
-            bulletTemplate = bullet,
-            handgunRecord = new RangeWeapon("Handgun", RangeWeapon.WeaponType.Handgun, 15f) { bulletsPerShot = 1 },
-            shotgunRecord = new RangeWeapon("Shotgun", RangeWeapon.WeaponType.Shotgun, 10f) { bulletsPerShot = 5, spreadAngle = 10f },
-            automaticRecord = new RangeWeapon("Automatic", RangeWeapon.WeaponType.Automatic, 8f) { bulletsPerShot = 1, spreadAngle = 6f },
-            rigWeaponIKs = rigs,
-            handgunBulletPos = Muzzle("HandgunMuzzle"),
-            shotgunBulletPos = Muzzle("ShotgunMuzzle"),
-            automaticBulletPos = Muzzle("AutomaticMuzzle"),
-        });
-        return new Parts(hero, sensor, melee, animator, driver, rigs, bullet);
+        var hero = Scenes.CityParts.Hero(position);
+        var (sensor, driver) = CapeQuarter.Content.Weapons.RangedCombatContent.Arm(hero.gameObject);
+        sensor!.weaponType = weapon;
+        sensor.handgunRecord = new RangeWeapon("Handgun", RangeWeapon.WeaponType.Handgun, 15f) { bulletsPerShot = 1 };
+        sensor.shotgunRecord = new RangeWeapon("Shotgun", RangeWeapon.WeaponType.Shotgun, 10f) { bulletsPerShot = 5, spreadAngle = 10f };
+        sensor.automaticRecord = new RangeWeapon("Automatic", RangeWeapon.WeaponType.Automatic, 8f) { bulletsPerShot = 1, spreadAngle = 6f };
+        sensor.GetComponent<SphereCollider>()!.enabled = false;
+        var animator = hero.GetComponentInChildren<Animator>()!;
+        var rigs = sensor.rigWeaponIKs.Select(r => r!).ToArray();
+        return new Parts(hero, sensor, hero.GetComponentInChildren<MeleeSensor>()!, animator, driver!, rigs, sensor.bulletTemplate!);
     }
+
+    public const string BulletName = CapeQuarter.Content.Weapons.BulletTemplate.Name;
 
     /// <summary>The skill button with its charge bar (child) and its four icons.</summary>
     public static SkillButton Button(Transform? parent = null, string name = "SkillButton")

@@ -15,7 +15,6 @@ public sealed class SkillButtonTests : EngineTestBase
     public SkillButtonTests()
     {
         hero = RangedFixture.Hero(Vector3.Zero);
-        hero.sensor.GetComponent<SphereCollider>()!.enabled = false;
     }
 
     private SkillButton NewButton()
@@ -88,7 +87,7 @@ public sealed class SkillButtonTests : EngineTestBase
         hero.driver.TryToUseSkill();
 
         Assert.False(button.canUseSkill);
-        Assert.True(hero.animator.GetTrigger(trigger));
+        Assert.True(hero.Fired(trigger));
         Assert.False(hero.hero.canMove);
         Assert.True(hero.sensor.isUsingPower);
         Assert.True(hero.melee.isUsingPower);
@@ -96,7 +95,7 @@ public sealed class SkillButtonTests : EngineTestBase
         // A press while not ready does nothing; the sensors come back 1.7 s after the start.
         hero.animator.ResetTrigger(trigger);
         hero.driver.TryToUseSkill();
-        Assert.False(hero.animator.GetTrigger(trigger));
+        Assert.False(hero.Fired(trigger));
         host.Run(PlayerAnimator.SensorsBackAfter + 0.05f);
         Assert.False(hero.sensor.isUsingPower);
         Assert.False(hero.melee.isUsingPower);
@@ -136,6 +135,10 @@ public sealed class SkillButtonTests : EngineTestBase
         hero.driver.skillLockFallback = 1.8f;
         Charge(button);
         hero.driver.TryToUseSkill();
+        // Cut short: the clip never reaches its release event.
+        host.Step();
+        hero.animator.ResetTrigger("fireBallAttack");
+        hero.animator.Play("Idle");
         host.Run(1.7f);
         Assert.False(hero.hero.canMove);
         host.Run(0.15f);
@@ -144,6 +147,9 @@ public sealed class SkillButtonTests : EngineTestBase
         // With the event on time, the fallback does nothing later (he stays locked by a later lock of his own).
         Charge(button);
         hero.driver.TryToUseSkill();
+        host.Step();
+        hero.animator.ResetTrigger("fireBallAttack");
+        hero.animator.Play("Idle");
         hero.driver.PlayerCanMoveAgain();
         hero.hero.canMove = false;
         host.Run(2f);

@@ -36,7 +36,8 @@ public sealed class SkillEffectTests : EngineTestBase
             ],
         });
         hero = RangedFixture.Hero(Vector3.Zero);
-        hero.sensor.GetComponent<SphereCollider>()!.enabled = false;
+        // His swings stay out of it: the effects alone hurt these enemies.
+        hero.melee.GetComponent<Collider>()!.enabled = false;
         hero.driver.iceSpikeTemplate = IceEffects.Emitter;
         hero.driver.groundSlamParticle = IceEffects.GroundSlam;
         host.Step();

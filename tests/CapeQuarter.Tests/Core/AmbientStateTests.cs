@@ -17,7 +17,7 @@ public sealed class AmbientStateTests
         LayerMask.Define(20, "OnlyInA");
         CapeQuarter.Engine.Physics.IgnoreLayerCollision(20, 21);
         var hapticsA = Platform.Haptics;
-        var heroA = new GameObject(PlayerController.HeroObjectName).AddComponent(new PlayerController());
+        var heroA = Scenes.CityParts.Hero(System.Numerics.Vector3.Zero);
         int firstDrawA = Rng.Range(0, 1_000_000);
 
         var fromB = await Task.Run(() =>

@@ -29,9 +29,7 @@ public sealed class PickUpFlightTests : EngineTestBase
         questPoint.SetParent(cam.transform, false);
         questPoint.localPosition = new Vector3(1, 2, 3);
         panel = new CounterPanelFixture("MoneyPanel");
-        var hero = new GameObject(PlayerController.HeroObjectName);
-        hero.AddComponent(new PlayerController());
-        heroCollider = hero.AddComponent(new CapsuleCollider());
+        heroCollider = Scenes.CityParts.Hero(Vector3.Zero).GetComponent<CapsuleCollider>()!;
     }
 
     private (GameObject marker, GameObject coin, DroppedMoney pickUp) LandedCoin(Vector3 at)

@@ -67,6 +67,8 @@ public sealed class BanditArenaTests : EngineTestBase
     public void The_ice_shell_grows_on_a_freeze_and_crumbles_away_and_the_flames_burn_with_their_smoke()
     {
         var bandit = Bandits.Build(2, new Vector3(0, 0, 6), 180f);
+        // The burning provokes him; with the hero's reach off, only the flames hurt him.
+        hero.sensor.gameObject.SetActive(false);
         host.Step();
         var blocks = bandit.ices.Select(i => i.transform.GetChild(0)).ToArray();
         Assert.All(bandit.ices, i => Assert.False(i.activeSelf));

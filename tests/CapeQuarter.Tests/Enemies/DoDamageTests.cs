@@ -1,3 +1,4 @@
+using CapeQuarter.Content.Enemies;
 using System.Numerics;
 using CapeQuarter.Engine;
 using CapeQuarter.Game;
@@ -51,7 +52,7 @@ public sealed class DoDamageTests : EngineTestBase
         host.Step();
 
         FightFixture.Enter(weapon, bystander.body);
-        Assert.Equal(100f, bystander.enemy.tempHealth);
+        Assert.Equal(Bandits.Health, bystander.enemy.tempHealth);
 
         FightFixture.Enter(weapon, hero.body);
         Assert.Equal(80f, hero.hero.tempHealth);
@@ -74,15 +75,15 @@ public sealed class DoDamageTests : EngineTestBase
         FightFixture.Enter(holder, a.body);
         FightFixture.Enter(holder, a.body);
         FightFixture.Enter(holder, b.body);
-        Assert.Equal(90f, a.enemy.tempHealth);
-        Assert.Equal(90f, b.enemy.tempHealth);
+        Assert.Equal(Bandits.Health - 10f, a.enemy.tempHealth);
+        Assert.Equal(Bandits.Health - 10f, b.enemy.tempHealth);
         Assert.Equal([0.3f, 0.3f], impulses.forces);
         Assert.Equal(2, FightFixture.CountNamed("HitSpark"));
 
         holder.enabled = false;
         holder.enabled = true;
         FightFixture.Enter(holder, a.body);
-        Assert.Equal(80f, a.enemy.tempHealth);
+        Assert.Equal(Bandits.Health - 20f, a.enemy.tempHealth);
 
         host.Run(2.1f);
         Assert.Equal(0, FightFixture.CountNamed("HitSpark"));

@@ -1,3 +1,4 @@
+using CapeQuarter.Content.Enemies;
 using System.Numerics;
 using CapeQuarter.Engine;
 using CapeQuarter.Game.Economy;
@@ -36,27 +37,28 @@ public sealed class EnemyTests : EngineTestBase
             Assert.Equal(e.enemy.health, e.bar.maxHealth);
             Assert.Equal(e.enemy.health.ToString(System.Globalization.CultureInfo.InvariantCulture), e.bar.healthText!.text);
         }
-        Assert.All(seen, h => Assert.InRange(h, 85f, 115f));
+        const float authored = Bandits.Health;
+        Assert.All(seen, h => Assert.InRange(h, authored * 0.85f, authored * 1.15f));
         Assert.All(seen, h => Assert.Equal(MathF.Round(h), h));
-        Assert.True(seen.Min() < 90 && seen.Max() > 110, "the spread covers most of the range");
+        Assert.True(seen.Min() < authored * 0.9f && seen.Max() > authored * 1.1f, "the spread covers most of the range");
 
         var thief = FightFixture.Enemy(new Vector3(0, 0, 20), randomHealth: true);
         thief.enemy.gameObject.AddComponent(new EnemyTheft());
         host.Step();
-        Assert.Equal(100f, thief.enemy.health);
+        Assert.Equal(Bandits.Health, thief.enemy.health);
     }
 
     [Theory]
-    [InlineData(99.6f, "0", true)]
-    [InlineData(99.5f, "0", true)]
-    [InlineData(98.5f, "2", true)]
-    [InlineData(97.5f, "2", true)]
-    [InlineData(100f, "0", false)]
-    [InlineData(250f, "0", false)]
-    public void The_bar_shows_health_rounded_halves_to_even_and_exactly_zero_is_lethal(float damage, string shown, bool alive)
+    [InlineData(0.4f, "0", true)]
+    [InlineData(0.5f, "0", true)]
+    [InlineData(1.5f, "2", true)]
+    [InlineData(2.5f, "2", true)]
+    [InlineData(0f, "0", false)]
+    [InlineData(-150f, "0", false)]
+    public void The_bar_shows_health_rounded_halves_to_even_and_exactly_zero_is_lethal(float left, string shown, bool alive)
     {
         var e = Spawn();
-        e.enemy.DamageEnemy(damage, Vector3.UnitZ, false);
+        e.enemy.DamageEnemy(e.enemy.health - left, Vector3.UnitZ, false);
         Assert.Equal(shown, e.bar.healthText!.text);
         Assert.Equal(alive, e.enemy.gameObject.name != Enemy.DeadName);
     }
@@ -82,7 +84,7 @@ public sealed class EnemyTests : EngineTestBase
         Assert.Equal(1f, e.animator.speed);
         Assert.Equal([(CollectableType.Enemy, 1)], mission.collected);
         // Counted after it was renamed and unfrozen, before its health was zeroed and its ragdoll detached.
-        Assert.Equal([(Enemy.DeadName, false, 100f - 500f, true)], mission.seen);
+        Assert.Equal([(Enemy.DeadName, false, Bandits.Health - 500f, true)], mission.seen);
         Assert.Equal(0f, e.enemy.tempHealth);
         Assert.False(e.body.enabled);
         Assert.False(e.animator.enabled);
@@ -188,12 +190,12 @@ public sealed class EnemyTests : EngineTestBase
         e.enemy.StartBurning();
 
         host.Run(1.7f);
-        Assert.Equal(100f - 3 * 2f, e.enemy.tempHealth);
-        Assert.False(e.flame.isPlaying);
+        Assert.Equal(Bandits.Health - 3 * 2f, e.enemy.tempHealth);
+        Assert.False(e.flame.isEmitting);
         Assert.Equal(0, e.enemy.burntCounter);
 
         host.Run(4f);
-        Assert.Equal(100f - 6 * 2f, e.enemy.tempHealth);
+        Assert.Equal(Bandits.Health - 6 * 2f, e.enemy.tempHealth);
         Assert.False(e.enemy.IsInvoking(nameof(Enemy.Burn)));
     }
 }

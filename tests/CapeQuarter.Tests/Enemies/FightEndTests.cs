@@ -71,7 +71,7 @@ public sealed class FightEndTests : EngineTestBase
         var bag = new GameObject("Bag");
         thief.enemy.gameObject.AddComponent(new EnemyTheft { rig = rigObject, oldLady = lady, oldLadyFinal = rescued, oldBag = bag });
         host.Step();
-        Assert.Equal(100f, thief.enemy.health);
+        Assert.Equal(Bandits.Health, thief.enemy.health);
 
         thief.enemy.DamageEnemy(5f, Vector3.UnitZ, false);
         host.Step();

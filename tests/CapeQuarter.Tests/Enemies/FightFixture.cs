@@ -8,94 +8,37 @@ using CapeQuarter.Game.State;
 
 namespace CapeQuarter.Tests.Enemies;
 
-/// <summary>Small hand-built hero and enemies shaped the way the fight code expects them.</summary>
+/// <summary>The hero and bandits of the fight tests, from the city's own builders, and helpers to count what a fight leaves.</summary>
 internal static class FightFixture
 {
     public const string RagdollLayerName = "EnemyRagdoll";
-    public const int RagdollLayer = 9;
+    public const int RagdollLayer = PhysicsLayers.EnemyRagdoll;
 
     public sealed record HeroParts(PlayerController hero, MeleeSensor sensor, Animator animator, PlayerAnimator driver, CapsuleCollider body);
 
     public sealed record EnemyParts(Enemy enemy, MeleeSensorEnemy sensor, Animator animator, Rigidbody hips, AdvancedProgressBar bar, MeshRenderer skin, GameObject ice, ParticleSystem flame, CapsuleCollider body);
 
+    /// <summary>The hero as the city builds him, at <paramref name="position"/>, and the parts the fight tests reach for.</summary>
     public static HeroParts Hero(Vector3 position)
     {
-        var root = new GameObject(PlayerController.HeroObjectName);
-        root.transform.position = position;
-        var body = root.AddComponent(new CapsuleCollider());
-        root.AddComponent(new Rigidbody());
-        var hero = root.AddComponent(new PlayerController());
-
-        var model = new GameObject("Model");
-        model.transform.SetParent(root.transform, false);
-        var animator = model.AddComponent(new Animator());
-        animator.DeclareParameter("run", AnimatorControllerParameterType.Bool);
-        animator.DeclareParameter("Attack", AnimatorControllerParameterType.Trigger);
-        animator.DeclareParameter("Death", AnimatorControllerParameterType.Trigger);
-        var driver = model.AddComponent(new PlayerAnimator());
-
-        var reach = new GameObject("MeleeSensor");
-        reach.transform.SetParent(root.transform, false);
-        reach.AddComponent(new SphereCollider { isTrigger = true, radius = 1.5f });
-        reach.AddComponent(new MeshRenderer());
-        var sensor = reach.AddComponent(new MeleeSensor());
-        return new HeroParts(hero, sensor, animator, driver, body);
+        var hero = Scenes.CityParts.Hero(position);
+        var animator = hero.GetComponentInChildren<Animator>()!;
+        return new HeroParts(hero, hero.GetComponentInChildren<MeleeSensor>()!, animator, animator.GetComponent<PlayerAnimator>()!, hero.GetComponent<CapsuleCollider>()!);
     }
 
-    /// <summary>An enemy: ragdoll with the model at child 0, a health bar in a holder, a reach sensor, an ice shell and flames.</summary>
+    /// <summary>
+    /// A street bandit as the city builds him (the ragdolled rig at child 0, the health bar, the
+    /// reach sensor, the ice shell and the flames), at <paramref name="position"/> facing north.
+    /// </summary>
     public static EnemyParts Enemy(Vector3 position, Transform? parent = null, string name = "Enemy", bool randomHealth = false)
     {
-        LayerMask.Define(RagdollLayer, RagdollLayerName);
-        var root = new GameObject(name);
-        if (parent != null) root.transform.SetParent(parent, false);
-        root.transform.position = position;
-        var body = root.AddComponent(new CapsuleCollider());
-        root.AddComponent(new NavMeshAgent());
-
-        var ragdoll = new GameObject("Ragdoll");
-        ragdoll.transform.SetParent(root.transform, false);
-        var animator = ragdoll.AddComponent(new Animator());
-        foreach (var t in new[] { "Attack", "Hit1", "Hit2", "Hit3", "Hit4" }) animator.DeclareParameter(t, AnimatorControllerParameterType.Trigger);
-        animator.DeclareParameter("walk", AnimatorControllerParameterType.Bool);
-        animator.DeclareParameter("HitSpeed", AnimatorControllerParameterType.Float);
-        animator.DeclareParameter("HitMirror", AnimatorControllerParameterType.Bool);
-        var hipsObject = new GameObject("hips");
-        hipsObject.transform.SetParent(ragdoll.transform, false);
-        hipsObject.AddComponent(new BoxCollider());
-        var hips = hipsObject.AddComponent(new Rigidbody());
-        var skin = hipsObject.AddComponent(new MeshRenderer { material = new Material(new Color(0.2f, 0.2f, 0.25f)) });
-
-        var holder = new GameObject("HealthBarHolder", new RectTransform());
-        holder.transform.SetParent(root.transform, false);
-        var barObject = new GameObject("HealthBar", new RectTransform());
-        barObject.transform.SetParent(holder.transform, false);
-        var label = barObject.AddComponent(new Text());
-        var bar = barObject.AddComponent(new AdvancedProgressBar { healthText = label });
-
-        var reach = new GameObject("MeleeSensorEnemy");
-        reach.transform.SetParent(root.transform, false);
-        reach.AddComponent(new SphereCollider { isTrigger = true, radius = 1.2f });
-        reach.AddComponent(new MeshRenderer());
-        var sensor = reach.AddComponent(new MeleeSensorEnemy());
-
-        var ice = new GameObject("Ice");
-        ice.transform.SetParent(root.transform, false);
-        ice.AddComponent(new CapeQuarter.Engine.Animation(new AnimationClip("IceDown", 0.4f)));
-        ice.SetActive(false);
-
-        var fire = new GameObject("Flames");
-        fire.transform.SetParent(root.transform, false);
-        var flame = fire.AddComponent(new ParticleSystem { playOnAwake = false });
-
-        var enemy = root.AddComponent(new Enemy
-        {
-            canRandomizeHealth = randomHealth,
-            hips = hips,
-            ices = [ice],
-            burningParticle = flame,
-            dieForce = 3f,
-        });
-        return new EnemyParts(enemy, sensor, animator, hips, bar, skin, ice, flame, body);
+        var enemy = Scenes.CityParts.Bandit(position, parent);
+        enemy.gameObject.name = name;
+        enemy.canRandomizeHealth = randomHealth;
+        var rig = enemy.transform.GetChild(0);
+        return new EnemyParts(enemy, enemy.GetComponentInChildren<MeleeSensorEnemy>()!, rig.GetComponent<Animator>()!, enemy.hips!,
+            enemy.GetComponentInChildren<AdvancedProgressBar>()!, rig.GetComponentInChildren<MeshRenderer>()!, enemy.ices[0],
+            enemy.burningParticle!, enemy.GetComponent<CapsuleCollider>()!);
     }
 
     /// <summary>The coin template of the money burst, counted by name.</summary>
@@ -138,14 +81,14 @@ internal static class FightFixture
     public sealed class MissionRecorder : Behaviour, ICollectingMission
     {
         public readonly List<(CollectableType, int)> collected = new();
-        /// <summary>What the counted enemy looked like at that moment: name, frozen, current health, ragdoll still attached.</summary>
+        /// <summary>What the counted enemy looked like at that moment: name, frozen, current health, ragdolled rig still attached.</summary>
         public readonly List<(string name, bool frozen, float health, bool ragdollAttached)> seen = new();
 
         public void CollectedItem(CollectableType type, int countOfCollectedItem)
         {
             collected.Add((type, countOfCollectedItem));
             var e = GetComponentInChildren<Enemy>(true);
-            if (e != null) seen.Add((e.gameObject.name, e.isFrozen, e.tempHealth, e.transform.childCount > 0 && e.transform.GetChild(0).name == "Ragdoll"));
+            if (e != null) seen.Add((e.gameObject.name, e.isFrozen, e.tempHealth, e.GetComponentInChildren<Animator>(true) != null));
         }
     }
 }

@@ -12,6 +12,8 @@ public sealed class MeleeSensorEnemyTests : EngineTestBase
     private void Build(Vector3 heroAt)
     {
         hero = FightFixture.Hero(heroAt);
+        // The hero does not fight back: these are the enemy's sensor's own rules.
+        hero.sensor.gameObject.SetActive(false);
         enemy = FightFixture.Enemy(Vector3.Zero);
         host.Step();
     }
@@ -56,6 +58,8 @@ public sealed class MeleeSensorEnemyTests : EngineTestBase
     public void Swings_are_at_least_a_cooldown_apart_and_the_cooldown_survives_leaving()
     {
         Build(At(0f, 1f));
+        // The enemy's animation is held: each swing ends when the test says so.
+        enemy.animator.enabled = false;
         var swings = new List<float>();
         void Watch(float seconds)
         {

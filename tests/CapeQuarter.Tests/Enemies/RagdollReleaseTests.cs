@@ -65,7 +65,7 @@ public sealed class RagdollReleaseTests : EngineTestBase
             }
         }
         Assert.True(worst < 0.04f, $"{pose}: the {worstName} joint opened by {worst:0.000} m");
-        Assert.All(ragdoll.bodies, b => Assert.True(b.velocity.Length() < 0.3f, $"{pose}: {b.name} still moves at {b.velocity.Length():0.00} m/s"));
+        Assert.All(ragdoll.bodies, b => Assert.True(b.velocity.Length() < 0.2f, $"{pose}: {b.name} still moves at {b.velocity.Length():0.00} m/s"));
         Assert.True(ragdoll.hips!.transform.position.Y < 0.5f, "the body lies in the street");
     }
 }

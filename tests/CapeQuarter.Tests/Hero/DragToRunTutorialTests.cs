@@ -55,6 +55,24 @@ public sealed class DragToRunTutorialTests : EngineTestBase
         Assert.NotNull(Hint("TapToSkill"));
     }
 
+    [Theory]
+    [InlineData("key")]
+    [InlineData("pad")]
+    public void RunningWithTheKeysOrAPadDismissesTheDragHintToo(string how)
+    {
+        host.Load(new SceneDefinition("Hints", Build));
+        host.Step();
+        host.Input.gamepadStick = new Vector2(0.1f, 0f); // a resting stick's drift dismisses nothing
+        host.Step(5);
+        Assert.NotNull(Hint("DragToRun"));
+        if (how == "key") host.PressKey(KeyCode.D);
+        else host.Input.gamepadStick = new Vector2(0f, 0.8f);
+        host.Step(2);
+        Assert.Null(Hint("DragToRun"));
+        Assert.NotNull(Hint("TapToSkill"));
+        Assert.Equal(1, store.GetInt(SaveKeys.Tutorial("DragToRun"), 0));
+    }
+
     [Fact]
     public void DismissAllTakesEveryHintUnderTheGrandparent()
     {

@@ -1,8 +1,4 @@
 using System.Numerics;
-using CapeQuarter.Content;
-using CapeQuarter.Content.Hero;
-using CapeQuarter.Content.Interface.Hud;
-using CapeQuarter.Content.Weapons;
 using CapeQuarter.Engine;
 using CapeQuarter.Game;
 using CapeQuarter.Game.Hero;
@@ -37,17 +33,10 @@ public sealed class HeroFixture
 
     private void Build()
     {
-        CityScene.EnsureRegistered();
         var ground = new GameObject("Ground") { layer = PhysicsLayers.Ground };
         ground.AddComponent(new BoxCollider { center = new Vector3(0, -0.5f, 0), size = new Vector3(200, 1, 200) });
 
-        var ctx = new CityBuildContext();
-        new HudContent().Build(ctx);
-        new CameraRigContent().Build(ctx);
-        new HeroContent().Build(ctx);
-        new HeroCombatContent().Build(ctx);
-        ctx.Hero.transform.position = Vector3.Zero;
-        hero = ctx.Hero.GetComponent<PlayerController>()!;
+        hero = Scenes.CityParts.Hero(Vector3.Zero);
         joystick = EngineObject.FindObjectOfType<VirtualJoystick>()!;
         info = EngineObject.FindObjectOfType<InfoPanel>()!;
 

@@ -49,6 +49,7 @@ public sealed class InteractableTests : EngineTestBase
     public void An_enemy_chasing_the_hero_keeps_townspeople_silent_and_a_paid_quest_ignores_the_hero_leaving()
     {
         var (f, c) = Scene();
+        Content.CityScene.EnsureRegistered(); // the bandit's coin template
         var enemy = rt.Build(() => Content.Enemies.Bandits.Build(0, new Vector3(-30, 0, 0), 0f));
         host.Step();
         enemy.canFollowPlayer = true;

@@ -20,7 +20,7 @@ internal sealed class ProgressionFixture
 
     public ProgressionFixture(float pointsPerClass = 1000f, bool leaderBoardActive = false)
     {
-        hero = new GameObject(PlayerController.HeroObjectName).AddComponent(new PlayerController());
+        hero = Scenes.CityParts.Hero(System.Numerics.Vector3.Zero);
 
         var rowTemplate = new Template("Row", () =>
         {

@@ -156,4 +156,28 @@ public sealed class CityUpgradesTests : IDisposable
         Assert.False(GameObject.Find(MenuButtonsContent.GroupName) != null);
         Assert.False(GameObject.Find(Content.Missions.QuestPanelsContent.QuestButtonName) != null);
     }
+
+    [Fact]
+    public void A_damaged_save_with_types_and_levels_out_of_range_plays_with_bare_fists_and_level_one()
+    {
+        var store = new FileValueStore(saveDir, _ => { });
+        store.SetInt(Game.State.SaveKeys.NewPlay, 1);
+        store.SetInt(Game.State.SaveKeys.Content.EquippedMelee, 99);
+        store.SetInt(Game.State.SaveKeys.Content.EquippedRange, -3);
+        store.SetInt(Game.State.SaveKeys.Content.EquippedSkill, 7);
+        store.SetInt(Game.State.SaveKeys.UpgradeLevel(Game.State.SaveKeys.Content.FistDamage), -5);
+        using var host = StartApp();
+        Assert.Null(UpgradesSaver.Instance!.GetMeleeWeapon());
+        var holder = PlayerController.Instance!.GetComponentInChildren<DoDamage>(true)!;
+        Assert.True(holder.transform.Find("Fist")!.gameObject.activeSelf);
+
+        Named(MenuButtonsContent.ShopButtonName).Press();
+        host.Step();
+        var fist = EngineObject.FindObjectsOfType<BuyableUI>().Single(e => e.Item!.name == "Fist");
+        Assert.Equal("1", fist.tempLevelText!.text);
+        Assert.Equal(10f, MeleeWeapons.All[0].damage);
+        CharacterScreenManager.Instance!.SetActive(true);
+        host.Step(5);
+        Assert.Equal(0, host.Runtime.ErrorCount);
+    }
 }

@@ -14,6 +14,10 @@ public sealed class HudContent : ICityContent
 {
     public const string CanvasName = "HudCanvas";
     public const string DamageFlashName = "DamageFlash";
+    public const string KnockOutName = "KnockOut";
+    public const string KnockOutText = "KNOCKED OUT";
+    /// <summary>Over the rest of the interface, so the card covers the counters too.</summary>
+    public const int KnockOutSortingOrder = 20;
     public const string InfoPanelName = "InfoPanel";
     public const string HintsName = "Hints";
     public const string DragToRunName = "DragToRun";
@@ -29,6 +33,7 @@ public sealed class HudContent : ICityContent
         DamageFlash(canvas);
         InfoPanel(canvas);
         Hints(canvas);
+        KnockOut();
 
         new GameObject("Joystick").AddComponent(new VirtualJoystick());
         ctx.HudCanvas = canvas;
@@ -43,6 +48,28 @@ public sealed class HudContent : ICityContent
         var anim = r.gameObject.AddComponent(new Animation());
         anim.AddClip(new AnimationClip(DamageFlashName, 0.3f)
             .Float(a => image.color = red.WithAlpha(a), (0f, 0f), (0.05f, 0.42f), (0.3f, 0f)));
+    }
+
+    /// <summary>
+    /// The card of a fallen hero, on a canvas of its own over the interface: the screen stays clear
+    /// while he falls, then darkens and "KNOCKED OUT" pops in, and the city starts again under it.
+    /// Its clip is as long as the wait before the reload.
+    /// </summary>
+    private static void KnockOut()
+    {
+        var canvasObject = new GameObject(KnockOutName + "Canvas", new RectTransform());
+        canvasObject.AddComponent(new Canvas { renderMode = RenderMode.ScreenSpaceOverlay, sortingOrder = KnockOutSortingOrder });
+        var r = Ui.Fill(KnockOutName, (RectTransform)canvasObject.transform);
+        var dark = new Color(0.05f, 0.04f, 0.09f, 0f);
+        var veil = r.gameObject.AddComponent(new Image { color = dark, raycastTarget = false });
+        var title = Ui.Fill("KnockOutTitle", r);
+        var label = title.gameObject.AddComponent(new Text { text = KnockOutText, fontSize = 120f, color = Color.Hex("FF4B3E").WithAlpha(0f), outline = true, outlineWidth = 8f, wrap = false, raycastTarget = false });
+        float t = Game.Hero.PlayerController.RestartDelay;
+        var anim = r.gameObject.AddComponent(new Animation());
+        anim.AddClip(new AnimationClip(KnockOutName, t)
+            .Float(a => veil.color = dark.WithAlpha(a), (0f, 0f), (1.2f, 0f), (2.2f, 0.88f), (t, 0.95f))
+            .Float(a => label.color = label.color.WithAlpha(a), (0f, 0f), (1.5f, 0f), (1.8f, 1f), (t, 1f))
+            .Scale("KnockOutTitle", (0f, new Vector3(0.6f, 0.6f, 1f)), (1.5f, new Vector3(0.6f, 0.6f, 1f)), (1.75f, new Vector3(1.15f, 1.15f, 1f)), (1.9f, Vector3.One), (t, Vector3.One)));
     }
 
     /// <summary>The hint panel: slides down from the top, stays, slides back and frees itself for the next hint.</summary>

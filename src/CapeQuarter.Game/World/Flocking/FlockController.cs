@@ -155,6 +155,20 @@ public sealed class FlockController : Behaviour
         bird.stateTime = 0f;
     }
 
+    /// <summary>Puts <paramref name="bird"/> on <paramref name="spot"/> at once, already sitting (a staged moment).</summary>
+    public void SettleOn(FlockChild bird, LandingSpot spot)
+    {
+        Land(bird, spot);
+        spot.landedBird = bird;
+        Settle(bird, spot.transform.position);
+    }
+
+    /// <summary>Creates every bird still missing for the target at once (a staged moment).</summary>
+    public void FillToTarget()
+    {
+        while (birds.Count < targetBirdCount && childTemplate != null) Spawn();
+    }
+
     /// <summary>Sends a sitting or landing bird up and away.</summary>
     public void TakeOff(FlockChild bird)
     {
@@ -362,6 +376,7 @@ public sealed class FlockController : Behaviour
         if (heading.LengthSquared() > 1e-6f) t.localRotation = Mathx.LookRotation(heading);
         SetFlapRate(b, 1f);
         SetFlying(b, false);
+        if (b.spot.Alive()) b.spot.BirdSettled(b);
     }
 
     private void Move(FlockChild b, Vector3 p, Vector3 v, float dt, Vector3 steer)

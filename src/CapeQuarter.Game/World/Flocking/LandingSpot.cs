@@ -5,7 +5,8 @@ namespace CapeQuarter.Game.World;
 /// <summary>
 /// A place for one bird, a direct child of the <see cref="LandingSpotController"/>. Asked to catch a
 /// bird, it calls the nearest free bird of the flock down after a delay; asked to release it, it
-/// sends its bird off after a delay. The delays are drawn from the flock's own random source.
+/// sends its bird off after a delay. A bird that is left in peace flies on by itself after a while,
+/// so the flock never ends up sitting for good. The delays are drawn from the flock's own random source.
 /// </summary>
 public sealed class LandingSpot : Behaviour
 {
@@ -48,8 +49,25 @@ public sealed class LandingSpot : Behaviour
         landedBird = bird;
     }
 
+    /// <summary>The flock tells the spot its bird has sat down: it flies on by itself after a while.</summary>
+    public void BirdSettled(FlockChild bird)
+    {
+        if (landedBird != bird) return;
+        var controller = GetComponentInParent<LandingSpotController>();
+        if (!controller.Alive() || !bird.flock.Alive()) return;
+        CancelInvoke(nameof(Dismount));
+        Invoke(nameof(Dismount), bird.flock.RandomDelay(controller.sitMinSeconds, controller.sitMaxSeconds));
+    }
+
+    /// <summary>A bird that has sat long enough flies back to the flock.</summary>
+    public void Dismount()
+    {
+        if (HasLandedBird) ReleaseBird();
+    }
+
     public void ReleaseBird()
     {
+        CancelInvoke(nameof(Dismount));
         if (!IsTaken) { landedBird = null; return; }
         var bird = landedBird!;
         landedBird = null;

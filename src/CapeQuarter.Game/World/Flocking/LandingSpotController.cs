@@ -12,6 +12,9 @@ public sealed class LandingSpotController : Behaviour
     public const float LandMinDelay = 0f, LandMaxDelay = 2f;
 
     public FlockController? flock;
+    /// <summary>How long a bird left in peace sits on its spot before it flies on, in seconds.</summary>
+    public float sitMinSeconds = 12f;
+    public float sitMaxSeconds = 30f;
 
     protected override void Awake()
     {

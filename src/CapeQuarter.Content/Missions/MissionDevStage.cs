@@ -1,0 +1,78 @@
+using System.Numerics;
+using CapeQuarter.Engine;
+using CapeQuarter.Game.Hero;
+using CapeQuarter.Game.Missions;
+
+namespace CapeQuarter.Content.Missions;
+
+/// <summary>
+/// Development staging for screenshots, as the stage request asks (the desktop's
+/// --stage missions=..., with --dev only): the offer puts the hero beside the postman, so that
+/// the countdown brings his bubble and the accept panel; the list accepts the park clean-up and
+/// the gang and opens the quest list; the rooftop puts the hero on the roof beside the young man.
+/// Does nothing otherwise.
+/// </summary>
+public sealed class MissionDevStage : Behaviour
+{
+    public float delay = 0.2f;
+
+    protected override void Start()
+    {
+        if (Stages.Current.Mission != MissionStage.None) Invoke(nameof(Stage), delay);
+    }
+
+    public void Stage()
+    {
+        var hero = PlayerController.Instance;
+        if (!hero.Alive()) return;
+        switch (Stages.Current.Mission)
+        {
+            case MissionStage.Offer:
+                Beside(hero, TownspeopleContent.PostmanId, new Vector3(-1.1f, 0, -1.4f));
+                break;
+            case MissionStage.Rooftop:
+                Beside(hero, TownspeopleContent.RooftopTalkerId, new Vector3(0.3f, 0.05f, -1.4f));
+                break;
+            case MissionStage.List:
+                Accept(TownspeopleContent.ParkKeeperId);
+                Accept(TownspeopleContent.PostmanId);
+                var manager = QuestsManager.Instance;
+                if (manager.Alive() && manager.questsHolderUI.Alive()) manager.questsHolderUI.SetActive(true);
+                break;
+        }
+    }
+
+    private static Interactable? Giver(int id)
+    {
+        foreach (var i in FindObjectsOfType<Interactable>())
+            if (i.uniqueIdentifier == id) return i;
+        return null;
+    }
+
+    private static void Beside(PlayerController hero, int giverId, Vector3 offset)
+    {
+        var giver = Giver(giverId);
+        if (giver.Alive()) hero.transform.position = giver.transform.position + offset;
+    }
+
+    /// <summary>Accepts a giver's quest as if the hero had taken it at the panel.</summary>
+    private static void Accept(int giverId)
+    {
+        var giver = Giver(giverId);
+        var manager = QuestsManager.Instance;
+        var quest = giver.Alive() ? giver.tempQuest : null;
+        if (!manager.Alive() || quest == null) return;
+        var holder = quest.randomMissionTemplate != null ? WaypointOf(quest) : null;
+        Interactable.tempActiveNPC = giver;
+        manager.ShowQuestAcceptPanel(quest, holder);
+        manager.AcceptQuest();
+        manager.HideQuestAcceptPanel();
+    }
+
+    private static Transform? WaypointOf(Quest quest)
+    {
+        foreach (var w in FindObjectsOfType<Game.Guidance.PlayerTargetWaypoint>(true))
+            if (w.transform.parent.Alive() && w.transform.parent.GetComponentInChildren<CompleteMission>(true)?.questDataAsset == quest) return w.transform;
+        return null;
+    }
+}

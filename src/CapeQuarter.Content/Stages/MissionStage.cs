@@ -1,0 +1,13 @@
+namespace CapeQuarter.Content;
+
+/// <summary>Which mission moment <see cref="Missions.MissionDevStage"/> stages.</summary>
+public enum MissionStage
+{
+    None,
+    /// <summary>The hero beside the postman: his bubble types its line and the accept panel slides in.</summary>
+    Offer,
+    /// <summary>Two missions accepted and the quest list open.</summary>
+    List,
+    /// <summary>The hero on the roof beside the young man: the rooftop talk with its two answers.</summary>
+    Rooftop,
+}

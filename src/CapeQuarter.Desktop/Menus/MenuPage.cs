@@ -1,0 +1,9 @@
+namespace CapeQuarter.Desktop;
+
+/// <summary>The pages of the pause menu.</summary>
+public enum MenuPage
+{
+    Main,
+    Settings,
+    Controls,
+}
