@@ -18,6 +18,11 @@ namespace CapeQuarter.Content.Hero;
 /// </summary>
 public sealed class HeroContent : ICityContent
 {
+    /// <summary>
+    /// The hero's health, nine of a bandit's strikes of 20: with fists a new player beats a lone
+    /// bandit with most of it left and the first gang of three with care; a bat makes it easy.
+    /// </summary>
+    public const float Health = 180f;
     public const float CapsuleRadius = 0.35f;
     public const float CapsuleHeight = 1.8f;
     public const string HealthBarHolderName = "HealthBarHolder";
@@ -46,6 +51,7 @@ public sealed class HeroContent : ICityContent
 
         root.AddComponent(new PlayerController
         {
+            health = Health,
             rigLegsOnGround = model.legs,
             rigRangeWeaponsIKs = model.aims,
             hips = model.hips,
@@ -143,7 +149,7 @@ public sealed class HeroContent : ICityContent
             whiteProgressBar = whiteImage,
             healthText = text,
             startFillAmount = 1f,
-            maxHealth = 100f,
+            maxHealth = Health,
             useGradientColor = true,
             gradientFillColor = new ColorGradient((0f, Color.Hex("4CD964")), (0.5f, Color.Hex("FFCC00")), (1f, Color.Hex("FF3B30"))),
         });
