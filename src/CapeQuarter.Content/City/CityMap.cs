@@ -306,12 +306,12 @@ public static class CityMap
     ];
 
     /// <summary>
-    /// The yard with the camera switch: the lawn in front of the Centre block's north-east house,
+    /// The yard with the camera switch: the lawn in front of the Centre block's north-west house (a low gabled one),
     /// open to Bell Street through the gap in its hedge. The house hides a hero close to its front
-    /// from the usual camera, so inside the lawn the camera looks down more steeply and closer.
+    /// from the usual camera, so inside the lawn the camera looks down more steeply and closer, the yard filling the view.
     /// A bird bath and a gardener stand in it.
     /// </summary>
-    public static readonly YardSite BirdYard = new(Block: "Centre", Lot: LotCorner.NorthEast, CameraPitch: 68f, CameraDistance: 11.5f);
+    public static readonly YardSite BirdYard = new(Block: "Centre", Lot: LotCorner.NorthWest, CameraPitch: 72f, CameraDistance: 15f, CameraAimAhead: 0.8f);
 
     // ---- missions: the townspeople who give them and where they take place ----
 
@@ -433,8 +433,8 @@ public sealed record PropSpot(StreetPropKind Kind, Vector3 Position, float Headi
 /// <summary>A townsperson standing about: place, first heading (degrees about +Y, 0 = north), look and idle pose.</summary>
 public sealed record AmbientTownsperson(Vector3 Position, float Heading, int Seed, bool Chatting);
 
-/// <summary>A front yard with a camera switch: its house's lot and the camera's pitch and distance inside it.</summary>
-public sealed record YardSite(string Block, LotCorner Lot, float CameraPitch, float CameraDistance);
+/// <summary>A front yard with a camera switch: its house's lot and the camera's pitch, distance and aim ahead of the hero inside it.</summary>
+public sealed record YardSite(string Block, LotCorner Lot, float CameraPitch, float CameraDistance, float CameraAimAhead);
 
 /// <summary>A street of a bought district: its axis, its line and where it runs from and to along that axis.</summary>
 public sealed record Lane(string Name, StreetAxis Axis, float Offset, float From, float To);

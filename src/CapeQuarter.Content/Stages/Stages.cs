@@ -65,11 +65,12 @@ public static class Stages
         return null;
     });
 
-    /// <summary>Pigeons on Lantern Park's fountain; the hero walks up and they take off (<c>BirdsStagingContent</c>).</summary>
-    public static readonly NamedStage BirdsStage = new("birds", "birds", devOnly: false, "birds", (value, r) =>
+    /// <summary>Pigeons on Lantern Park's fountain (or the yard's bird bath); the hero walks up and they take off (<c>BirdsStagingContent</c>).</summary>
+    public static readonly NamedStage BirdsStage = new("birds", "birds[=yard]", devOnly: false, "birds", (value, r) =>
     {
-        if (value != null) return "--stage birds takes no value";
+        if (value is not (null or "yard")) return $"--stage birds takes yard or nothing, not '{value}'";
         r.Birds = true;
+        r.BirdsInYard = value == "yard";
         return null;
     });
 
