@@ -248,6 +248,7 @@ public sealed class QuestsManager : Behaviour
     {
         bool offer = !q.isAccepted, handIn = q.isWaitingForReward;
         if (!offer && !handIn) return;
+        Platform.Sound.Play(SoundId.PanelOpen);
         shownQuest = q;
         shownTarget = targ.Alive() ? targ : GetMission(q)?.missionWaypointTargetTransform;
         if (questTitleText.Alive()) questTitleText.text = q.questDescription;
