@@ -126,8 +126,8 @@ public static class CityMap
         ],
         Townsfolk:
         [
-            new(At(70.4f, -3.8f), 180f, 11), new(At(79.6f, 4.2f), 200f, 12), new(At(68f, 5.6f), 150f, 13),
-            new(At(82.2f, -5f), 220f, 14), new(At(75.5f, 7.4f), 170f, 15), new(At(100.5f, -12.4f), 160f, 16),
+            new(At(70.4f, -3.8f), 180f, 11), new(At(79.6f, 4.2f), 200f, 12, Watches: true), new(At(68f, 5.6f), 150f, 13),
+            new(At(82.2f, -5f), 220f, 14, Watches: true), new(At(75.5f, 7.4f), 170f, 15), new(At(100.5f, -12.4f), 160f, 16, Watches: true),
             new(At(63.3f, -21f), 190f, 17),
         ]);
 
@@ -182,7 +182,7 @@ public static class CityMap
         Townsfolk:
         [
             new(At(-30.8f, 117f), 0f, 21), new(At(0.9f, 110f), 90f, 22), new(At(20f, 97.5f), 160f, 23),
-            new(At(-8f, 98f), 200f, 24), new(At(40f, 87.6f), 180f, 25), new(At(-20.5f, 62.6f), 200f, 26),
+            new(At(-8f, 98f), 200f, 24, Watches: true), new(At(40f, 87.6f), 180f, 25), new(At(-20.5f, 62.6f), 200f, 26, Watches: true),
         ]);
 
     /// <summary>The districts bought at boards, in the order they are meant to be bought.</summary>
@@ -306,12 +306,12 @@ public static class CityMap
     ];
 
     /// <summary>
-    /// The yard with the camera switch: the lawn in front of the Centre block's north-east house,
+    /// The yard with the camera switch: the lawn in front of the Centre block's north-west house (a low gabled one),
     /// open to Bell Street through the gap in its hedge. The house hides a hero close to its front
-    /// from the usual camera, so inside the lawn the camera looks down more steeply and closer.
+    /// from the usual camera, so inside the lawn the camera looks down more steeply and closer, the yard filling the view.
     /// A bird bath and a gardener stand in it.
     /// </summary>
-    public static readonly YardSite BirdYard = new(Block: "Centre", Lot: LotCorner.NorthEast, CameraPitch: 68f, CameraDistance: 11.5f);
+    public static readonly YardSite BirdYard = new(Block: "Centre", Lot: LotCorner.NorthWest, CameraPitch: 72f, CameraDistance: 15f, CameraAimAhead: 0.8f);
 
     // ---- missions: the townspeople who give them and where they take place ----
 
@@ -327,7 +327,7 @@ public static class CityMap
     public static readonly Vector3 ParkTarget = new(-28.5f, 0, 26f);
 
     /// <summary>The retired postman on Mill Street, beside the ladder building: the Bell Street gang.</summary>
-    public static readonly Vector3 Postman = new(2.6f, 0, -9.7f);
+    public static readonly Vector3 Postman = new(1.0f, 0, -9.7f);
     public const float PostmanHeading = 200f;
     /// <summary>The gang that took over Bell Street between Cape and Lantern Avenue, and its target.</summary>
     public static readonly BanditSpot[] BellStreetGang =
@@ -433,8 +433,8 @@ public sealed record PropSpot(StreetPropKind Kind, Vector3 Position, float Headi
 /// <summary>A townsperson standing about: place, first heading (degrees about +Y, 0 = north), look and idle pose.</summary>
 public sealed record AmbientTownsperson(Vector3 Position, float Heading, int Seed, bool Chatting);
 
-/// <summary>A front yard with a camera switch: its house's lot and the camera's pitch and distance inside it.</summary>
-public sealed record YardSite(string Block, LotCorner Lot, float CameraPitch, float CameraDistance);
+/// <summary>A front yard with a camera switch: its house's lot and the camera's pitch, distance and aim ahead of the hero inside it.</summary>
+public sealed record YardSite(string Block, LotCorner Lot, float CameraPitch, float CameraDistance, float CameraAimAhead);
 
 /// <summary>A street of a bought district: its axis, its line and where it runs from and to along that axis.</summary>
 public sealed record Lane(string Name, StreetAxis Axis, float Offset, float From, float To);
@@ -448,8 +448,8 @@ public sealed record Gate(string Street, Vector3 Centre, StreetAxis Axis);
 /// </summary>
 public sealed record BoardSite(Vector3 Position, Vector3 Stand, string Title, int BoardId, int LockId, SuperheroClass LockClass, int LockRank, int PaymentId, int Price);
 
-/// <summary>A townsperson standing about: where, facing which way, and the seed of his or her look.</summary>
-public sealed record TownsfolkSpot(Vector3 Position, float Heading, int Seed);
+/// <summary>A townsperson standing about: where, facing which way, the seed of his or her look, and whether he or she turns to watch the hero.</summary>
+public sealed record TownsfolkSpot(Vector3 Position, float Heading, int Seed, bool Watches = false);
 
 /// <summary>
 /// A district bought at a board: the ground its builder draws, the street grid (its streets and

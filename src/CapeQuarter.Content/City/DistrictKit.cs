@@ -128,7 +128,7 @@ public static class DistrictKit
         }
     }
 
-    /// <summary>Townspeople standing about, solid so the hero walks round them.</summary>
+    /// <summary>Townspeople standing about, solid so the hero walks round them; some turn to watch him.</summary>
     public static void Townsfolk(Transform parent, DistrictPlan plan)
     {
         var root = new GameObject("Townsfolk_" + plan.Name).transform;
@@ -140,6 +140,7 @@ public static class DistrictKit
             person.transform.SetParent(root, false);
             person.transform.SetPositionAndRotation(spot.Position, Mathx.Euler(0, spot.Heading, 0));
             person.AddComponent(new CapsuleCollider { center = new Vector3(0, 0.9f, 0), radius = 0.3f, height = 1.8f });
+            if (spot.Watches) person.AddComponent(new Npc());
         }
     }
 }

@@ -131,18 +131,28 @@ public static class BuyableSpotFactory
         });
         _ = lockArea;
 
-        money.OnPaidMoney.AddListener(() => { money.UpdatePaidText(1); money.UpdateProgressBar(); });
+        string opened = OpenedText(plan.Name);
+        money.OnPaidMoney.AddListener(() =>
+        {
+            bool wasPaid = money.isPaid;
+            money.UpdatePaidText(1);
+            money.UpdateProgressBar();
+            // Bought just now, in play (a restored purchase at start says nothing).
+            if (money.isPaid && !wasPaid) InfoPanel.Instance?.ShowInfoPanel(opened, 5f);
+        });
         money.OnPaidThisPayment.AddListener(() =>
         {
             board.RemoveFromPaymentsNeeded(money.gameObject);
             MoneyThrowerManager.Instance?.StopThrowingMoneyType(money.gameObject);
         });
         // Purchased (now, or restored at start): the gates open, the district stands (rising when
-        // it was hidden), the streets into it are walkable, and the sign says so.
+        // it was hidden), its random-mission grounds open, the streets into it are walkable, and the
+        // sign says so.
         money.OnPurchasedArea.AddListener(() =>
         {
             money.BoundariesEnableDisable();
             newArea.SetActive(true);
+            money.CheckGroundSpotForRandomMissions();
             navigation.Rebuild();
             payments.gameObject.SetActive(false);
             open.gameObject.SetActive(true);
@@ -157,6 +167,9 @@ public static class BuyableSpotFactory
         payments.gameObject.SetActive(false);
         open.gameObject.SetActive(false);
     }
+
+    /// <summary>The hint shown when a district is bought: "The Market is open!".</summary>
+    public static string OpenedText(string district) => "The " + district + " is open!";
 
     /// <summary>Two posts, a framed face and a little roof, standing on the grass beside the gate.</summary>
     private static void Sign(Transform board)

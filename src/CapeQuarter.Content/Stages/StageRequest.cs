@@ -50,4 +50,7 @@ public sealed class StageRequest
 
     /// <summary>Pigeons sitting on Lantern Park's fountain with the hero a few steps south, walking up to them.</summary>
     public bool Birds { get; set; }
+
+    /// <summary>With <see cref="Birds"/>: the hero on the lawn of the yard with the bird bath instead.</summary>
+    public bool BirdsInYard { get; set; }
 }

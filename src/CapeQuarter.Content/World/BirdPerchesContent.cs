@@ -15,6 +15,7 @@ namespace CapeQuarter.Content.World;
 public sealed class BirdPerchesContent : ICityContent
 {
     public const string RootName = "BirdPerches";
+    public const string FountainPerchName = "FountainPerch";
 
     /// <summary>How close the hero or a bandit may come to a street perch before its birds fly.</summary>
     private static readonly Vector3 StreetVolume = new(7f, 3f, 7f);
@@ -99,7 +100,7 @@ public sealed class BirdPerchesContent : ICityContent
         var park = new Vector3(CityMap.ParkCentre.X, 0, CityMap.ParkCentre.Y);
         // Each bench faces the fountain.
         foreach (var at in CityMap.ParkBenchPerches) BenchPerch(root, "ParkBenchPerch", at, Mathx.SafeNormalize(Mathx.Flat(park - at)));
-        var fountain = new GameObject("FountainPerch").transform;
+        var fountain = new GameObject(FountainPerchName).transform;
         fountain.SetParent(root, false);
         fountain.position = park;
         BirdPerches.Build(fountain, BirdPerches.Ring(Vector3.Zero, 2.25f, 0.6f, 10, 9f), new Vector3(0, 1f, 0), new Vector3(9f, 3f, 9f));

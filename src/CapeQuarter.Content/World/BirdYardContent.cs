@@ -15,6 +15,7 @@ public sealed class BirdYardContent : ICityContent
 {
     public const string YardName = "BirdYard";
     public const string CameraName = "YardCamera";
+    public const string BathPerchName = "BirdBathPerch";
 
     public void Build(CityBuildContext ctx)
     {
@@ -32,7 +33,7 @@ public sealed class BirdYardContent : ICityContent
         // The camera switch: the lawn inside the hedge.
         var shot = new GameObject(CameraName);
         shot.transform.SetParent(yard, false);
-        shot.AddComponent(new CameraShot { pitch = site.CameraPitch, distance = site.CameraDistance });
+        shot.AddComponent(new CameraShot { pitch = site.CameraPitch, distance = site.CameraDistance, aimAhead = site.CameraAimAhead });
         shot.SetActive(false);
         var lawn = new GameObject("YardCameraVolume") { layer = 2 };
         lawn.transform.SetParent(yard, false);
@@ -43,8 +44,8 @@ public sealed class BirdYardContent : ICityContent
         var rig = ctx.CameraRig;
         rig.gameObject.AddComponent(new CameraShotDirector { rig = rig, arm = rig.transform.Find("CameraArm") });
 
-        // The bird bath on the left of the path; its rim is a perch.
-        var bathAt = new Vector3(lot.X - width * 0.3f, 0, front + (edge - front) * 0.5f);
+        // The bird bath on the right of the path (the yard's tree is on the left); its rim is a perch.
+        var bathAt = new Vector3(lot.X + width * 0.3f, 0, front + (edge - front) * 0.5f);
         var bath = new StreetProps(yard, "BirdBath");
         var m = bath.Mesh;
         m.Cylinder(bathAt, 0.26f, 0.08f, CityPalette.Stone, 10);
@@ -53,13 +54,13 @@ public sealed class BirdYardContent : ICityContent
         m.Cylinder(bathAt + new Vector3(0, 0.86f, 0), 0.4f, 0.03f, CityPalette.Water, 14);
         bath.Solid(bathAt + new Vector3(0, 0.45f, 0), new Vector3(0.9f, 0.9f, 0.9f));
         bath.Finish();
-        var perch = new GameObject("BirdBathPerch").transform;
+        var perch = new GameObject(BathPerchName).transform;
         perch.SetParent(yard, false);
         perch.position = bathAt;
         BirdPerches.Build(perch, BirdPerches.Ring(Vector3.Zero, 0.42f, 0.9f, 6, 15f), new Vector3(0, 1f, 0), new Vector3(4f, 3f, 3.2f));
 
-        // The gardener, by the flower bed on the right of the path.
-        var gardener = new AmbientTownsperson(new Vector3(lot.X + 1.1f, 0, front + 1.2f), 90f, 21, Chatting: false);
+        // The gardener, between the path and the tree.
+        var gardener = new AmbientTownsperson(new Vector3(lot.X - 1.2f, 0, front + 1.3f), 90f, 21, Chatting: false);
         AmbientTownspeopleContent.Place(yard, gardener, "Townsperson_Gardener", 1.4f);
     }
 

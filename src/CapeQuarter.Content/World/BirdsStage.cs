@@ -4,12 +4,17 @@ using CapeQuarter.Game.World;
 
 namespace CapeQuarter.Content.World;
 
-/// <summary>Runs the "birds" stage on the hero: birds on the fountain at once, then the walk.</summary>
+/// <summary>Runs the "birds" stage on the hero: birds on the perch at once, then the walk.</summary>
 public sealed class BirdsStage : Behaviour
 {
     public const float WalkAt = 1.2f;
     public const float WalkSeconds = 1.4f;
     public static readonly Vector3 HeroFromFountain = new(1.7f, 0, -7.5f);
+
+    /// <summary>The perch whose birds are staged, by its holder's name.</summary>
+    public string perchName = "";
+    /// <summary>The stick's direction during the walk.</summary>
+    public Vector2 walk = new(0, 0.55f);
 
     private float clock;
     private VirtualJoystick? stick;
@@ -18,8 +23,8 @@ public sealed class BirdsStage : Behaviour
     {
         stick = FindObjectOfType<VirtualJoystick>();
         var flock = FindObjectOfType<FlockController>();
-        var fountain = GameObject.Find("FountainPerch");
-        var perch = fountain?.GetComponentInChildren<BirdsLandingSpot>();
+        var holder = GameObject.Find(perchName);
+        var perch = holder?.GetComponentInChildren<BirdsLandingSpot>();
         if (!flock.Alive() || perch == null) return;
         // Every marker of the rim is kept, and each gets its bird now.
         var landing = FindObjectOfType<LandingSpotController>();
@@ -45,7 +50,7 @@ public sealed class BirdsStage : Behaviour
         clock += Time.deltaTime;
         if (!stick.Alive()) return;
         bool walking = clock >= WalkAt && clock < WalkAt + WalkSeconds;
-        stick.scriptedDirection = walking ? new Vector2(0, 0.55f) : null;
+        stick.scriptedDirection = walking ? walk : null;
         if (clock >= WalkAt + WalkSeconds) enabled = false;
     }
 }

@@ -20,7 +20,7 @@ public sealed class FirstRunHintContent : ICityContent
 
     public void Build(CityBuildContext ctx)
     {
-        var banner = PanelParts.Rect(HintName, ctx.HudCanvas, Ui.Top, Ui.Top, new Vector2(0, -470), new Vector2(820, 180));
+        var banner = PanelParts.Rect(HintName, ctx.HudCanvas, Ui.Top, Ui.Top, new Vector2(0, -640), new Vector2(820, 176));
         PanelParts.Panel(banner, PanelParts.PanelColour);
         var title = PanelParts.Rect("Title", banner, Ui.Top, Ui.Top, new Vector2(0, -24), new Vector2(790, 84));
         PanelParts.Number(title, Title, 54);

@@ -138,12 +138,23 @@ public sealed class MeleeSensor : Behaviour
 
         // Bare fists: tell the player a weapon would make him stronger.
         var saver = UpgradesSaver.Instance;
+        // The weapon in the hand is the one the swing's animation plays with.
+        Platform.Sound.Play(SwingSound(animator.GetInteger(Upgrades.StatsPanelHolder.MeleeWeaponParameter)), transform.position);
         if (saver.Alive() && saver.GetMeleeWeaponIndex() == 0)
         {
             var info = InfoPanel.Instance;
             if (info.Alive()) info.ShowInfoPanel(BuyWeaponHint, BuyWeaponHintPause);
         }
     }
+
+    /// <summary>The swing of each melee weapon (fists, bat, katana, shovel) has a sound of its own.</summary>
+    public static SoundId SwingSound(int meleeWeaponIndex) => meleeWeaponIndex switch
+    {
+        1 => SoundId.SwingBat,
+        2 => SoundId.SwingKatana,
+        3 => SoundId.SwingShovel,
+        _ => SoundId.SwingFist,
+    };
 
     public void StopAttackAnim()
     {

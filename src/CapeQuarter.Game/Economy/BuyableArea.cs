@@ -1,5 +1,6 @@
 using System.Globalization;
 using CapeQuarter.Engine;
+using CapeQuarter.Game.Missions;
 using CapeQuarter.Game.State;
 
 namespace CapeQuarter.Game.Economy;
@@ -41,6 +42,7 @@ public sealed class BuyableArea : Behaviour, IBuyableArea
     public Text? priceText;
 
     private readonly List<BuyableArea> scratch = new();
+    private readonly List<IRandomMissionGround> grounds = new();
 
     /// <summary>A level lock: a rank requirement above 0.</summary>
     public bool IsLevelLock => rankRequired > 0;
@@ -172,6 +174,22 @@ public sealed class BuyableArea : Behaviour, IBuyableArea
             if (b.Alive()) b.SetActive(false);
         foreach (var b in boundariesToEnable)
             if (b.Alive()) b.SetActive(true);
+    }
+
+    /// <summary>Opens the random-mission grounds of this area's board to the mission state.</summary>
+    public void CheckGroundSpotForRandomMissions() => AddGroundsToAvailableRandomGrounds();
+
+    /// <summary>Every active random-mission ground below the board that belongs to this board becomes an open ground.</summary>
+    public void AddGroundsToAvailableRandomGrounds()
+    {
+        var board = Board();
+        var saver = MissionSaverManager.Instance?.missionSaverObject;
+        if (board is not Component owner || saver == null) return;
+        grounds.Clear();
+        owner.gameObject.GetComponentsInChildren(grounds);
+        foreach (var ground in grounds)
+            if (ReferenceEquals(ground.OwningBoard, board)) saver.AddAvailableRandomGround(ground.GroundIndex);
+        grounds.Clear();
     }
 
     /// <summary>The board this area belongs to: the nearest one above it.</summary>

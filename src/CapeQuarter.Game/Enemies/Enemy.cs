@@ -147,6 +147,7 @@ public sealed class Enemy : Behaviour
     {
         if (isFrozen) return;
         isAttacking = true;
+        Platform.Sound.Play(SoundId.BanditStrike, transform.position);
         if (agent.Alive() && agent.isOnNavMesh) agent.isStopped = true;
         if (!animator.Alive()) return;
         animator.SetBool("HitMirror", Rng.Range(0, 2) == 0);
@@ -164,6 +165,7 @@ public sealed class Enemy : Behaviour
     public void DamageEnemy(float damage, Vector3 direction, bool canFall)
     {
         if (gameObject.name == DeadName) return;
+        Platform.Sound.Play(SoundId.HitFlesh, transform.position);
         FollowPlayer(true);
         var vibration = VibrationManager.Instance;
         if (vibration.Alive()) vibration.Vibr_SoftImpact();

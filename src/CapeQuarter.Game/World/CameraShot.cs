@@ -4,13 +4,15 @@ namespace CapeQuarter.Game.World;
 
 /// <summary>
 /// A framing of the hero that takes over the camera rig while it is switched on (a yard's steeper,
-/// closer view): the arm's pitch and the camera's distance. The last shot switched on wins; the
+/// closer view): the arm's pitch, how far ahead of the hero it aims and the camera's distance. The last shot switched on wins; the
 /// rig's <see cref="CameraShotDirector"/> eases in and out of it.
 /// </summary>
 public sealed class CameraShot : Behaviour
 {
-    public float pitch = 62f;
-    public float distance = 11f;
+    public float pitch = 60f;
+    public float distance = 10.5f;
+    /// <summary>How far ahead of the hero (north) the camera aims.</summary>
+    public float aimAhead = 1.2f;
 
     private sealed class Registry
     {

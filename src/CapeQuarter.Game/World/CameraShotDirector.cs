@@ -5,7 +5,7 @@ namespace CapeQuarter.Game.World;
 
 /// <summary>
 /// Blends the camera rig between its own framing and the active <see cref="CameraShot"/>:
-/// the arm's pitch and the camera's distance ease towards the shot while one is on and back
+/// the arm's pitch and aim and the camera's distance ease towards the shot while one is on and back
 /// when it ends. It sits on the rig beside the <see cref="VirtualCameraRig"/> and steps after it
 /// (it is added after it), so it works from the distance the rig has just set.
 /// </summary>
@@ -17,15 +17,18 @@ public sealed class CameraShotDirector : Behaviour
     public float blendSharpness = 3f;
 
     private float basePitch;
+    private Vector3 baseArm;
     private float weight;
-    private float shotPitch, shotDistance;
+    private float shotPitch, shotDistance, shotAhead;
 
     /// <summary>0 = the rig's own framing, 1 = fully the shot's.</summary>
     public float Weight => weight;
 
     protected override void Start()
     {
-        if (arm.Alive()) basePitch = Mathx.ToEuler(arm.localRotation).X;
+        if (!arm.Alive()) return;
+        basePitch = Mathx.ToEuler(arm.localRotation).X;
+        baseArm = arm.localPosition;
     }
 
     protected override void LateUpdate()
@@ -36,6 +39,7 @@ public sealed class CameraShotDirector : Behaviour
         {
             shotPitch = shot.pitch;
             shotDistance = shot.distance;
+            shotAhead = shot.aimAhead;
         }
         float goal = shot.Alive() ? 1f : 0f;
         if (weight == 0f && goal == 0f) return;

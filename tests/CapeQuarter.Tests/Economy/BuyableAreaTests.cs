@@ -1,5 +1,6 @@
 using CapeQuarter.Engine;
 using CapeQuarter.Game.Economy;
+using CapeQuarter.Game.Missions;
 using CapeQuarter.Game.State;
 
 namespace CapeQuarter.Tests.Economy;
@@ -106,6 +107,41 @@ public sealed class BuyableAreaTests : EngineTestBase
         spot.levels.AddPoints(100, false);
         Assert.False(spot.levelLock.isLocked);
         Assert.Equal("MARKET", spot.groundText.text);
+    }
+
+    /// <summary>A ground of the city that carries random missions, tied to a board.</summary>
+    private sealed class Ground : Behaviour, IRandomMissionGround
+    {
+        public IPaymentBoard? board;
+        public int index;
+        public IPaymentBoard? OwningBoard => board;
+        public int GroundIndex => index;
+    }
+
+    [Fact]
+    public void Buying_an_area_opens_the_random_mission_grounds_of_its_own_board_only()
+    {
+        var saver = new MissionSaver("Saver") { randomGroundsEnabledAtStart = [0] };
+        rt.Build(() => new GameObject("MissionSaverManager").AddComponent(new MissionSaverManager { missionSaverObject = saver }));
+        var spot = new SpotFixture([(CollectableType.Money, 2, 1)]);
+        var other = rt.Build(() => new GameObject("OtherBoard").AddComponent(new Interactable { uniqueIdentifier = 78, interactableObjectType = InteractableType.Board }));
+        rt.Build(() =>
+        {
+            foreach (var (index, owner, active) in new[] { (3, spot.board, true), (4, other, true), (5, spot.board, false) })
+            {
+                var go = new GameObject("Ground_" + index);
+                go.transform.SetParent(spot.board.transform, false);
+                go.AddComponent(new Ground { board = owner, index = index });
+                go.SetActive(active);
+            }
+            return 0;
+        });
+        spot.areas[0].OnPurchasedArea.AddListener(spot.areas[0].CheckGroundSpotForRandomMissions);
+        host.Step();
+        Assert.Equal([0], saver.availableRandomGrounds);
+
+        Pay(spot.areas[0], 2);
+        Assert.Equal([0, 3], saver.availableRandomGrounds);
     }
 
     [Fact]

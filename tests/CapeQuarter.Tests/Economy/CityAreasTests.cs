@@ -115,6 +115,7 @@ public sealed class CityAreasTests : IDisposable
             Assert.Equal(plan.Board.Price + 10 - money.tempPaidAmount, CollectablesManagerUI.Instance!.moneyCollectableObject!.count);
 
             Assert.True(host.RunUntil(() => money.isPaid, plan.Board.Price * 0.1f + 2f), "the last coin buys the Market");
+            Assert.Equal(BuyableSpotFactory.OpenedText(plan.Name), InfoPanel.Instance!.infoText!.text);
             Assert.Equal(10, CollectablesManagerUI.Instance.moneyCollectableObject.count);
             Assert.All(barriers, b => Assert.False(b.activeSelf));
             Assert.False(thrower.IsThrowing);
@@ -138,6 +139,7 @@ public sealed class CityAreasTests : IDisposable
         using (var host = StartApp())
         {
             var (_, money, levelLock) = MarketBoard();
+            Assert.NotEqual(BuyableSpotFactory.OpenedText(plan.Name), InfoPanel.Instance!.infoText!.text);
             Assert.False(levelLock.isLocked);
             Assert.True(money.isPaid);
             Assert.Equal($"{plan.Board.Price}/", SpotTexts(money).paid);
@@ -151,6 +153,25 @@ public sealed class CityAreasTests : IDisposable
             Assert.NotNull(GameObject.Find(DistrictKit.BarrierName + "_Cape Avenue"));
             Assert.Null(GameObject.Find(HarbourDistrict.RisingName));
         }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_district_bought_is_walkable_from_the_Old_Quarter_to_its_far_end_and_none_is_while_closed(bool open)
+    {
+        using var host = new HeadlessHost(store: new MemoryValueStore());
+        if (open) Stages.Request("open-city");
+        host.Load(CityScene.Definition);
+        host.Step(2);
+        // The far end of the Market, the quay between the cranes, the end of the middle pier.
+        foreach (var far in new[] { new Vector3(121f, 0, 15f), new Vector3(0f, 0, 99f), new Vector3(0f, 0, CityMap.PierEnd - 5f) })
+        {
+            Assert.Equal(open, NavMesh.IsOnNavMesh(far));
+            Assert.Equal(open, PathStatus(OldQuarterPoint, far) == NavMeshPathStatus.PathComplete);
+        }
+        // The water is never walkable.
+        Assert.False(NavMesh.IsOnNavMesh(new Vector3(12f, 0, 112f)));
     }
 
     private static (string paid, string price) SpotTexts(BuyableArea area) => (area.paidText!.text, area.priceText!.text);

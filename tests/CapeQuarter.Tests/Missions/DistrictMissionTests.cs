@@ -45,12 +45,29 @@ public sealed class DistrictMissionTests : IDisposable
         host.Step(3);
     }
 
-    /// <summary>Steps the hero into a townsperson's volume (from outside it) and waits out the countdown.</summary>
+    /// <summary>Steers the hero with the joystick until he is within <paramref name="near"/> of a ground point.</summary>
+    private static void RunTo(HeadlessHost host, Vector3 target, float near = 0.3f)
+    {
+        var hero = PlayerController.Instance!;
+        var stick = EngineObject.FindObjectOfType<VirtualJoystick>()!;
+        bool there = host.RunUntil(() =>
+        {
+            var d = new Vector2(target.X - hero.transform.position.X, target.Z - hero.transform.position.Z);
+            if (d.Length() < near) return true;
+            stick.scriptedDirection = Vector2.Normalize(d);
+            return false;
+        }, 6f);
+        stick.scriptedDirection = Vector2.Zero;
+        host.Step(2);
+        Assert.True(there, $"the hero is stuck at {hero.transform.position} on his way to {target}");
+    }
+
+    /// <summary>The hero comes a few steps from the street up to a townsperson and stays for the countdown.</summary>
     private static void TalkTo(HeadlessHost host, Interactable giver)
     {
-        var away = giver.transform.position + new Vector3(0, 0, -8f);
-        Teleport(host, away);
-        Teleport(host, giver.transform.position + new Vector3(0, 0, -1.2f));
+        var at = giver.transform.position;
+        Teleport(host, at + new Vector3(0, 0, -6f));
+        RunTo(host, at + new Vector3(0, 0, -1.3f));
         host.Run(giver.stayToInteractForSeconds + 0.2f);
     }
 
@@ -66,8 +83,8 @@ public sealed class DistrictMissionTests : IDisposable
         Assert.NotEmpty(bags);
         foreach (var bag in bags)
         {
-            Teleport(host, bag.position + new Vector3(0, 0, -3f));
-            Teleport(host, bag.position);
+            Teleport(host, bag.position + new Vector3(0, 0, -2.5f));
+            RunTo(host, bag.position, near: 0.5f);
         }
         Assert.True(host.RunUntil(() => bags.All(b => b.IsDestroyed), 3f), "every bag reaches the counter");
     }
