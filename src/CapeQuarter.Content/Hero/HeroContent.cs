@@ -36,6 +36,8 @@ public sealed class HeroContent : ICityContent
         root.AddComponent(new CapsuleCollider { radius = CapsuleRadius, height = CapsuleHeight, center = new Vector3(0, CapsuleHeight * 0.5f, 0) });
 
         var model = HeroModel.Attach(root.transform);
+        // Behind a tree, a lamp post or a parked car the hero shows as a silhouette.
+        foreach (var body in root.GetComponentsInChildren<MeshRenderer>(true)) body.showThroughOccluders = true;
         Smoke(root.transform);
         LevelUpBurst(root.transform);
         LevelUpTexts(root.transform);
