@@ -10,6 +10,8 @@ namespace CapeQuarter.Content.Enemies;
 public static class EnemyParts
 {
     public const float ReachRadius = 1f;
+    /// <summary>Seconds between a bandit's strikes: he swings at half the hero's cadence, so a new player can take on a gang.</summary>
+    public const float AttackCoolDown = 2f;
     public const float BarHeight = 2.35f;
 
     /// <summary>The health bar over the head, in a holder object, turned to the camera.</summary>
@@ -45,7 +47,7 @@ public static class EnemyParts
         go.transform.localPosition = new Vector3(0, 0.04f, 0);
         ReachMarker.Add(go, ReachRadius, new Color(1f, 0.25f, 0.2f, 0.8f));
         go.AddComponent(new SphereCollider { isTrigger = true, radius = ReachRadius, center = new Vector3(0, 0.8f, 0) });
-        return go.AddComponent(new MeleeSensorEnemy());
+        return go.AddComponent(new MeleeSensorEnemy { meleeAttackCoolDownTime = AttackCoolDown });
     }
 
     /// <summary>
