@@ -184,9 +184,11 @@ public sealed class Enemy : Behaviour
                 AddForceToRigidbody(push);
             }
             PlayRandomHit();
+            if (!canFall && transform.childCount > 0) Combat.HitSquash.On(transform.GetChild(0));
             if (advancedProgressBar.Alive()) advancedProgressBar.SetFillAmount(tempHealth / health, Mathx.RoundToInt(tempHealth));
             return;
         }
+        if (transform.childCount > 0) Combat.HitSquash.Release(transform.GetChild(0));
         Die(push);
     }
 
