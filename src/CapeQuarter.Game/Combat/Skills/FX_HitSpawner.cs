@@ -39,6 +39,9 @@ public sealed class FX_HitSpawner : Behaviour
     {
         // One explosion per ball: a ball kept alive after a hit does not go off again.
         if (exploded) return;
+        // Volumes are not things: the hero's own reach and range, a floor area or a door sensor
+        // do not set the ball off; an enemy's reach counts as touching that enemy.
+        if (other.isTrigger && !other.GetComponentInParent<Enemy>().Alive()) return;
         var enemy = other.GetComponentInParent<Enemy>();
         if (enemy.Alive())
         {
