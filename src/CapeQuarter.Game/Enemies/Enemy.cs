@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using CapeQuarter.Engine;
 using CapeQuarter.Game.Combat;
+using CapeQuarter.Game.Combat.Skills;
 using CapeQuarter.Game.Economy;
 using CapeQuarter.Game.Hero;
 using CapeQuarter.Game.State;
@@ -170,6 +171,8 @@ public sealed class Enemy : Behaviour
         var vibration = VibrationManager.Instance;
         if (vibration.Alive()) vibration.Vibr_SoftImpact();
         tempHealth -= damage;
+        // Every point of damage charges the hero's skill (skipped while no skill button lives).
+        SkillButton.Charge(damage);
         MakeCharacterWhite();
 
         var push = new Vector3(direction.X * dieForce, dieForceUp * dieForce, direction.Z * dieForce);
@@ -181,9 +184,11 @@ public sealed class Enemy : Behaviour
                 AddForceToRigidbody(push);
             }
             PlayRandomHit();
+            if (!canFall && transform.childCount > 0) Combat.HitSquash.On(transform.GetChild(0));
             if (advancedProgressBar.Alive()) advancedProgressBar.SetFillAmount(tempHealth / health, Mathx.RoundToInt(tempHealth));
             return;
         }
+        if (transform.childCount > 0) Combat.HitSquash.Release(transform.GetChild(0));
         Die(push);
     }
 
