@@ -3,6 +3,7 @@ using CapeQuarter.Content.City;
 using CapeQuarter.Content.Economy;
 using CapeQuarter.Content.Enemies;
 using CapeQuarter.Content.Hero;
+using CapeQuarter.Content.Interface.Fight;
 using CapeQuarter.Content.Interface.Hud;
 using CapeQuarter.Content.Interface.Shop;
 using CapeQuarter.Content.Leaderboard;
@@ -60,6 +61,9 @@ public static class CityScene
         new StreetNavigationContent(),   // the navigation mesh over everything built so far
         new FightStagingContent(),       // a staged fight ring round the hero (development)
         new CounterPanelsContent(),      // money and quest counters; sets MoneyPanel, QuestPanel
+        new FightPanelContent(),         // the fight panel with the skill button, and the firearm and skill choice buttons; sets FightPanel
+        new RangedCombatContent(),       // the effect pool, the hero's firearms, firearm reach, dragon-rush aura and skill templates
+        new RangedStagingContent(),      // the "firearm" and "skill" stages: what the hero holds, written into the save
         new CoinGiversContent(),         // what hands out coins
         new LeaderboardContent(),        // the leaderboard panel; sets Leaderboard
         new ProgressionContent(),        // the hero's class bar, on the leaderboard

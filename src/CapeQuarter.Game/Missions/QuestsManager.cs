@@ -185,6 +185,9 @@ public sealed class QuestsManager : Behaviour
         if (!target.Alive()) return;
         var setUp = target.parent;
         if (setUp.Alive()) setUp.gameObject.SetActive(true);
+        // One target shows at a time: the one the arrows lead to.
+        var previous = ArrowMask.playerTarget;
+        if (previous != null && previous != target) previous.gameObject.SetActive(false);
         ArrowMask.playerTarget = target;
         if (playerquestTrackerUI.Alive()) playerquestTrackerUI.gameObject.SetActive(true);
         target.gameObject.SetActive(true);
@@ -245,6 +248,7 @@ public sealed class QuestsManager : Behaviour
     {
         bool offer = !q.isAccepted, handIn = q.isWaitingForReward;
         if (!offer && !handIn) return;
+        Platform.Sound.Play(SoundId.PanelOpen);
         shownQuest = q;
         shownTarget = targ.Alive() ? targ : GetMission(q)?.missionWaypointTargetTransform;
         if (questTitleText.Alive()) questTitleText.text = q.questDescription;
