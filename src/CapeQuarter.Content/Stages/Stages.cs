@@ -120,8 +120,21 @@ public static class Stages
         return r.Mission == MissionStage.None ? $"--stage missions takes offer, list, handin or rooftop, not '{value}'" : null;
     });
 
+    /// <summary>A mission taken at the start, the hero on Mill Street with the arrow trail to it (<c>GuidanceDevStage</c>).</summary>
+    public static readonly NamedStage GuidanceStage = new("guidance", "guidance=park|gang|litter", devOnly: true, "guidance=park", (value, r) =>
+    {
+        r.GuidanceGiver = value switch
+        {
+            "park" => Missions.TownspeopleContent.ParkKeeperId,
+            "gang" => Missions.TownspeopleContent.PostmanId,
+            "litter" => Missions.TownspeopleContent.StudentId,
+            _ => 0,
+        };
+        return r.GuidanceGiver == 0 ? $"--stage guidance takes park, gang or litter, not '{value}'" : null;
+    });
+
     /// <summary>Every named stage.</summary>
-    public static readonly IReadOnlyList<NamedStage> All = [FightStage, FirearmStage, SkillStage, LeaderboardStage, CoinsStage, UiDemoStage, CharactersStage, ShopStage, EquipmentStage, BoardAreaStage, DistrictStage, OpenCityStage, AdsStage, MissionsStage, TitleStage, PauseStage, BirdsStage];
+    public static readonly IReadOnlyList<NamedStage> All = [FightStage, FirearmStage, SkillStage, LeaderboardStage, CoinsStage, UiDemoStage, CharactersStage, ShopStage, EquipmentStage, BoardAreaStage, DistrictStage, OpenCityStage, AdsStage, MissionsStage, TitleStage, PauseStage, BirdsStage, GuidanceStage];
 
     public static NamedStage? Find(string name) => All.FirstOrDefault(s => s.Name == name);
 

@@ -189,6 +189,8 @@ public sealed class QuestsManager : Behaviour
         var previous = ArrowMask.playerTarget;
         if (previous != null && previous != target) previous.gameObject.SetActive(false);
         ArrowMask.playerTarget = target;
+        // Stopping the last mission switched the hero's arrow off; the next tracked one needs it back.
+        ArrowMask.ShowPlayerArrow(true);
         if (playerquestTrackerUI.Alive()) playerquestTrackerUI.gameObject.SetActive(true);
         target.gameObject.SetActive(true);
     }
