@@ -131,7 +131,15 @@ public static class BuyableSpotFactory
         });
         _ = lockArea;
 
-        money.OnPaidMoney.AddListener(() => { money.UpdatePaidText(1); money.UpdateProgressBar(); });
+        string opened = OpenedText(plan.Name);
+        money.OnPaidMoney.AddListener(() =>
+        {
+            bool wasPaid = money.isPaid;
+            money.UpdatePaidText(1);
+            money.UpdateProgressBar();
+            // Bought just now, in play (a restored purchase at start says nothing).
+            if (money.isPaid && !wasPaid) InfoPanel.Instance?.ShowInfoPanel(opened, 5f);
+        });
         money.OnPaidThisPayment.AddListener(() =>
         {
             board.RemoveFromPaymentsNeeded(money.gameObject);
@@ -159,6 +167,9 @@ public static class BuyableSpotFactory
         payments.gameObject.SetActive(false);
         open.gameObject.SetActive(false);
     }
+
+    /// <summary>The hint shown when a district is bought: "The Market is open!".</summary>
+    public static string OpenedText(string district) => "The " + district + " is open!";
 
     /// <summary>Two posts, a framed face and a little roof, standing on the grass beside the gate.</summary>
     private static void Sign(Transform board)

@@ -13,7 +13,8 @@ namespace CapeQuarter.Content.Enemies;
 public static class Bandits
 {
     public const string ObjectName = "StreetEnemy";
-    public const float Health = 60f;
+    /// <summary>Four blows of the fists (two of the bat), give or take the randomised share.</summary>
+    public const float Health = 40f;
     public const float DieForce = 6f;
     public const float Speed = 3.2f;
     public const float RagdollMass = 60f;

@@ -9,7 +9,7 @@ namespace CapeQuarter.Content.Missions;
 /// Development staging for screenshots, as the stage request asks (the desktop's
 /// --stage missions=..., with --dev only): the offer puts the hero beside the postman, so that
 /// the countdown brings his bubble and the accept panel; the list accepts the park clean-up and
-/// the gang and opens the quest list; the rooftop puts the hero on the roof beside the young man.
+/// the gang and opens the quest list; the hand-in does the park clean-up and brings the hero back to its keeper; the rooftop puts the hero on the roof beside the young man.
 /// Does nothing otherwise.
 /// </summary>
 public sealed class MissionDevStage : Behaviour
@@ -33,6 +33,10 @@ public sealed class MissionDevStage : Behaviour
             case MissionStage.Rooftop:
                 Beside(hero, TownspeopleContent.RooftopTalkerId, new Vector3(0.3f, 0.05f, -1.4f));
                 break;
+            case MissionStage.HandIn:
+                Accept(TownspeopleContent.ParkKeeperId);
+                Invoke(nameof(FinishAndReturn), 0.1f);
+                break;
             case MissionStage.List:
                 Accept(TownspeopleContent.ParkKeeperId);
                 Accept(TownspeopleContent.PostmanId);
@@ -40,6 +44,18 @@ public sealed class MissionDevStage : Behaviour
                 if (manager.Alive() && manager.questsHolderUI.Alive()) manager.questsHolderUI.SetActive(true);
                 break;
         }
+    }
+
+    /// <summary>Counts the park's bags in and takes the hero back to the keeper.</summary>
+    public void FinishAndReturn()
+    {
+        var manager = QuestsManager.Instance;
+        var hero = PlayerController.Instance;
+        var giver = Giver(TownspeopleContent.ParkKeeperId);
+        var objective = manager.Alive() && giver.Alive() ? manager.GetMission(giver.tempQuest)?.completeMission : null;
+        if (!objective.Alive() || !hero.Alive() || !giver.Alive()) return;
+        while (!objective.IsComplete) objective.CollectedItem(objective.collectableType, 1);
+        hero.transform.position = giver.transform.position + new Vector3(0.6f, 0, -1.5f);
     }
 
     private static Interactable? Giver(int id)

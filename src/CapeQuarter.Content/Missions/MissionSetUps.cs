@@ -85,7 +85,7 @@ public static class MissionSetUps
         return root;
     }
 
-    /// <summary>A soft column of light over a ring on the ground: where the tracked mission is.</summary>
+    /// <summary>A glowing post over a ring on the ground: where the tracked mission is (short enough to stay under a townsperson's bubble).</summary>
     internal static void Beacon(Transform waypoint)
     {
         var gold = Color.Hex("FFD23F");
@@ -97,11 +97,11 @@ public static class MissionSetUps
 
         var column = new GameObject("BeaconColumn");
         column.transform.SetParent(waypoint, false);
-        column.transform.localPosition = new Vector3(0, 2.5f, 0);
-        column.transform.localScale = new Vector3(0.24f, 2.5f, 0.24f);
+        column.transform.localPosition = new Vector3(0, 1.1f, 0);
+        column.transform.localScale = new Vector3(0.24f, 1.1f, 0.24f);
         column.AddComponent(new MeshRenderer { mesh = Mesh.Cylinder, material = new Material(Color.Hex("FFE27A")) { unlit = true }, castShadows = false });
         var pulse = column.AddComponent(new Animation { playAutomatically = true });
         pulse.AddClip(new AnimationClip("BeaconPulse", 1.4f, WrapMode.Loop)
-            .Scale("", (0f, new Vector3(0.24f, 2.5f, 0.24f)), (0.7f, new Vector3(0.34f, 2.5f, 0.34f)), (1.4f, new Vector3(0.24f, 2.5f, 0.24f))));
+            .Scale("", (0f, new Vector3(0.24f, 1.1f, 0.24f)), (0.7f, new Vector3(0.34f, 1.1f, 0.34f)), (1.4f, new Vector3(0.24f, 1.1f, 0.24f))));
     }
 }

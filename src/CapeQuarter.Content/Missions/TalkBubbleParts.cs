@@ -18,7 +18,7 @@ public static class TalkBubbleParts
     public const string DoneName = "QuestDone";
     public static readonly Vector2 BubbleSize = new(380, 150);
 
-    public static TalkBubble Bubble(Transform person, string name, float height = 3.2f)
+    public static TalkBubble Bubble(Transform person, string name, float height = 3.35f)
     {
         var canvas = Ui.WorldCanvas(BubbleName, person, new Vector3(0, height, 0), BubbleSize, 0.01f);
         canvas.sortingOrder = 6;
@@ -51,10 +51,10 @@ public static class TalkBubbleParts
     }
 
     /// <summary>The "!" over a townsperson who offers a quest: it bobs and turns to catch the eye.</summary>
-    public static GameObject Warning(Transform person, float height = 2.2f) => Warning(person, Color.Hex("FFD23F"), Color.Hex("5A4810"), height);
+    public static GameObject Warning(Transform person, float height = 2.1f) => Warning(person, Color.Hex("FFD23F"), Color.Hex("5A4810"), height);
 
     /// <summary>The "!" in another colour: random quest givers show a blue one, so they read apart from the story's givers.</summary>
-    public static GameObject Warning(Transform person, Color colour, Color glow, float height = 2.2f)
+    public static GameObject Warning(Transform person, Color colour, Color glow, float height = 2.1f)
     {
         var root = Marker(WarningName, person, height);
         var yellow = new Material(colour) { emission = glow };
@@ -64,7 +64,7 @@ public static class TalkBubbleParts
     }
 
     /// <summary>The green tick over a townsperson who holds a reward.</summary>
-    public static GameObject Done(Transform person, float height = 2.2f)
+    public static GameObject Done(Transform person, float height = 2.1f)
     {
         var root = Marker(DoneName, person, height);
         var green = new Material(Color.Hex("5BE37D")) { emission = Color.Hex("145A24") };

@@ -8,6 +8,8 @@ public enum MissionStage
     Offer,
     /// <summary>Two missions accepted and the quest list open.</summary>
     List,
+    /// <summary>The park clean-up done and the hero back at the park keeper: the hand-in with its reward.</summary>
+    HandIn,
     /// <summary>The hero on the roof beside the young man: the rooftop talk with its two answers.</summary>
     Rooftop,
 }

@@ -30,6 +30,7 @@ public sealed class DesktopApp
     private SettingsFile settingsFile = null!;
     private GameSettings settings = null!;
     private DesktopScreens screens = null!;
+    private DesktopSound? sound;
     private double smoothedFps;
     private readonly Action render;
 
@@ -79,6 +80,7 @@ public sealed class DesktopApp
                 {
                     renderer.ShadowsEnabled = s.Quality == GraphicsQuality.High;
                     haptics.Glow = s.EdgeGlow;
+                    sound?.SetVolumes(s.EffectsVolume, s.MusicVolume);
                     if (!options.IsBoundedRun) WindowPlacement.SetFullscreen(s.Fullscreen);
                 },
             };
@@ -95,6 +97,7 @@ public sealed class DesktopApp
         finally
         {
             saveStore?.Dispose();
+            sound?.Dispose();
             renderer?.Dispose();
             if (ctx.Font.Texture.Id != 0 && ctx.Font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(ctx.Font);
             Raylib.CloseWindow();
@@ -148,6 +151,10 @@ public sealed class DesktopApp
         CapeQuarter.Game.Platform.Analytics = new EventLogAnalytics(events);
         var haptics = new ScreenPulseHaptics();
         CapeQuarter.Game.Platform.Haptics = haptics;
+        sound = DesktopSound.Start();
+        CapeQuarter.Game.Platform.Sound = sound;
+        var click = sound;
+        UiSystem.Of(runtime).Clicked += _ => click.Play(CapeQuarter.Game.SoundId.UiClick);
         // A staged ad must load: the staged run fails no loads.
         var adSettings = options.Staging.Ad != CapeQuarter.Content.Ads.AdStage.None ? new SimulatedAdSettings { FailureRate = 0 } : new SimulatedAdSettings();
         CapeQuarter.Game.Platform.Ads = new SimulatedAdNetwork(runtime, events, adSettings);
@@ -231,6 +238,8 @@ public sealed class DesktopApp
             HandleShellKeys();
             screens.Frame(trackFocus: !options.IsBoundedRun);
             if (screens.QuitRequested) break;
+            // The music rests while the game is held (the menu, an ad, a window in the background), not under the title.
+            sound?.Update(paused: runtime.Pause.IsPaused && !screens.Title.IsShowing);
             ctx.SaveProblem = saveStore?.NotSaving ?? storeProblem;
             ctx.Width = Raylib.GetScreenWidth();
             ctx.Height = Raylib.GetScreenHeight();

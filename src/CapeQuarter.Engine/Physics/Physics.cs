@@ -6,7 +6,12 @@ namespace CapeQuarter.Engine;
 public static class Physics
 {
     public const int AllLayers = ~0;
-    public static Vector3 gravity = new(0, -9.81f, 0);
+    /// <summary>The current runtime's gravity.</summary>
+    public static Vector3 gravity
+    {
+        get => World.Gravity;
+        set => World.Gravity = value;
+    }
 
     private static PhysicsWorld World => PhysicsWorld.Of(Runtime.Current);
 

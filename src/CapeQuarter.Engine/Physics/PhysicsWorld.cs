@@ -71,6 +71,9 @@ public sealed class PhysicsWorld : IFrameSystem
         return w;
     }
 
+    /// <summary>Gravity of this world, applied from the next step.</summary>
+    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+
     /// <summary>Rigid bodies in the simulation.</summary>
     public int BodyCount => bodies.Count;
     /// <summary>Colliders in the simulation (with or without a rigid body).</summary>
@@ -92,7 +95,7 @@ public sealed class PhysicsWorld : IFrameSystem
     {
         if (deltaTime <= 0f) return;
         stepIndex++;
-        world.Gravity = Physics.gravity.ToJ();
+        world.Gravity = Gravity.ToJ();
         SyncLoose(deltaTime);
         SyncBodies(deltaTime);
         joints.Build(world, this);

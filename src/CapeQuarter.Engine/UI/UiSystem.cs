@@ -22,6 +22,9 @@ public sealed class UiSystem
     public IReadOnlyList<Button> Buttons => buttons;
     /// <summary>Live graphics (enabled on active objects).</summary>
     public int GraphicCount { get; private set; }
+    /// <summary>Raised after a button's click was delivered (the desktop clicks a sound on it).</summary>
+    public event Action<Button>? Clicked;
+
     /// <summary>The button the current press started on, while the pointer is held.</summary>
     public Button? PressedButton { get; private set; }
 
@@ -96,7 +99,8 @@ public sealed class UiSystem
     {
         bool aw = a.renderMode == RenderMode.WorldSpace, bw = b.renderMode == RenderMode.WorldSpace;
         if (aw != bw) return bw;
-        if (aw) return false;
+        // World canvases keep scene order unless one asks to be drawn over the others (the hero's bar over the bandits').
+        if (aw) return a.sortingOrder > b.sortingOrder;
         if (a.sortingOrder != b.sortingOrder) return a.sortingOrder > b.sortingOrder;
         return CompareHierarchy(a.transform, b.transform) > 0;
     }
@@ -232,7 +236,11 @@ public sealed class UiSystem
                 if (!input.PointerHeld)
                 {
                     ReleasePress();
-                    if (over && b.IsInteractable()) rt.Guard(b, static x => ((Button)x).onClick.Invoke());
+                    if (over && b.IsInteractable())
+                    {
+                        rt.Guard(b, static x => ((Button)x).onClick.Invoke());
+                        Clicked?.Invoke(b);
+                    }
                 }
                 else b.isPressed = over;
             }

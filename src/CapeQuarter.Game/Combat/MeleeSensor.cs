@@ -29,6 +29,7 @@ public sealed class MeleeSensor : Behaviour
 
     private PlayerController? player;
     private MeshRenderer? marker;
+    private RangeSensor? rangeSensor;
 
     protected override void Start()
     {
@@ -38,6 +39,7 @@ public sealed class MeleeSensor : Behaviour
             foreach (var p in animator.parameters)
                 if (p.type == AnimatorControllerParameterType.Trigger) namesOfParameterTriggers.Add(p.name);
         playerTransform = transform.parent;
+        rangeSensor = player.Alive() ? player.GetComponentInChildren<RangeSensor>(true) : null;
         marker = GetComponent<MeshRenderer>();
         if (marker.Alive()) marker.enabled = false;
     }
@@ -103,6 +105,8 @@ public sealed class MeleeSensor : Behaviour
         }
 
         bool engaged = enemies.Count > 0;
+        // Swinging at an enemy in reach comes before shooting at one farther away.
+        if (rangeSensor.Alive()) rangeSensor.isUsingMelee = engaged;
         if (marker.Alive() && marker.enabled != engaged) marker.enabled = engaged;
         if (!engaged || !playerTransform.Alive()) return;
 
@@ -138,12 +142,23 @@ public sealed class MeleeSensor : Behaviour
 
         // Bare fists: tell the player a weapon would make him stronger.
         var saver = UpgradesSaver.Instance;
+        // The weapon in the hand is the one the swing's animation plays with.
+        Platform.Sound.Play(SwingSound(animator.GetInteger(Upgrades.StatsPanelHolder.MeleeWeaponParameter)), transform.position);
         if (saver.Alive() && saver.GetMeleeWeaponIndex() == 0)
         {
             var info = InfoPanel.Instance;
             if (info.Alive()) info.ShowInfoPanel(BuyWeaponHint, BuyWeaponHintPause);
         }
     }
+
+    /// <summary>The swing of each melee weapon (fists, bat, katana, shovel) has a sound of its own.</summary>
+    public static SoundId SwingSound(int meleeWeaponIndex) => meleeWeaponIndex switch
+    {
+        1 => SoundId.SwingBat,
+        2 => SoundId.SwingKatana,
+        3 => SoundId.SwingShovel,
+        _ => SoundId.SwingFist,
+    };
 
     public void StopAttackAnim()
     {

@@ -133,6 +133,7 @@ public sealed class CollectablesManagerUI : Behaviour
         var label = CountTextOf(slot);
         string shown = asset.count.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+        if (countToAdd != 0) Platform.Sound.Play(SoundId.CounterPop, null, countToAdd > 0 ? 1f : 0.7f, countToAdd > 0 ? 1f : 0.8f);
         if (type == CollectableType.Money)
         {
             SetLabel(label, shown);

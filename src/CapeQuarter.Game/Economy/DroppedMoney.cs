@@ -35,6 +35,7 @@ public sealed class DroppedMoney : Behaviour
     {
         if (!gameObject.name.Contains("Money")) return;
         if (!IsHero(other)) return;
+        if (!canMoveTowardsMoneyUI) Platform.Sound.Play(SoundId.CoinFly, transform.position);
         canMoveTowardsMoneyUI = true;
         // Caught before it landed: the flight takes over from the jump.
         var jump = gameObject.GetComponent<ParabolicJump>();

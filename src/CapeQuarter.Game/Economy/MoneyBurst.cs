@@ -38,6 +38,7 @@ public static class MoneyBurst
         // a coin thrown from there would end its jump at once. It leaves from the landing height.
         if (spawnPosition.Y < TargetHeight) spawnPosition.Y = TargetHeight;
         var marker = Resources.Load<Template>(TargetTemplateName);
+        if (count > 0) Platform.Sound.Play(SoundId.CoinBurst, spawnPosition);
         for (int i = 0; i < count; i++)
         {
             var coin = coinTemplate.Instantiate(spawnPosition, Quaternion.Identity);

@@ -76,6 +76,7 @@ public sealed class ParabolicJump : Behaviour
         transform.position = target;
         if (isMoneyDrop)
         {
+            Platform.Sound.Play(SoundId.CoinLand, target);
             var pickUp = gameObject.GetComponent<DroppedMoney>();
             if (pickUp.Alive()) pickUp.enabled = true;
         }

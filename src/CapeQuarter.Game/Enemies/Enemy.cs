@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using CapeQuarter.Engine;
 using CapeQuarter.Game.Combat;
+using CapeQuarter.Game.Combat.Skills;
 using CapeQuarter.Game.Economy;
 using CapeQuarter.Game.Hero;
 using CapeQuarter.Game.State;
@@ -150,6 +151,7 @@ public sealed class Enemy : Behaviour
     {
         if (isFrozen) return;
         isAttacking = true;
+        Platform.Sound.Play(SoundId.BanditStrike, transform.position);
         if (agent.Alive() && agent.isOnNavMesh) agent.isStopped = true;
         if (!animator.Alive()) return;
         animator.SetBool("HitMirror", Rng.Range(0, 2) == 0);
@@ -167,10 +169,13 @@ public sealed class Enemy : Behaviour
     public void DamageEnemy(float damage, Vector3 direction, bool canFall)
     {
         if (gameObject.name == DeadName) return;
+        Platform.Sound.Play(SoundId.HitFlesh, transform.position);
         FollowPlayer(true);
         var vibration = VibrationManager.Instance;
         if (vibration.Alive()) vibration.Vibr_SoftImpact();
         tempHealth -= damage;
+        // Every point of damage charges the hero's skill (skipped while no skill button lives).
+        SkillButton.Charge(damage);
         MakeCharacterWhite();
 
         var push = new Vector3(direction.X * dieForce, dieForceUp * dieForce, direction.Z * dieForce);
@@ -182,9 +187,11 @@ public sealed class Enemy : Behaviour
                 AddForceToRigidbody(push);
             }
             PlayRandomHit();
+            if (!canFall && transform.childCount > 0) Combat.HitSquash.On(transform.GetChild(0));
             if (advancedProgressBar.Alive()) advancedProgressBar.SetFillAmount(tempHealth / health, Mathx.RoundToInt(tempHealth));
             return;
         }
+        if (transform.childCount > 0) Combat.HitSquash.Release(transform.GetChild(0));
         Die(push);
     }
 

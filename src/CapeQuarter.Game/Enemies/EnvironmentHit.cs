@@ -43,6 +43,7 @@ public sealed class EnvironmentHit : Behaviour
     public void TriggerHit()
     {
         if (!anim.Alive() || anim.isPlaying) return;
+        Platform.Sound.Play(SoundId.HitProp, transform.position);
         if (birds.Alive()) birds.ScareBirds();
         anim.Play();
     }

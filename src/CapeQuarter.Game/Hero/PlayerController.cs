@@ -35,6 +35,8 @@ public sealed class PlayerController : Behaviour
 
     // Animation controller parameters and legacy clips the hero drives.
     public const string RunBool = "run";
+    /// <summary>Seconds between footsteps while running.</summary>
+    public const float FootstepInterval = 0.29f;
     public const string ClimbBool = "climb";
     public const string ClimbSpeedFloat = "climbSpeed";
     public const string DeathTrigger = "Death";
@@ -59,6 +61,7 @@ public sealed class PlayerController : Behaviour
     [Required] public VirtualJoystick? joystick;
     [Required] public ParticleSystem? smokeParticleSystem;
     public float tempSmokeSpawnerTimer = 2f;
+    private float footstepTimer;
     public bool canLookAtDirection = true;
     public bool canMove = true;
     public List<string> namesOfParameterTriggers = new();
@@ -175,6 +178,13 @@ public sealed class PlayerController : Behaviour
         }
         if (rb.Alive()) rb.velocity = ground * movementSpeed;
 
+        footstepTimer -= dt;
+        if (footstepTimer <= 0f && Instance == this)
+        {
+            Platform.Sound.Play(SoundId.Footstep, transform.position);
+            footstepTimer = FootstepInterval;
+        }
+
         tempSmokeSpawnerTimer -= dt;
         if (tempSmokeSpawnerTimer <= 0f)
         {
@@ -219,6 +229,7 @@ public sealed class PlayerController : Behaviour
 
     public void LevelUpAnimation()
     {
+        Platform.Sound.Play(SoundId.Fanfare);
         SetMovement(false);
         var effect = transform.Find(LevelUpEffectName);
         var burst = effect.Alive() ? effect.GetComponent<ParticleSystem>() : null;
@@ -255,6 +266,7 @@ public sealed class PlayerController : Behaviour
     {
         // The death sequence runs once; a blow that lands on the fallen hero changes nothing.
         if (isDead) return;
+        Platform.Sound.Play(SoundId.HeroHurt, transform.position);
         var vibration = VibrationManager.Instance;
         if (vibration.Alive()) vibration.Vibr_Error();
         if (damageAnimUI.Alive()) damageAnimUI.Play();
@@ -333,6 +345,7 @@ public sealed class PlayerController : Behaviour
     private void Die()
     {
         isDead = true;
+        Platform.Sound.Play(SoundId.HeroDeath, transform.position);
         if (rigLegsOnGround.Alive()) rigLegsOnGround.SetWeight(0f);
         canMove = false;
         var barHolder = advancedProgressBar.Alive() ? advancedProgressBar.transform.parent : null;

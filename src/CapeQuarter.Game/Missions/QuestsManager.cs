@@ -187,7 +187,12 @@ public sealed class QuestsManager : Behaviour
         if (!target.Alive()) return;
         var setUp = target.parent;
         if (setUp.Alive()) setUp.gameObject.SetActive(true);
+        // One target shows at a time: the one the arrows lead to.
+        var previous = ArrowMask.playerTarget;
+        if (previous != null && previous != target) previous.gameObject.SetActive(false);
         ArrowMask.playerTarget = target;
+        // Stopping the last mission switched the hero's arrow off; the next tracked one needs it back.
+        ArrowMask.ShowPlayerArrow(true);
         if (playerquestTrackerUI.Alive()) playerquestTrackerUI.gameObject.SetActive(true);
         target.gameObject.SetActive(true);
     }
@@ -258,6 +263,7 @@ public sealed class QuestsManager : Behaviour
     {
         bool offer = !q.isAccepted, handIn = q.isWaitingForReward;
         if (!offer && !handIn) return;
+        Platform.Sound.Play(SoundId.PanelOpen);
         shownQuest = q;
         shownTarget = targ.Alive() ? targ : GetMission(q)?.missionWaypointTargetTransform;
         if (questTitleText.Alive()) questTitleText.text = q.questDescription;
@@ -383,11 +389,13 @@ public sealed class QuestsManager : Behaviour
         var levels = LevelManager.Instance;
         if (levels.Alive()) levels.AddPoints(pointReward, true);
 
+        // The mission goes from the list before its kind is opened again: a repeatable quest that
+        // is still listed keeps its flags, and the one just paid would never come back to the pool.
+        q.tempNpcIdentifier = MissionProgress.NoGiverAfterReward;
+        RemoveMisison(q, null);
         var saverManager = MissionSaverManager.Instance;
         if (saverManager.Alive()) saverManager.UnlockQuest(q.questType);
         saver?.CheckAvailableRandomMissions();
-        q.tempNpcIdentifier = MissionProgress.NoGiverAfterReward;
-        RemoveMisison(q, null);
         // The badge says the list has something in it; it goes with the last mission.
         if (activeMissions.Count == 0 && explanationMarkOnQuestsButton.Alive()) explanationMarkOnQuestsButton.ActivateExplanationMark(false);
         saver?.SaveProgress();

@@ -32,6 +32,8 @@ public sealed class TalkBubble : Behaviour
         {
             if (i > fullText.Length) yield break;
             if (bubbleText.Alive()) bubbleText.text = fullText.Substring(0, i);
+            // Every other letter ticks, and no tick for spaces: typing, not a buzz.
+            if (i > 0 && i % 2 == 0 && fullText[i - 1] != ' ') Platform.Sound.Play(SoundId.TalkType, transform.position);
             yield return Wait.Seconds(displayCharactersSpeed);
         }
     }

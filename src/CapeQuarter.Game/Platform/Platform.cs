@@ -16,6 +16,7 @@ public static class Platform
     public static ICameraImpulse CameraImpulse { get => S.CameraImpulse; set => S.CameraImpulse = value; }
     public static IAdNetwork Ads { get => S.Ads; set => S.Ads = value; }
     public static IAppEvents AppEvents { get => S.AppEvents; set => S.AppEvents = value; }
+    public static ISound Sound { get => S.Sound; set => S.Sound = value; }
 
     /// <summary>Puts the headless implementations back.</summary>
     public static void UseHeadless() => Runtime.Current.SetService(new PlatformServices());

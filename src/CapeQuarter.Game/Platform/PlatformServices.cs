@@ -11,4 +11,5 @@ public sealed class PlatformServices
     public ICameraImpulse CameraImpulse { get; set; } = new CameraRigImpulse();
     public IAdNetwork Ads { get; set; } = new NoAdNetwork();
     public IAppEvents AppEvents { get; set; } = new RecordingAppEvents();
+    public ISound Sound { get; set; } = new CountingSound();
 }

@@ -206,6 +206,7 @@ public sealed class LeaderBoard : Behaviour
     /// <summary>The hero passes the row above him: he takes its number, it takes the next.</summary>
     private static void PassRow(Transform row, Transform list, ref int index)
     {
+        Platform.Sound.Play(SoundId.LeaderboardTick);
         SetText(row, ScoreTextChild, index.ToString(CultureInfo.InvariantCulture));
         SetText(list.GetChild(index - 1), ScoreTextChild, (index + 1).ToString(CultureInfo.InvariantCulture));
         index--;

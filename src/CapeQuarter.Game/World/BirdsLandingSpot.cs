@@ -60,6 +60,7 @@ public sealed class BirdsLandingSpot : Behaviour
     public void LandBirds()
     {
         if (!gameObject.activeInHierarchy) return;
+        if (landingSpots.Count > 0) Platform.Sound.Play(SoundId.Bird, transform.position, 0.7f);
         if (landingController.Alive()) landingController.LandBirds(landingSpots);
         if (addedBird) return;
         for (int i = 0; i < landingSpots.Count; i++)
@@ -72,6 +73,7 @@ public sealed class BirdsLandingSpot : Behaviour
     {
         CancelInvoke(nameof(LandBirds));
         InvokeRepeating(nameof(LandBirds), LandingInterval, LandingInterval);
+        Platform.Sound.Play(SoundId.Bird, transform.position, 1f, 1.2f);
         if (landingController.Alive()) landingController.ScareBirds(landingSpots, ScareMinDelay, ScareMaxDelay);
     }
 

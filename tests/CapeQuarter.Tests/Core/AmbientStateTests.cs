@@ -16,6 +16,7 @@ public sealed class AmbientStateTests
         Input.DevKeysEnabled = true;
         LayerMask.Define(20, "OnlyInA");
         CapeQuarter.Engine.Physics.IgnoreLayerCollision(20, 21);
+        CapeQuarter.Engine.Physics.gravity = new System.Numerics.Vector3(0, -1f, 0);
         var hapticsA = Platform.Haptics;
         var heroA = Scenes.CityParts.Hero(System.Numerics.Vector3.Zero);
         int firstDrawA = Rng.Range(0, 1_000_000);
@@ -29,7 +30,7 @@ public sealed class AmbientStateTests
             SavedValues.SetInt("k", 2);
             return (firstDrawB, SavedValues.GetInt("k", 0), Resources.Has("asset"), Input.DevKeysEnabled,
                 LayerMask.NameToLayer("OnlyInA"), CapeQuarter.Engine.Physics.GetIgnoreLayerCollision(20, 21),
-                ReferenceEquals(Platform.Haptics, hapticsA), PlayerController.Instance);
+                ReferenceEquals(Platform.Haptics, hapticsA), PlayerController.Instance, CapeQuarter.Engine.Physics.gravity.Y);
         });
 
         Assert.Same(a.Runtime, Runtime.Current);
@@ -41,12 +42,14 @@ public sealed class AmbientStateTests
         Assert.False(fromB.Item6);
         Assert.False(fromB.Item7);
         Assert.Null(fromB.Item8);
+        Assert.Equal(-9.81f, fromB.Item9);
 
         Assert.Equal(1, SavedValues.GetInt("k", 0));
         Assert.Equal("A", Resources.Load<string>("asset"));
         Assert.True(Input.DevKeysEnabled);
         Assert.Equal(20, LayerMask.NameToLayer("OnlyInA"));
         Assert.True(CapeQuarter.Engine.Physics.GetIgnoreLayerCollision(20, 21));
+        Assert.Equal(-1f, CapeQuarter.Engine.Physics.gravity.Y);
         a.Step();
         Assert.Same(heroA, PlayerController.Instance);
     }

@@ -115,6 +115,7 @@ public sealed class CityAreasTests : IDisposable
             Assert.Equal(plan.Board.Price + 10 - money.tempPaidAmount, CollectablesManagerUI.Instance!.moneyCollectableObject!.count);
 
             Assert.True(host.RunUntil(() => money.isPaid, plan.Board.Price * 0.1f + 2f), "the last coin buys the Market");
+            Assert.Equal(BuyableSpotFactory.OpenedText(plan.Name), InfoPanel.Instance!.infoText!.text);
             Assert.Equal(10, CollectablesManagerUI.Instance.moneyCollectableObject.count);
             Assert.All(barriers, b => Assert.False(b.activeSelf));
             Assert.False(thrower.IsThrowing);
@@ -138,6 +139,7 @@ public sealed class CityAreasTests : IDisposable
         using (var host = StartApp())
         {
             var (_, money, levelLock) = MarketBoard();
+            Assert.NotEqual(BuyableSpotFactory.OpenedText(plan.Name), InfoPanel.Instance!.infoText!.text);
             Assert.False(levelLock.isLocked);
             Assert.True(money.isPaid);
             Assert.Equal($"{plan.Board.Price}/", SpotTexts(money).paid);

@@ -26,6 +26,8 @@ public sealed class QuestsManagerTests : EngineTestBase
         Assert.Same(f.waypointA, ArrowMask.playerTarget);
         Assert.Same(f.a, f.manager.tempTrackingQuest);
         Assert.True(f.waypointA.gameObject.activeInHierarchy && f.waypointA.parent!.gameObject.activeSelf);
+        Assert.False(f.waypointB.gameObject.activeSelf, "only the tracked target shows");
+        Assert.True(f.waypointB.parent!.gameObject.activeSelf, "the other mission's set-up stays in the city");
         Assert.True(f.buttonMark.gameObject.activeSelf);
         Assert.Equal([f.b, f.a], f.manager.activeMissions.Select(m => m.questObject));
         Assert.Equal(f.giverA.uniqueIdentifier, f.a.tempNpcIdentifier);

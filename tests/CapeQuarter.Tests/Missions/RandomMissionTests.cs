@@ -203,7 +203,7 @@ public sealed class RandomMissionTests : EngineTestBase
         MissionFixture.Finish(mission.completeMission!);
         Assert.True(talk.doneIcon!.activeSelf);
         f.HandIn(giver);
-        Assert.True(f.r.isCompleted);
+        Assert.Equal(1, f.r.completedCounter);
         Assert.Empty(f.m.manager.activeMissions);
         Assert.False(spot.gameObject.activeSelf);
         Assert.Null(f.m.saver.GetRandomNpcMissionObject(talk.uniqueIdentifier));
