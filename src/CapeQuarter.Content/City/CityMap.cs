@@ -277,13 +277,16 @@ public static class CityMap
     // ---- the living city: birds, townspeople standing about, the first-run hint, the yard ----
 
     /// <summary>The flock flies over the whole district between these heights: low enough to cross the view, over the low houses.</summary>
-    public const float FlockMinHeight = 5f;
-    public const float FlockMaxHeight = 9.5f;
+    public const float FlockMinHeight = 3.8f;
+    public const float FlockMaxHeight = 6.5f;
     /// <summary>Birds the flock starts with; every perch adds about one per three of its spots.</summary>
     public const int FlockBaseBirds = 10;
 
     /// <summary>Flat roofs with birds along their edges, by building name: the ladder building and the flat-roofed low houses.</summary>
     public static readonly string[] PerchRoofs = ["Building_Centre_SW", "Building_SW_NE", "Building_SE_NE", "Building_Centre_NE", "Building_N_NE"];
+
+    /// <summary>Door canopies with birds on them: the two Mill Street doors in view from the hero's start (south faces, no shopfront).</summary>
+    public static readonly string[] PerchCanopies = ["Building_Centre_SW", "Building_Centre_SE"];
 
     /// <summary>Lantern Park's benches (the four sides of the fountain) and the fountain's rim carry perches too.</summary>
     public static readonly Vector3[] ParkBenchPerches =
