@@ -1,5 +1,6 @@
 using System.Numerics;
 using CapeQuarter.Engine;
+using CapeQuarter.Game.Combat.Skills;
 using CapeQuarter.Game.Enemies;
 using CapeQuarter.Game.State;
 
@@ -9,6 +10,8 @@ namespace CapeQuarter.Content.Enemies;
 public static class EnemyParts
 {
     public const float ReachRadius = 1f;
+    /// <summary>Seconds between a bandit's strikes: he swings at half the hero's cadence, so a new player can take on a gang.</summary>
+    public const float AttackCoolDown = 2f;
     public const float BarHeight = 2.35f;
 
     /// <summary>The health bar over the head, in a holder object, turned to the camera.</summary>
@@ -44,7 +47,7 @@ public static class EnemyParts
         go.transform.localPosition = new Vector3(0, 0.04f, 0);
         ReachMarker.Add(go, ReachRadius, new Color(1f, 0.25f, 0.2f, 0.8f));
         go.AddComponent(new SphereCollider { isTrigger = true, radius = ReachRadius, center = new Vector3(0, 0.8f, 0) });
-        return go.AddComponent(new MeleeSensorEnemy());
+        return go.AddComponent(new MeleeSensorEnemy { meleeAttackCoolDownTime = AttackCoolDown });
     }
 
     /// <summary>
@@ -84,7 +87,12 @@ public static class EnemyParts
             var crumble = new AnimationClip("IceDown", 0.45f)
                 .Scale("IceBlock", (0f, size), (0.1f, size * 1.08f), (0.45f, Vector3.Zero))
                 .Position("IceBlock", (0f, Vector3.Zero), (0.45f, new Vector3(0, -0.35f, 0)));
-            piece.AddComponent(new Engine.Animation(grow, crumble) { playAutomatically = true });
+            // The thaw's slower melt, and its timer (each piece times its own).
+            var melt = new AnimationClip(IceFreezingEffectDuration.MeltClip, 1f)
+                .Scale("IceBlock", (0f, size), (0.35f, size * 0.92f), (1f, Vector3.Zero))
+                .Position("IceBlock", (0f, Vector3.Zero), (1f, new Vector3(0, -0.5f, 0)));
+            piece.AddComponent(new Engine.Animation(grow, crumble, melt) { playAutomatically = true });
+            piece.AddComponent(new IceFreezingEffectDuration());
             piece.SetActive(false);
             ices[i] = piece;
         }

@@ -18,6 +18,11 @@ namespace CapeQuarter.Content.Hero;
 /// </summary>
 public sealed class HeroContent : ICityContent
 {
+    /// <summary>
+    /// The hero's health, nine of a bandit's strikes of 20: with fists a new player beats a lone
+    /// bandit with most of it left and the first gang of three with care; a bat makes it easy.
+    /// </summary>
+    public const float Health = 180f;
     public const float CapsuleRadius = 0.35f;
     public const float CapsuleHeight = 1.8f;
     public const string HealthBarHolderName = "HealthBarHolder";
@@ -31,6 +36,8 @@ public sealed class HeroContent : ICityContent
         root.AddComponent(new CapsuleCollider { radius = CapsuleRadius, height = CapsuleHeight, center = new Vector3(0, CapsuleHeight * 0.5f, 0) });
 
         var model = HeroModel.Attach(root.transform);
+        // Behind a tree, a lamp post or a parked car the hero shows as a silhouette.
+        foreach (var body in root.GetComponentsInChildren<MeshRenderer>(true)) body.showThroughOccluders = true;
         Smoke(root.transform);
         LevelUpBurst(root.transform);
         LevelUpTexts(root.transform);
@@ -46,6 +53,7 @@ public sealed class HeroContent : ICityContent
 
         root.AddComponent(new PlayerController
         {
+            health = Health,
             rigLegsOnGround = model.legs,
             rigRangeWeaponsIKs = model.aims,
             hips = model.hips,
@@ -143,7 +151,7 @@ public sealed class HeroContent : ICityContent
             whiteProgressBar = whiteImage,
             healthText = text,
             startFillAmount = 1f,
-            maxHealth = 100f,
+            maxHealth = Health,
             useGradientColor = true,
             gradientFillColor = new ColorGradient((0f, Color.Hex("4CD964")), (0.5f, Color.Hex("FFCC00")), (1f, Color.Hex("FF3B30"))),
         });

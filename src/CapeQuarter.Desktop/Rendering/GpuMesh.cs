@@ -25,6 +25,8 @@ public sealed unsafe class GpuMesh : IDisposable
     public readonly InstanceList Casters = new();
     public readonly InstanceList Others = new();
     public readonly InstanceList Transparent = new();
+    /// <summary>Flat copies of the renderers that show through what hides them, drawn only where hidden.</summary>
+    public readonly InstanceList Silhouettes = new();
     /// <summary>Frame number when this mesh last had an instance; unused built meshes are unloaded.</summary>
     public long LastUsedFrame;
     /// <summary>Listed among this frame's meshes to draw.</summary>
@@ -95,7 +97,7 @@ public sealed unsafe class GpuMesh : IDisposable
         Rlgl.SetVertexAttributeDivisor(8, 1);
     }
 
-    public int InstanceCount => HiddenCasters.Count + Casters.Count + Others.Count + Transparent.Count;
+    public int InstanceCount => HiddenCasters.Count + Casters.Count + Others.Count + Transparent.Count + Silhouettes.Count;
     public int Triangles => (indexed ? indexCount : vertexCount) / 3;
 
     /// <summary>Sends this frame's instances to the GPU.</summary>
@@ -110,7 +112,7 @@ public sealed unsafe class GpuMesh : IDisposable
             Rlgl.DisableVertexArray();
         }
         int offset = 0;
-        foreach (var list in (ReadOnlySpan<InstanceList>)[HiddenCasters, Casters, Others, Transparent])
+        foreach (var list in (ReadOnlySpan<InstanceList>)[HiddenCasters, Casters, Others, Transparent, Silhouettes])
         {
             if (list.Count == 0) continue;
             fixed (float* p = list.Data)
@@ -150,6 +152,7 @@ public sealed unsafe class GpuMesh : IDisposable
         Casters.Clear();
         Others.Clear();
         Transparent.Clear();
+        Silhouettes.Clear();
         Queued = false;
     }
 

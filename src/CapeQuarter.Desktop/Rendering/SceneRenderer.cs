@@ -29,6 +29,9 @@ public sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
     private const int ShadowMapSize = 2048;
+    /// <summary>How much nearer than itself something must be to hide a silhouetted renderer, metres.</summary>
+    private const float SilhouetteBias = 0.7f;
+    private static readonly CapeQuarter.Engine.Color SilhouetteColour = new(0.55f, 0.8f, 1f, 0.6f);
     private const int SweepEvery = 300, UnusedFramesBeforeUnload = 600;
 
     /// <summary>The lit shader without the point-light loop (most frames have no point light near) and with it.</summary>
@@ -183,6 +186,19 @@ public sealed class SceneRenderer : IDisposable
             Stats.DrawCalls++;
             Stats.Triangles += m.Transparent.Count * m.Triangles;
         }
+
+        // Silhouettes last, over everything: only where a surface nearer the eye hides them.
+        if (DepthFunction.Available)
+        {
+            DepthFunction.Set(DepthFunction.Greater);
+            foreach (var m in queued)
+            {
+                if (m.Silhouettes.Count == 0) continue;
+                m.Draw(m.HiddenCasters.Count + m.Casters.Count + m.Others.Count + m.Transparent.Count, m.Silhouettes.Count);
+                Stats.DrawCalls++;
+            }
+            DepthFunction.Set(DepthFunction.LessOrEqual);
+        }
         Rlgl.EnableDepthMask();
 
         if (shadowed)
@@ -275,6 +291,15 @@ public sealed class SceneRenderer : IDisposable
                 // The radius round the shape's axis: the unit shapes are 1 across.
                 float round = 0.5f * MathF.Sqrt(mesh.shape == PrimitiveShape.Sphere ? MathF.Max(MathF.Max(sx, sy), sz) : MathF.Max(sx, sz));
                 gpu = GpuFor(mesh, PrimitiveDetails.ForRadius(PrimitiveDetails.RadiusPixels(round, Vector3.Distance(centre, eye), pixelsPerMetre)))!;
+            }
+            if (r.showThroughOccluders && seen && !transparent)
+            {
+                // Moved towards the eye by a little, scaled about it so it covers the same pixels:
+                // the character's own limbs in front of one another never count as hiding it.
+                float d = Vector3.Distance(centre, eye);
+                float k = d > SilhouetteBias * 2f ? (d - SilhouetteBias) / d : 1f;
+                var nearer = model * Matrix4x4.CreateTranslation(-eye) * Matrix4x4.CreateScale(k) * Matrix4x4.CreateTranslation(eye);
+                Queue(gpu).Silhouettes.Add(nearer, SilhouetteColour, CapeQuarter.Engine.Color.black, true);
             }
             if (transparent) Queue(gpu).Transparent.Add(model, mat.color, mat.emission, mat.unlit);
             else if (casts) (seen ? Queue(gpu).Casters : Queue(gpu).HiddenCasters).Add(model, mat.color, mat.emission, mat.unlit);

@@ -20,6 +20,8 @@ public sealed class MeshRenderer : Behaviour
     public Mesh mesh = Mesh.Box;
     public Material material = new();
     public bool castShadows = true;
+    /// <summary>Where something else hides it, a flat silhouette of it is drawn over what hides it (the hero behind a tree).</summary>
+    public bool showThroughOccluders;
     internal int renderSlot = -1;
 
     public Color color { get => material.color; set => material.color = value; }

@@ -27,7 +27,7 @@ public sealed class BanditArenaTests : EngineTestBase
         var bandit = Bandits.Build(0, new Vector3(0, 0, 8), 180f);
         host.Step();
         Assert.True(bandit.agent!.isOnNavMesh);
-        Assert.InRange(bandit.health, 51f, 69f);
+        Assert.InRange(bandit.health, MathF.Round(Bandits.Health * 0.85f), MathF.Round(Bandits.Health * 1.15f));
         Assert.NotEmpty(bandit.renderers);
 
         bandit.FollowPlayer(true);

@@ -22,6 +22,9 @@ internal static class FightFixture
     public static HeroParts Hero(Vector3 position)
     {
         var hero = Scenes.CityParts.Hero(position);
+        // The fight rules are counted in blows against the controller's own default health,
+        // whatever health the city's hero is given.
+        hero.health = 100f;
         var animator = hero.GetComponentInChildren<Animator>()!;
         return new HeroParts(hero, hero.GetComponentInChildren<MeleeSensor>()!, animator, animator.GetComponent<PlayerAnimator>()!, hero.GetComponent<CapsuleCollider>()!);
     }

@@ -15,6 +15,8 @@ public sealed class MeleeSensorEnemyTests : EngineTestBase
         // The hero does not fight back: these are the enemy's sensor's own rules.
         hero.sensor.gameObject.SetActive(false);
         enemy = FightFixture.Enemy(Vector3.Zero);
+        // The sensor's own rules, at its default cadence (the street bandits swing slower).
+        enemy.sensor.meleeAttackCoolDownTime = 1f;
         host.Step();
     }
 

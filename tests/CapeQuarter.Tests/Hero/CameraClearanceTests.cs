@@ -56,4 +56,17 @@ public sealed class CameraClearanceTests : EngineTestBase
         Assert.True(spots > 500, $"only {spots} spots tried");
         Assert.True(problems.Count == 0, $"{problems.Count} of {spots} spots: {string.Join("; ", problems.Take(8))}");
     }
+
+    [Fact]
+    public void Where_a_tree_or_a_car_stands_in_front_of_him_the_hero_s_body_shows_through_but_not_his_weapon_or_ring()
+    {
+        host.Load(CityScene.Definition);
+        host.Step(2);
+        var hero = PlayerController.Instance!;
+        Assert.NotEmpty(hero.renderers);
+        Assert.All(hero.renderers, r => Assert.True(r.showThroughOccluders, r.gameObject.name));
+        var weapon = hero.GetComponentInChildren<CapeQuarter.Game.Enemies.DoDamage>(true)!.GetComponentsInChildren<MeshRenderer>(true);
+        var ring = hero.GetComponentInChildren<CapeQuarter.Game.Combat.MeleeSensor>(true)!.GetComponent<MeshRenderer>()!;
+        Assert.All(weapon.Append(ring), r => Assert.False(r.showThroughOccluders, r.gameObject.name));
+    }
 }

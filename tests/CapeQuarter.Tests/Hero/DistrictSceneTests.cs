@@ -110,11 +110,12 @@ public sealed class DistrictSceneTests : EngineTestBase
         var saved = store.Values.ToDictionary(kv => kv.Key, kv => kv.Value);
         Assert.Equal(1, saved[SaveKeys.Tutorial("DragToRun")].intValue);
 
-        // Each hit flashes the screen red and shakes the camera; the fourth brings the hint, whose
-        // panel frees itself at the end of its clip.
+        // Each hit flashes the screen red and shakes the camera; the last before 20 are left brings
+        // the hint (below 60 before the hit), whose panel frees itself at the end of its clip.
         var fallen = Hero;
         var flash = GameObject.Find("DamageFlash")!.GetComponent<Image>()!;
-        for (int i = 0; i < 4; i++)
+        int hits = (int)((fallen.health - 20f) / 20f);
+        for (int i = 0; i < hits; i++)
         {
             fallen.DamagePlayer(20f, Vector3.UnitZ, false);
             host.Step(4);
@@ -141,7 +142,7 @@ public sealed class DistrictSceneTests : EngineTestBase
 
         Assert.False(fallen.Alive());
         Assert.True(Hero.Alive() && !Hero.IsDead);
-        Assert.Equal(100f, Hero.tempHealth);
+        Assert.Equal(Hero.health, Hero.tempHealth);
         Assert.Equal(CityMap.HeroSpawn.X, At.X, 2);
         Assert.Equal(saved, store.Values.ToDictionary(kv => kv.Key, kv => kv.Value));
         Assert.Null(GameObject.Find("DragToRun"));

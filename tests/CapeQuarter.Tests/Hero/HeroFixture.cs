@@ -37,6 +37,10 @@ public sealed class HeroFixture
         ground.AddComponent(new BoxCollider { center = new Vector3(0, -0.5f, 0), size = new Vector3(200, 1, 200) });
 
         hero = Scenes.CityParts.Hero(Vector3.Zero);
+        // The rules are counted in blows against the controller's own default health, whatever
+        // health the city's hero is given.
+        hero.health = 100f;
+        if (hero.advancedProgressBar != null) hero.advancedProgressBar.maxHealth = 100f;
         joystick = EngineObject.FindObjectOfType<VirtualJoystick>()!;
         info = EngineObject.FindObjectOfType<InfoPanel>()!;
 

@@ -40,7 +40,15 @@ public sealed class AutoplaySoakTests : EngineTestBase
         var early = Census();
         long earlyHeap = GC.GetTotalMemory(forceFullCollection: true);
         int earlyLoads = rt.Scenes.LoadCount;
-        for (int i = 0; i < 120 * 30; i++) { host.Step(); Track(); }
+        for (int i = 0; i < 120 * 30; i++)
+        {
+            // The bot wins its fights now and then loses none: a knock-out every 40 seconds makes
+            // the run cross scene reloads all the same.
+            if (i % (40 * 30) == 20 * 30 && PlayerController.Instance is { IsDead: false } alive)
+                alive.DamagePlayer(alive.tempHealth, Vector3.UnitZ, false);
+            host.Step();
+            Track();
+        }
         var late = Census();
         long lateHeap = GC.GetTotalMemory(forceFullCollection: true);
 
