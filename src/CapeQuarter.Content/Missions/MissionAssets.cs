@@ -10,6 +10,7 @@ public static class MissionAssets
     public const string ParkGarbageName = "Quests/ParkGarbage";
     public const string LanternLitterName = "Quests/LanternLitter";
     public const string BellStreetGangName = "Quests/BellStreetGang";
+    public const string RunawayCatName = "Quests/RunawayCat";
 
     public static MissionSaver? Saver => Resources.Load<MissionSaver>(SaverName);
     /// <summary>The repeatable clean-up of Lantern Park: it grows with every hand-in.</summary>
@@ -18,4 +19,6 @@ public static class MissionAssets
     public static Quest? LanternLitter => Resources.Load<Quest>(LanternLitterName);
     /// <summary>The gang that took over Bell Street.</summary>
     public static Quest? BellStreetGang => Resources.Load<Quest>(BellStreetGangName);
+    /// <summary>Ada's cat, run off into the yard next door: caught and carried home once.</summary>
+    public static Quest? RunawayCat => Resources.Load<Quest>(RunawayCatName);
 }

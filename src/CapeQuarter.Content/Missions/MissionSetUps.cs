@@ -80,7 +80,7 @@ public static class MissionSetUps
     }
 
     /// <summary>A glowing post over a ring on the ground: where the tracked mission is (short enough to stay under a townsperson's bubble).</summary>
-    private static void Beacon(Transform waypoint)
+    internal static void Beacon(Transform waypoint)
     {
         var gold = Color.Hex("FFD23F");
         var mb = new City.MeshBuilder();

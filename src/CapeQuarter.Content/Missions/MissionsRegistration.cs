@@ -57,14 +57,24 @@ public sealed class MissionsRegistration : IContentRegistration
             addPoints = 120,
             addMoney = 30,
         };
+        var cat = new Quest(MissionAssets.RunawayCatName)
+        {
+            questType = QuestType.Cat,
+            collectableType = CollectableType.Cat,
+            questDescription = "Bring Ada's cat home",
+            recommendedClassLevel = SuperheroClass.D,
+            addPoints = 100,
+            addMoney = 25,
+        };
         var saver = new MissionSaver(MissionAssets.SaverName)
         {
-            allQuestsInGame = [park, lantern, gang],
+            allQuestsInGame = [park, lantern, gang, cat],
             randomGroundsEnabledAtStart = StartingGrounds,
         };
         Resources.Register(MissionAssets.ParkGarbageName, park);
         Resources.Register(MissionAssets.LanternLitterName, lantern);
         Resources.Register(MissionAssets.BellStreetGangName, gang);
+        Resources.Register(MissionAssets.RunawayCatName, cat);
         Resources.Register(MissionAssets.SaverName, saver);
     }
 }
