@@ -11,6 +11,8 @@ namespace CapeQuarter.SaveProbe;
 /// <item><c>hold FOLDER</c>: a copy that opens the save, prints "ready", and keeps it until a line arrives on its input.</item>
 /// <item><c>promote FOLDER K</c>: a copy that adds 100 points in one frame and is killed at the store's K-th set
 /// (0: never; it then prints how many sets the step made).</item>
+/// <item><c>loop FOLDER</c>: a copy that sets one int and one float again and again, forever, printing each value
+/// once the store has taken it; the durability test kills it at random moments.</item>
 /// </list>
 /// </summary>
 public static class Program
@@ -24,13 +26,14 @@ public static class Program
             case "coins" when args.Length == 3: return Coins(folder, int.Parse(args[2]));
             case "hold": return Hold(folder);
             case "promote" when args.Length == 3: return Promote(folder, int.Parse(args[2]));
+            case "loop": return Loop(folder);
             default: return Usage();
         }
     }
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: CapeQuarter.SaveProbe coins FOLDER N | hold FOLDER | promote FOLDER K");
+        Console.Error.WriteLine("usage: CapeQuarter.SaveProbe coins FOLDER N | hold FOLDER | promote FOLDER K | loop FOLDER");
         return 2;
     }
 
@@ -45,6 +48,17 @@ public static class Program
         }
         Console.WriteLine(store.NotSaving == null ? "saving" : "not-saving");
         return 0;
+    }
+
+    private static int Loop(string folder)
+    {
+        var store = new FileValueStore(folder, Console.Error.WriteLine);
+        for (int n = store.GetInt("Loop", 0) + 1; ; n++)
+        {
+            store.SetInt("Loop", n);
+            store.SetFloat("LoopHalf", n * 0.5f);
+            Console.WriteLine(n);
+        }
     }
 
     private static int Hold(string folder)

@@ -4,21 +4,26 @@ using static CapeQuarter.Content.HumanoidBones;
 
 namespace CapeQuarter.Content;
 
-/// <summary>Street bandits: dark hoodies with the hood up and a red accent; four variants.</summary>
+/// <summary>
+/// Street bandits: dark hoodies with the hood up and a red accent; four variants. The hoodies are
+/// dark but a step lighter than the asphalt, with a light drawstring and cuffs, so a gang on the
+/// street reads as bodies and not as holes in it.
+/// </summary>
 internal static class BanditLook
 {
     public const int VariantCount = 4;
-    private static readonly Color Red = Outfit.Rgb(214, 30, 36);
+    private static readonly Color Red = Outfit.Rgb(232, 38, 42);
+    private static readonly Color Trim = Outfit.Rgb(214, 214, 220);
 
     public static Humanoid Build(int variant)
     {
         variant = ((variant % VariantCount) + VariantCount) % VariantCount;
         var hoodie = variant switch
         {
-            0 => Outfit.Rgb(52, 54, 62),
-            1 => Outfit.Rgb(30, 34, 58),
-            2 => Outfit.Rgb(24, 24, 26),
-            _ => Outfit.Rgb(36, 50, 40),
+            0 => Outfit.Rgb(84, 88, 102),
+            1 => Outfit.Rgb(56, 64, 112),
+            2 => Outfit.Rgb(66, 62, 70),
+            _ => Outfit.Rgb(60, 86, 66),
         };
         var skin = variant switch { 0 => Outfit.Rgb(236, 190, 150), 1 => Outfit.Rgb(150, 100, 70), 2 => Outfit.Rgb(205, 160, 120), _ => Outfit.Rgb(112, 76, 52) };
         var jeans = variant == 2 ? Outfit.Rgb(40, 40, 44) : Outfit.Rgb(44, 56, 84);
@@ -45,8 +50,11 @@ internal static class BanditLook
                 h.Piece(Chest, "ScarfEnd", Mesh.Box, new Vector3(0.07f, 0.14f, 0.14f), new Vector3(0.07f, 0.18f, 0.03f), Red, new Vector3(0, 0, -10));
                 break;
         }
-        h.Piece(Chest, "Drawstring.L", Mesh.Box, new Vector3(-0.05f, 0.14f, 0.14f), new Vector3(0.015f, 0.1f, 0.015f), Red);
-        h.Piece(Chest, "Drawstring.R", Mesh.Box, new Vector3(0.05f, 0.14f, 0.14f), new Vector3(0.015f, 0.1f, 0.015f), Red);
+        h.Piece(Chest, "Drawstring.L", Mesh.Box, new Vector3(-0.05f, 0.14f, 0.14f), new Vector3(0.02f, 0.1f, 0.02f), Trim);
+        h.Piece(Chest, "Drawstring.R", Mesh.Box, new Vector3(0.05f, 0.14f, 0.14f), new Vector3(0.02f, 0.1f, 0.02f), Trim);
+        // Light cuffs at the wrists: a bandit's swing shows against the asphalt.
+        h.Piece(LowerArmL, "Cuff.L", Mesh.Cylinder, new Vector3(0, -0.2f, 0), new Vector3(0.11f, 0.035f, 0.11f), Trim);
+        h.Piece(LowerArmR, "Cuff.R", Mesh.Cylinder, new Vector3(0, -0.2f, 0), new Vector3(0.11f, 0.035f, 0.11f), Trim);
         return h;
     }
 }

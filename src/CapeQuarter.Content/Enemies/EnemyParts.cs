@@ -1,5 +1,6 @@
 using System.Numerics;
 using CapeQuarter.Engine;
+using CapeQuarter.Game.Combat.Skills;
 using CapeQuarter.Game.Enemies;
 using CapeQuarter.Game.State;
 
@@ -86,7 +87,12 @@ public static class EnemyParts
             var crumble = new AnimationClip("IceDown", 0.45f)
                 .Scale("IceBlock", (0f, size), (0.1f, size * 1.08f), (0.45f, Vector3.Zero))
                 .Position("IceBlock", (0f, Vector3.Zero), (0.45f, new Vector3(0, -0.35f, 0)));
-            piece.AddComponent(new Engine.Animation(grow, crumble) { playAutomatically = true });
+            // The thaw's slower melt, and its timer (each piece times its own).
+            var melt = new AnimationClip(IceFreezingEffectDuration.MeltClip, 1f)
+                .Scale("IceBlock", (0f, size), (0.35f, size * 0.92f), (1f, Vector3.Zero))
+                .Position("IceBlock", (0f, Vector3.Zero), (1f, new Vector3(0, -0.5f, 0)));
+            piece.AddComponent(new Engine.Animation(grow, crumble, melt) { playAutomatically = true });
+            piece.AddComponent(new IceFreezingEffectDuration());
             piece.SetActive(false);
             ices[i] = piece;
         }

@@ -15,6 +15,7 @@ namespace CapeQuarter.Content.Enemies;
 public sealed class FightStagingContent : ICityContent
 {
     public const float RingRadius = 1.1f;
+    public const float FirearmRingRadius = 4.2f;
     public const float SturdyHealth = 100000f;
     public const int SturdyFrom = 8;
 
@@ -30,7 +31,8 @@ public sealed class FightStagingContent : ICityContent
         {
             float a = i * 360f / count + 20f;
             var dir = new Vector3(MathF.Sin(a * Mathx.Deg2Rad), 0, MathF.Cos(a * Mathx.Deg2Rad));
-            float r = RingRadius + (i % 2) * 0.3f;
+            // With a firearm staged the ring stands at its range: he shoots before they reach him.
+            float r = (Stages.Current.Firearm != Game.Upgrades.RangeWeapon.WeaponType.None ? FirearmRingRadius : RingRadius) + (i % 2) * 0.3f;
             Bandits.Build(i, centre + dir * r, a + 180f, ring);
         }
 

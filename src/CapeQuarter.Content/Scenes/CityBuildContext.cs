@@ -30,6 +30,7 @@ public sealed class CityBuildContext
     private ExplanationMarkUI? equipmentBadge;
     private PanelScreenManager? shopScreen;
     private CharacterScreenManager? equipmentScreen;
+    private Interface.Fight.FightPanelParts? fightPanel;
 
     /// <summary>The root of the first district.</summary>
     public Transform District { get => Read(district); set => district = value; }
@@ -72,6 +73,9 @@ public sealed class CityBuildContext
     public GameObject EquipmentPanel { get => Read(equipmentPanel); set => equipmentPanel = value; }
     /// <summary>The equipment screen's display stage: the hero's display model and its camera.</summary>
     public GameObject DisplayStage { get => Read(displayStage); set => displayStage = value; }
+
+    /// <summary>The fight panel with the skill button, and the firearm and skill choice buttons the equipment code presses.</summary>
+    public Interface.Fight.FightPanelParts FightPanel { get => Read(fightPanel); set => fightPanel = value; }
 
     /// <summary>
     /// An object handed on under a name, for pieces that share something the typed members do

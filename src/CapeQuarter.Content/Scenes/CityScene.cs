@@ -2,7 +2,9 @@ using CapeQuarter.Content.Ads;
 using CapeQuarter.Content.City;
 using CapeQuarter.Content.Economy;
 using CapeQuarter.Content.Enemies;
+using CapeQuarter.Content.Guidance;
 using CapeQuarter.Content.Hero;
+using CapeQuarter.Content.Interface.Fight;
 using CapeQuarter.Content.Interface.Hud;
 using CapeQuarter.Content.Interface.Shop;
 using CapeQuarter.Content.Leaderboard;
@@ -60,6 +62,9 @@ public static class CityScene
         new StreetNavigationContent(),   // the navigation mesh over everything built so far
         new FightStagingContent(),       // a staged fight ring round the hero (development)
         new CounterPanelsContent(),      // money and quest counters; sets MoneyPanel, QuestPanel
+        new FightPanelContent(),         // the fight panel with the skill button, and the firearm and skill choice buttons; sets FightPanel
+        new RangedCombatContent(),       // the effect pool, the hero's firearms, firearm reach, dragon-rush aura and skill templates
+        new RangedStagingContent(),      // the "firearm" and "skill" stages: what the hero holds, written into the save
         new CoinGiversContent(),         // what hands out coins
         new LeaderboardContent(),        // the leaderboard panel; sets Leaderboard
         new ProgressionContent(),        // the hero's class bar, on the leaderboard
@@ -69,6 +74,8 @@ public static class CityScene
         new MissionStateContent(),       // the mission state manager, before every mission behaviour
         new QuestPanelsContent(),        // accept panel (the quests manager), rooftop answers, quest list and its badge; sets QuestsManager
         new TownspeopleContent(),        // quest givers and their set-ups, the rooftop talk, the kiosk keeper, the notice board; sets ShopKeeper, NoticeBoard
+        new GuidanceContent(),           // the hero-side guidance node and the arrow trail to the tracked mission
+        new RandomMissionsContent(),     // the random-mission ground, the random litter and gang spots, random quest givers, the theft
         new CatRescueContent(),          // the runaway cat in its pen, its owner with the basket, the cat quest's set-up
         new MissionDevStageContent(),    // a staged mission moment (development)
         new UpgradesContent(),           // the upgrades saver, warming up the menu panels; the menus cover the quest button too

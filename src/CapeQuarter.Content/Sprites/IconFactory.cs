@@ -271,6 +271,23 @@ public static class IconFactory
         return p.ToSprite("Panel", new Vector4(24, 24, 24, 24));
     }
 
+    /// <summary>
+    /// A white frame that fades from the edge inwards over its 30-pixel border and is clear inside
+    /// (resource "Ui/EdgeGlow"): sliced over the screen it lights only the screen's edges.
+    /// </summary>
+    public static Sprite EdgeGlow()
+    {
+        const int size = 64, border = 30;
+        var p = new SpritePainter(size, size);
+        p.Fill(_ => -1f, at =>
+        {
+            float d = MathF.Min(MathF.Min(at.X, at.Y), MathF.Min(size - at.X, size - at.Y));
+            float k = Math.Clamp(1f - d / border, 0f, 1f);
+            return Color.white.WithAlpha(k * k);
+        });
+        return p.ToSprite("EdgeGlow", new Vector4(border, border, border, border));
+    }
+
     /// <summary>A white antialiased disc (resource "Ui/Circle").</summary>
     public static Sprite Disc()
     {

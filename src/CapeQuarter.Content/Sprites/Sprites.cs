@@ -15,7 +15,8 @@ public static class Sprites
         handgun = new(IconFactory.Handgun), shotgun = new(IconFactory.Shotgun), automatic = new(IconFactory.Automatic),
         fireball = new(IconFactory.Fireball), iceWind = new(IconFactory.IceWind), dragonRush = new(IconFactory.DragonRush), lightning = new(IconFactory.Lightning),
         exclamation = new(IconFactory.Exclamation), arrow = new(IconFactory.Arrow), targetRing = new(IconFactory.TargetRing),
-        hero = new(IconFactory.Hero), shopBag = new(IconFactory.ShopBag), panel = new(IconFactory.Panel), circle = new(IconFactory.Disc);
+        hero = new(IconFactory.Hero), shopBag = new(IconFactory.ShopBag), panel = new(IconFactory.Panel), circle = new(IconFactory.Disc),
+        edgeGlow = new(IconFactory.EdgeGlow);
     private static readonly Lazy<Sprite[]> flags = new(FlagFactory.All);
 
     public static Sprite Money => money.Value;
@@ -42,6 +43,8 @@ public static class Sprites
     public static Sprite Panel => panel.Value;
     /// <summary>White disc: tint it for round buttons, dots, badges.</summary>
     public static Sprite Circle => circle.Value;
+    /// <summary>White at the edges fading to clear inside, sliced: tint it to light the screen's edges.</summary>
+    public static Sprite EdgeGlow => edgeGlow.Value;
     public static Sprite ShopBag => shopBag.Value;
     public static Sprite[] Flags => flags.Value;
 
@@ -70,5 +73,6 @@ public static class Sprites
         yield return ("Marker/TargetRing", TargetRing);
         yield return ("Ui/Panel", Panel);
         yield return ("Ui/Circle", Circle);
+        yield return ("Ui/EdgeGlow", EdgeGlow);
     }
 }

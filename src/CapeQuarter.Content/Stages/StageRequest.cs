@@ -48,9 +48,21 @@ public sealed class StageRequest
     /// <summary>Every district bought.</summary>
     public bool AreaOpen { get; set; }
 
+    /// <summary>The firearm the hero holds, bought and equipped (None: as saved).</summary>
+    public Game.Upgrades.RangeWeapon.WeaponType Firearm { get; set; }
+
+    /// <summary>The skill the hero owns, equipped and fired as soon as it is charged (None: as saved).</summary>
+    public Game.Upgrades.Skill.SkillType Skill { get; set; }
+
     /// <summary>Pigeons sitting on Lantern Park's fountain with the hero a few steps south, walking up to them.</summary>
     public bool Birds { get; set; }
 
     /// <summary>With <see cref="Birds"/>: the hero on the lawn of the yard with the bird bath instead.</summary>
     public bool BirdsInYard { get; set; }
+
+    /// <summary>The quest giver whose mission is taken at the start, for the guidance trail (0: none).</summary>
+    public int GuidanceGiver { get; set; }
+
+    /// <summary>With the guidance stage: the sphere search's development view shown.</summary>
+    public bool GuidanceGrid { get; set; }
 }

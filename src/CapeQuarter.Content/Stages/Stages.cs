@@ -65,6 +65,33 @@ public static class Stages
         return null;
     });
 
+    /// <summary>The hero with a firearm bought and equipped; with a fight the ring stands at firearm range.</summary>
+    public static readonly NamedStage FirearmStage = new("firearm", "firearm=handgun|shotgun|automatic", devOnly: false, "firearm=shotgun", (value, r) =>
+    {
+        r.Firearm = value switch
+        {
+            "handgun" => Game.Upgrades.RangeWeapon.WeaponType.Handgun,
+            "shotgun" => Game.Upgrades.RangeWeapon.WeaponType.Shotgun,
+            "automatic" => Game.Upgrades.RangeWeapon.WeaponType.Automatic,
+            _ => Game.Upgrades.RangeWeapon.WeaponType.None,
+        };
+        return r.Firearm == Game.Upgrades.RangeWeapon.WeaponType.None ? $"--stage firearm takes handgun, shotgun or automatic, not '{value}'" : null;
+    });
+
+    /// <summary>The hero with a skill bought and equipped, fired each time the fight charges it.</summary>
+    public static readonly NamedStage SkillStage = new("skill", "skill=fireball|ice|lightning|rush", devOnly: false, "skill=lightning", (value, r) =>
+    {
+        r.Skill = value switch
+        {
+            "fireball" => Game.Upgrades.Skill.SkillType.FireBall,
+            "ice" => Game.Upgrades.Skill.SkillType.IceWind,
+            "lightning" => Game.Upgrades.Skill.SkillType.LightningBolt,
+            "rush" => Game.Upgrades.Skill.SkillType.DragonRush,
+            _ => Game.Upgrades.Skill.SkillType.None,
+        };
+        return r.Skill == Game.Upgrades.Skill.SkillType.None ? $"--stage skill takes fireball, ice, lightning or rush, not '{value}'" : null;
+    });
+
     /// <summary>Pigeons on Lantern Park's fountain (or the yard's bird bath); the hero walks up and they take off (<c>BirdsStagingContent</c>).</summary>
     public static readonly NamedStage BirdsStage = new("birds", "birds[=yard]", devOnly: false, "birds", (value, r) =>
     {
@@ -93,8 +120,22 @@ public static class Stages
         return r.Mission == MissionStage.None ? $"--stage missions takes offer, list, handin or rooftop, not '{value}'" : null;
     });
 
+    /// <summary>A mission taken at the start, the hero on Mill Street with the arrow trail to it; grid adds the sphere search's view (<c>GuidanceDevStage</c>).</summary>
+    public static readonly NamedStage GuidanceStage = new("guidance", "guidance=park|gang|litter|grid", devOnly: true, "guidance=grid", (value, r) =>
+    {
+        r.GuidanceGrid = value == "grid";
+        r.GuidanceGiver = value switch
+        {
+            "park" or "grid" => Missions.TownspeopleContent.ParkKeeperId,
+            "gang" => Missions.TownspeopleContent.PostmanId,
+            "litter" => Missions.TownspeopleContent.StudentId,
+            _ => 0,
+        };
+        return r.GuidanceGiver == 0 ? $"--stage guidance takes park, gang, litter or grid (the park with the sphere grid), not '{value}'" : null;
+    });
+
     /// <summary>Every named stage.</summary>
-    public static readonly IReadOnlyList<NamedStage> All = [FightStage, LeaderboardStage, CoinsStage, UiDemoStage, CharactersStage, ShopStage, EquipmentStage, BoardAreaStage, DistrictStage, OpenCityStage, AdsStage, MissionsStage, TitleStage, PauseStage, BirdsStage];
+    public static readonly IReadOnlyList<NamedStage> All = [FightStage, FirearmStage, SkillStage, LeaderboardStage, CoinsStage, UiDemoStage, CharactersStage, ShopStage, EquipmentStage, BoardAreaStage, DistrictStage, OpenCityStage, AdsStage, MissionsStage, TitleStage, PauseStage, BirdsStage, GuidanceStage];
 
     public static NamedStage? Find(string name) => All.FirstOrDefault(s => s.Name == name);
 

@@ -39,8 +39,9 @@ public sealed class HeroCombatContent : ICityContent
 
         var reach = new GameObject(SensorName);
         reach.transform.SetParent(hero.transform, false);
-        reach.transform.localPosition = new Vector3(0, 0.04f, 0);
-        ReachMarker.Add(reach, ReachRadius, new Color(1f, 0.85f, 0.2f, 0.85f));
+        // A little above the bandits' rings (at 0.04) and fully opaque: in a crowd the hero's own ring stays on top.
+        reach.transform.localPosition = new Vector3(0, 0.07f, 0);
+        ReachMarker.Add(reach, ReachRadius, new Color(1f, 0.86f, 0.15f, 1f));
         reach.AddComponent(new SphereCollider { isTrigger = true, radius = ReachRadius, center = new Vector3(0, 0.8f, 0) });
         reach.AddComponent(new MeleeSensor { rigsToDisableOnAttackIK = controller?.rigRangeWeaponsIKs ?? [] });
         return damage;

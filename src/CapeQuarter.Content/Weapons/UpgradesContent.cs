@@ -18,6 +18,7 @@ public sealed class UpgradesContent : ICityContent
     public void Build(CityBuildContext ctx)
     {
         GameObject[] panels = [ctx.ShopPanel, ctx.EquipmentPanel, ctx.DisplayStage];
+        var fight = ctx.FightPanel;
 
         new GameObject(SaverName).AddComponent(new UpgradesSaver
         {
@@ -28,6 +29,14 @@ public sealed class UpgradesContent : ICityContent
             saveKeyRange = SaveKeys.Content.EquippedRange,
             saveKeySkill = SaveKeys.Content.EquippedSkill,
             upgradesPanelsToActivateAtStart = panels,
+            none = fight.none,
+            handgun = fight.handgun,
+            shotgun = fight.shotgun,
+            automatic = fight.automatic,
+            fireBallIcon = fight.fireBallIcon,
+            iceWindIcon = fight.iceWindIcon,
+            dragonRushIcon = fight.dragonRushIcon,
+            lightningBoltIcon = fight.lightningBoltIcon,
         });
         // The HUD buttons built after the menus (the quest list's) are covered by them too.
         var questButton = GameObject.Find(Missions.QuestPanelsContent.QuestButtonName);

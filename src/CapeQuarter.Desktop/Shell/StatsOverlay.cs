@@ -4,7 +4,10 @@ using Raylib_cs;
 
 namespace CapeQuarter.Desktop;
 
-/// <summary>F3: frame time, fps, and how much the scene holds. Counting objects walks the scene, so it only happens while shown.</summary>
+/// <summary>
+/// F3: frame time, fps, and how much the scene holds, down the left edge where it covers no HUD.
+/// Counting objects walks the scene, so it only happens while shown.
+/// </summary>
 public sealed class StatsOverlay : IDesktopLayer
 {
     private readonly List<string> lines = new();
@@ -15,7 +18,9 @@ public sealed class StatsOverlay : IDesktopLayer
         var rt = ctx.Runtime;
         var inv = CultureInfo.InvariantCulture;
         lines.Clear();
-        lines.Add(string.Format(inv, "{0:0} fps   {1:0.0} ms", ctx.Fps, ctx.FrameMs));
+        // Both figures from the same smoothed frame time, so they always agree (60 fps is 16.7 ms).
+        double fps = ctx.Fps, ms = fps > 0 ? 1000.0 / fps : ctx.FrameMs;
+        lines.Add(string.Format(inv, "{0:0} fps   {1:0.0} ms", fps, ms));
         lines.Add("CapeQuarter " + GameVersion.Text);
         lines.Add(string.Format(inv, "objects {0}", rt.Scene.CountObjects()));
         lines.Add(string.Format(inv, "renderers {0} ({1} culled)   draws {2}", rt.Rendering.RendererCount, ctx.Render.Culled, ctx.Render.DrawCalls));
@@ -30,7 +35,10 @@ public sealed class StatsOverlay : IDesktopLayer
         float size = MathF.Max(16f, MathF.Min(ctx.Width, ctx.Height) * 0.036f);
         float pad = size * 0.5f, lineH = size * 1.15f, width = 0f;
         foreach (var l in lines) width = MathF.Max(width, Raylib.MeasureTextEx(ctx.Font, l, size, 0f).X);
-        var panel = new Rectangle(8, 8, width + pad * 2, lines.Count * lineH + pad * 2 - (lineH - size));
+        // Down the left edge below the money counter and the shop button, above the bottom hints:
+        // the overlay covers none of the HUD.
+        float top = MathF.Max(8f, ctx.Height * 0.27f);
+        var panel = new Rectangle(8, top, width + pad * 2, lines.Count * lineH + pad * 2 - (lineH - size));
         Raylib.DrawRectangleRounded(panel, 0.12f, 8, new Color(20, 24, 36, 190));
         for (int i = 0; i < lines.Count; i++)
         {

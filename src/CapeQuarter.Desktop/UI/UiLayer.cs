@@ -34,9 +34,24 @@ public sealed class UiLayer : IDesktopLayer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        // World canvases come sorted by their order: those above 0 (the hero's own bar and texts)
+        // are drawn over everything, so a crowd in front never hides them.
+        bool depthOff = false;
         for (int c = 0; c < list.canvasCount; c++)
-            if (list.canvases[c].world) Replay(list, c);
+        {
+            if (!list.canvases[c].world) continue;
+            bool onTop = list.canvases[c].canvas is { } cv && cv.sortingOrder > 0;
+            if (onTop != depthOff)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (onTop) Rlgl.DisableDepthTest();
+                else Rlgl.EnableDepthTest();
+                depthOff = onTop;
+            }
+            Replay(list, c);
+        }
         Rlgl.DrawRenderBatchActive();
+        if (depthOff) Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }

@@ -11,6 +11,16 @@ public abstract class EngineObject
 
     public virtual string name { get; set; } = "";
 
+    private static int lastInstanceId;
+    private int instanceId;
+
+    /// <summary>A number that tells this object from every other one (given when first asked for).</summary>
+    public int GetInstanceID()
+    {
+        if (instanceId == 0) instanceId = Interlocked.Increment(ref lastInstanceId);
+        return instanceId;
+    }
+
     /// <summary>True once the object has been removed at the end of the frame it was destroyed in.</summary>
     public bool IsDestroyed => destroyed;
 

@@ -99,7 +99,8 @@ public sealed class UiSystem
     {
         bool aw = a.renderMode == RenderMode.WorldSpace, bw = b.renderMode == RenderMode.WorldSpace;
         if (aw != bw) return bw;
-        if (aw) return false;
+        // World canvases keep scene order unless one asks to be drawn over the others (the hero's bar over the bandits').
+        if (aw) return a.sortingOrder > b.sortingOrder;
         if (a.sortingOrder != b.sortingOrder) return a.sortingOrder > b.sortingOrder;
         return CompareHierarchy(a.transform, b.transform) > 0;
     }

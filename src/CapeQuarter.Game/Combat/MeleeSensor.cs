@@ -29,6 +29,7 @@ public sealed class MeleeSensor : Behaviour
 
     private PlayerController? player;
     private MeshRenderer? marker;
+    private RangeSensor? rangeSensor;
 
     protected override void Start()
     {
@@ -38,6 +39,7 @@ public sealed class MeleeSensor : Behaviour
             foreach (var p in animator.parameters)
                 if (p.type == AnimatorControllerParameterType.Trigger) namesOfParameterTriggers.Add(p.name);
         playerTransform = transform.parent;
+        rangeSensor = player.Alive() ? player.GetComponentInChildren<RangeSensor>(true) : null;
         marker = GetComponent<MeshRenderer>();
         if (marker.Alive()) marker.enabled = false;
     }
@@ -103,6 +105,8 @@ public sealed class MeleeSensor : Behaviour
         }
 
         bool engaged = enemies.Count > 0;
+        // Swinging at an enemy in reach comes before shooting at one farther away.
+        if (rangeSensor.Alive()) rangeSensor.isUsingMelee = engaged;
         if (marker.Alive() && marker.enabled != engaged) marker.enabled = engaged;
         if (!engaged || !playerTransform.Alive()) return;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using CapeQuarter.Engine;
 using CapeQuarter.Game.Combat;
+using CapeQuarter.Game.Combat.Skills;
 using CapeQuarter.Game.Economy;
 using CapeQuarter.Game.Hero;
 using CapeQuarter.Game.State;
@@ -73,6 +74,9 @@ public sealed class Enemy : Behaviour
 
         if (!theft.Alive() && canRandomizeHealth)
         {
+            // A mission's bandits grow tougher with the times their quest was done.
+            var quest = GetComponentInParent<Missions.CompleteMission>(true)?.questDataAsset;
+            if (quest != null && quest.isConsideringCurves) health = quest.GetEnemyHealthWithCurve();
             health = Mathx.RoundToInt(Rng.Range(health * (1f - randomizePercent), health * (1f + randomizePercent)));
             ShowMaxHealth();
         }
@@ -170,6 +174,8 @@ public sealed class Enemy : Behaviour
         var vibration = VibrationManager.Instance;
         if (vibration.Alive()) vibration.Vibr_SoftImpact();
         tempHealth -= damage;
+        // Every point of damage charges the hero's skill (skipped while no skill button lives).
+        SkillButton.Charge(damage);
         MakeCharacterWhite();
 
         var push = new Vector3(direction.X * dieForce, dieForceUp * dieForce, direction.Z * dieForce);
@@ -181,9 +187,11 @@ public sealed class Enemy : Behaviour
                 AddForceToRigidbody(push);
             }
             PlayRandomHit();
+            if (!canFall && transform.childCount > 0) Combat.HitSquash.On(transform.GetChild(0));
             if (advancedProgressBar.Alive()) advancedProgressBar.SetFillAmount(tempHealth / health, Mathx.RoundToInt(tempHealth));
             return;
         }
+        if (transform.childCount > 0) Combat.HitSquash.Release(transform.GetChild(0));
         Die(push);
     }
 
@@ -220,6 +228,7 @@ public sealed class Enemy : Behaviour
         }
 
         SpawnMoney();
+        if (theft.Alive()) theft.TriggerMissionComplete();
         Invoke(nameof(ResetColor), 0.11f);
         Destroy(gameObject, 0.6f);
     }

@@ -17,4 +17,12 @@ public sealed class DisplayModelAnimator : Behaviour
     {
         if (animator.Alive()) animator.SetLayerWeight(SwingLayer, 0f);
     }
+
+    // The copy shows the firearm and skill poses only: its shot and skill clips spawn no bullet
+    // and no effect on the screen's stage, and there is no hero of its own to let go.
+    public void ShootBullets() { }
+    public void SpawnFireBall() { }
+    public void SpawnLightningBolt() { }
+    public void EnableIceSpikes() { }
+    public void PlayerCanMoveAgain() { }
 }

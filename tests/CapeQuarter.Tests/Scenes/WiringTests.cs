@@ -16,7 +16,7 @@ public sealed class WiringTests
     /// yet (those states cannot be reached today). Each leaves this list when its receiver lands;
     /// the test fails on an entry that has one, so the list cannot go stale.
     /// </summary>
-    private static readonly string[] AwaitingReceivers = ["ShootBullets", "SpawnFireBall", "EnableIceSpikes", "SpawnLightningBolt", "PlayerCanMoveAgain"];
+    private static readonly string[] AwaitingReceivers = [];
 
     /// <summary>The plain city, the city with the autoplay bot, and the city under each named stage.</summary>
     public static TheoryData<string> Scenes()

@@ -39,15 +39,26 @@ public sealed class HudContent : ICityContent
         ctx.HudCanvas = canvas;
     }
 
-    /// <summary>A red veil over the whole screen that flares and fades when the hero is hit.</summary>
+    /// <summary>
+    /// A red glow round the screen's edges that flares and fades when the hero is hit: the middle of
+    /// the view, where the hero and the fight are, stays clear.
+    /// </summary>
     private static void DamageFlash(RectTransform canvas)
     {
         var r = Ui.Fill(DamageFlashName, canvas);
         var red = new Color(0.95f, 0.08f, 0.1f, 0f);
-        var image = r.gameObject.AddComponent(new Image { color = red, raycastTarget = false });
+        var image = r.gameObject.AddComponent(new Image
+        {
+            sprite = Sprites.EdgeGlow,
+            type = ImageType.Sliced,
+            // Each of the glow's 30 border pixels covers 6 canvas units: a band of 180 at every edge.
+            pixelsPerUnitMultiplier = 6f,
+            color = red,
+            raycastTarget = false,
+        });
         var anim = r.gameObject.AddComponent(new Animation());
         anim.AddClip(new AnimationClip(DamageFlashName, 0.3f)
-            .Float(a => image.color = red.WithAlpha(a), (0f, 0f), (0.05f, 0.42f), (0.3f, 0f)));
+            .Float(a => image.color = red.WithAlpha(a), (0f, 0f), (0.05f, 0.85f), (0.3f, 0f)));
     }
 
     /// <summary>

@@ -87,6 +87,14 @@ public sealed class EquipmentScreenContent : ICityContent
             skillsButtonHolder = skillList,
             leftLegTargetIK = stage.stance,
             legsOnGroundIKUI = stage.legs,
+            handgunButton = ctx.FightPanel.handgun,
+            shotgunButton = ctx.FightPanel.shotgun,
+            automaticButton = ctx.FightPanel.automatic,
+            fireBallButton = ctx.FightPanel.fireBall,
+            iceWindButton = ctx.FightPanel.iceWind,
+            dragonRushButton = ctx.FightPanel.dragonRush,
+            lightningBoltButton = ctx.FightPanel.lightningBolt,
+            noSkillEquippedButton = ctx.FightPanel.noSkill,
         });
         equip.onClick.AddListener(holder.ClickedEquipButton);
         foreach (var slotIcon in new[] { melee, ranged, skill }) Tap(slotIcon, holder);
