@@ -60,7 +60,7 @@ public sealed class TownspeopleContent : ICityContent
     }
 
     /// <summary>Places a person, gives it its talk volume, bubble and markers, and its interaction.</summary>
-    private static Interactable Person(Transform parent, GameObject body, string name, int id, Vector3 at, float heading, InteractableType type, bool markers)
+    internal static Interactable Person(Transform parent, GameObject body, string name, int id, Vector3 at, float heading, InteractableType type, bool markers)
     {
         body.name = name + "_" + id;
         body.transform.SetParent(parent, false);

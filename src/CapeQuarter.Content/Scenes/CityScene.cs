@@ -2,6 +2,7 @@ using CapeQuarter.Content.Ads;
 using CapeQuarter.Content.City;
 using CapeQuarter.Content.Economy;
 using CapeQuarter.Content.Enemies;
+using CapeQuarter.Content.Guidance;
 using CapeQuarter.Content.Hero;
 using CapeQuarter.Content.Interface.Fight;
 using CapeQuarter.Content.Interface.Hud;
@@ -73,6 +74,8 @@ public static class CityScene
         new MissionStateContent(),       // the mission state manager, before every mission behaviour
         new QuestPanelsContent(),        // accept panel (the quests manager), rooftop answers, quest list and its badge; sets QuestsManager
         new TownspeopleContent(),        // quest givers and their set-ups, the rooftop talk, the kiosk keeper, the notice board; sets ShopKeeper, NoticeBoard
+        new GuidanceContent(),           // the hero-side guidance node and the arrow trail to the tracked mission
+        new RandomMissionsContent(),     // the random-mission ground, the random litter and gang spots, random quest givers, the theft
         new MissionDevStageContent(),    // a staged mission moment (development)
         new UpgradesContent(),           // the upgrades saver, warming up the menu panels; the menus cover the quest button too
         new AdsContent(),                // the ad manager and its three formats, the app-open ad, app events; the "ads" stage

@@ -59,4 +59,10 @@ public sealed class StageRequest
 
     /// <summary>With <see cref="Birds"/>: the hero on the lawn of the yard with the bird bath instead.</summary>
     public bool BirdsInYard { get; set; }
+
+    /// <summary>The quest giver whose mission is taken at the start, for the guidance trail (0: none).</summary>
+    public int GuidanceGiver { get; set; }
+
+    /// <summary>With the guidance stage: the sphere search's development view shown.</summary>
+    public bool GuidanceGrid { get; set; }
 }

@@ -120,8 +120,22 @@ public static class Stages
         return r.Mission == MissionStage.None ? $"--stage missions takes offer, list, handin or rooftop, not '{value}'" : null;
     });
 
+    /// <summary>A mission taken at the start, the hero on Mill Street with the arrow trail to it; grid adds the sphere search's view (<c>GuidanceDevStage</c>).</summary>
+    public static readonly NamedStage GuidanceStage = new("guidance", "guidance=park|gang|litter|grid", devOnly: true, "guidance=grid", (value, r) =>
+    {
+        r.GuidanceGrid = value == "grid";
+        r.GuidanceGiver = value switch
+        {
+            "park" or "grid" => Missions.TownspeopleContent.ParkKeeperId,
+            "gang" => Missions.TownspeopleContent.PostmanId,
+            "litter" => Missions.TownspeopleContent.StudentId,
+            _ => 0,
+        };
+        return r.GuidanceGiver == 0 ? $"--stage guidance takes park, gang, litter or grid (the park with the sphere grid), not '{value}'" : null;
+    });
+
     /// <summary>Every named stage.</summary>
-    public static readonly IReadOnlyList<NamedStage> All = [FightStage, FirearmStage, SkillStage, LeaderboardStage, CoinsStage, UiDemoStage, CharactersStage, ShopStage, EquipmentStage, BoardAreaStage, DistrictStage, OpenCityStage, AdsStage, MissionsStage, TitleStage, PauseStage, BirdsStage];
+    public static readonly IReadOnlyList<NamedStage> All = [FightStage, FirearmStage, SkillStage, LeaderboardStage, CoinsStage, UiDemoStage, CharactersStage, ShopStage, EquipmentStage, BoardAreaStage, DistrictStage, OpenCityStage, AdsStage, MissionsStage, TitleStage, PauseStage, BirdsStage, GuidanceStage];
 
     public static NamedStage? Find(string name) => All.FirstOrDefault(s => s.Name == name);
 

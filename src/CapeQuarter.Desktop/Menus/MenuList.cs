@@ -30,13 +30,29 @@ internal sealed class MenuList
     public void Step(in MenuInput input)
     {
         if (entries.Count == 0) return;
-        if (input.Up) SetFocus(Focus - 1);
-        if (input.Down) SetFocus(Focus + 1);
+        if (input.Up || input.Down)
+        {
+            SetFocus(Focus + (input.Down ? 1 : -1));
+            Click(0.5f);
+        }
         var e = entries[Focus];
-        if (input.Left) e.Adjust?.Invoke(-1);
-        if (input.Right) e.Adjust?.Invoke(+1);
-        if (input.Confirm) e.Activate();
+        if ((input.Left || input.Right) && e.Adjust != null)
+        {
+            e.Adjust(input.Left ? -1 : +1);
+            Click(1f);
+        }
+        if (input.Confirm)
+        {
+            Click(1f);
+            e.Activate();
+        }
     }
 
     public Button ButtonAt(int index) => entries[index].Button;
+
+    /// <summary>The keyboard and the pad click like the pointer does (the pointer's clicks sound through the interface).</summary>
+    private static void Click(float volume)
+    {
+        if (Runtime.HasCurrent) CapeQuarter.Game.Platform.Sound.Play(CapeQuarter.Game.SoundId.UiClick, null, volume);
+    }
 }

@@ -79,6 +79,13 @@ public sealed class PlayerAnimator : Behaviour
         if (!button.Alive() || !button.canUseSkill) return;
         if (button.skill != SkillButton.Skills.DragonRush && !rangeSensor.Alive()) return;
         button.DeactivateSkill();
+        Platform.Sound.Play(button.skill switch
+        {
+            SkillButton.Skills.IceWind => SoundId.IceWind,
+            SkillButton.Skills.DragonRush => SoundId.DragonRush,
+            SkillButton.Skills.LightningBolt => SoundId.Lightning,
+            _ => SoundId.Fireball,
+        }, transform.position);
         switch (button.skill)
         {
             case SkillButton.Skills.Fireball: FireBallAttack(false); break;

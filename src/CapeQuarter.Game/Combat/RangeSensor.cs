@@ -248,6 +248,13 @@ public sealed class RangeSensor : Behaviour, IRangedWeaponSensor
         // A shot clip still running after the last enemy fell has nothing to aim at: nothing flies.
         var target = closestEnemy;
         if (!target.Alive() || !bulletTemplate.Alive()) return;
+        var shot = weaponType switch
+        {
+            RangeWeapon.WeaponType.Automatic => SoundId.ShotAutomatic,
+            RangeWeapon.WeaponType.Shotgun => SoundId.ShotShotgun,
+            _ => SoundId.ShotHandgun,
+        };
+        if (weaponType != RangeWeapon.WeaponType.None) Platform.Sound.Play(shot, transform.position);
         switch (weaponType)
         {
             case RangeWeapon.WeaponType.Automatic:

@@ -22,6 +22,16 @@ public static class ArrowMask
         if (node != null && node.childCount > 0) node.GetChild(0).gameObject.SetActive(show);
     }
 
+    /// <summary>Whether the hero's arrow shows: true without a hero-side node (nothing hides it then).</summary>
+    public static bool IsPlayerArrowShown
+    {
+        get
+        {
+            var node = player;
+            return node == null || node.childCount == 0 || node.GetChild(0).gameObject.activeSelf;
+        }
+    }
+
     private static Transform? Live(RuntimeLocal<Transform> node)
     {
         var t = node.Value;

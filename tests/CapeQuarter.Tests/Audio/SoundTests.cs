@@ -88,4 +88,19 @@ public sealed class SoundCueTests : EngineTestBase
         host.RunUntil(() => sound.Count(SoundId.CoinLand) > 0, 5f);
         Assert.True(sound.Count(SoundId.CoinLand) > 0, "the coins land");
     }
+
+    [Theory]
+    [InlineData(CapeQuarter.Game.Upgrades.RangeWeapon.WeaponType.Handgun, SoundId.ShotHandgun)]
+    [InlineData(CapeQuarter.Game.Upgrades.RangeWeapon.WeaponType.Shotgun, SoundId.ShotShotgun)]
+    [InlineData(CapeQuarter.Game.Upgrades.RangeWeapon.WeaponType.Automatic, SoundId.ShotAutomatic)]
+    public void Each_firearm_sounds_its_own_shot(CapeQuarter.Game.Upgrades.RangeWeapon.WeaponType weapon, SoundId expected)
+    {
+        host.Load(CityScene.Definition);
+        host.Step(2);
+        var sensor = CapeQuarter.Game.Combat.RangeSensor.Instance!;
+        sensor.ChooseWeapon((int)weapon);
+        var bandit = EngineObject.FindObjectOfType<CapeQuarter.Game.Enemies.Enemy>()!;
+        sensor.ShootBullets(bandit.transform);
+        Assert.Equal(1, sound.Count(expected));
+    }
 }
