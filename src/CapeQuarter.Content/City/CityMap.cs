@@ -277,13 +277,16 @@ public static class CityMap
     // ---- the living city: birds, townspeople standing about, the first-run hint, the yard ----
 
     /// <summary>The flock flies over the whole district between these heights: low enough to cross the view, over the low houses.</summary>
-    public const float FlockMinHeight = 5f;
-    public const float FlockMaxHeight = 9.5f;
+    public const float FlockMinHeight = 3.8f;
+    public const float FlockMaxHeight = 6.5f;
     /// <summary>Birds the flock starts with; every perch adds about one per three of its spots.</summary>
     public const int FlockBaseBirds = 10;
 
     /// <summary>Flat roofs with birds along their edges, by building name: the ladder building and the flat-roofed low houses.</summary>
     public static readonly string[] PerchRoofs = ["Building_Centre_SW", "Building_SW_NE", "Building_SE_NE", "Building_Centre_NE", "Building_N_NE"];
+
+    /// <summary>Door canopies with birds on them: the two Mill Street doors in view from the hero's start (south faces, no shopfront).</summary>
+    public static readonly string[] PerchCanopies = ["Building_Centre_SW", "Building_Centre_SE"];
 
     /// <summary>Lantern Park's benches (the four sides of the fountain) and the fountain's rim carry perches too.</summary>
     public static readonly Vector3[] ParkBenchPerches =
@@ -356,6 +359,47 @@ public static class CityMap
     /// </summary>
     public static readonly Vector3 KioskKeeper = new(8.3f, 0, -9.3f);
     public static readonly Vector3 NoticeBoard = new(-8.6f, 0, -9.2f);
+
+    /// <summary>
+    /// Random quest givers (a blue "!"): Mill Street in front of the W block, Bell Street in front
+    /// of the NE block, Canal Street in front of the S block. Place, heading and look (seed).
+    /// </summary>
+    public static readonly TownsfolkSpot[] RandomQuestGivers =
+    [
+        new(At(-24.5f, -9.7f), 180f, 31), new(At(33f, 20.3f), 190f, 32), new(At(-9f, -39.8f), 170f, 33),
+    ];
+
+    /// <summary>Where random litter can lie (a spot each, its bags around it): West Avenue, East Avenue, Quarry Street, Canal Street.</summary>
+    public static readonly Vector3[] RandomLitterSpots = [At(-45f, 2f), At(45f, -2f), At(-2f, 45f), At(-30f, -45f)];
+    /// <summary>The bags of a litter spot, relative to it.</summary>
+    public static readonly Vector3[] RandomLitterBags = [At(-2.4f, 1.6f), At(2.2f, 2f), At(-1.6f, -2.2f), At(2.6f, -1.4f), At(0.3f, 3f)];
+
+    /// <summary>Where a random gang can stand: Canal Street east, East Avenue north, West Avenue south, Quarry Street west.</summary>
+    public static readonly Vector3[] RandomGangSpots = [At(30f, -45f), At(45f, 30f), At(-45f, -30f), At(-32f, 45f)];
+    /// <summary>The bandits of a gang spot, relative to it: place, heading and look.</summary>
+    public static readonly BanditSpot[] RandomGangBandits = [new(At(-1.4f, 0.6f), 200f, 0), new(At(1.5f, 0.9f), 150f, 2), new(At(0.2f, -1.5f), 180f, 3)];
+
+    /// <summary>
+    /// The theft: on Lantern Avenue's east sidewalk between Mill and Canal Street a thief pulls at
+    /// an old lady's bag. The lady stands here; the thief a step north of her, facing her.
+    /// </summary>
+    public static readonly Vector3 TheftLady = new(19.9f, 0, -28.5f);
+    public static readonly Vector3 TheftThief = new(19.9f, 0, -27.3f);
+    /// <summary>The hero coming this close sets the theft going.</summary>
+    public const float TheftNoticeRadius = 13f;
+
+    /// <summary>
+    /// The cat rescue: the runaway cat's pen is the front yard of the N block's north-west house
+    /// (fenced at the sides, the hedge's gap along Quarry Street closed to the cat but not to the
+    /// hero); its owner waits with the basket on the sidewalk in front of the next house east.
+    /// </summary>
+    public const string CatPenBlock = "N";
+    public const LotCorner CatPenLot = LotCorner.NorthWest;
+    public static readonly Vector3 CatOwner = new(5.5f, 0, 39.6f);
+    public const float CatOwnerHeading = 200f;
+    /// <summary>The basket beside the owner, and where the cat looks once it is home.</summary>
+    public static readonly Vector3 CatBasket = new(4.4f, 0, 39.8f);
+    public static readonly Vector3 CatHomeLooksAt = new(4.4f, 0, 35f);
 
     /// <summary>The screen counters the coins fly to sit behind the main camera's children 0 (money) and 1 (quest items).</summary>
     public const int MoneyCounterPointIndex = 0;

@@ -20,7 +20,10 @@ public static class Bandits
     public const float RagdollMass = 60f;
 
     /// <summary>Builds a bandit standing at <paramref name="position"/>, facing <paramref name="heading"/> degrees from north.</summary>
-    public static Enemy Build(int variant, Vector3 position, float heading, Transform? parent = null)
+    public static Enemy Build(int variant, Vector3 position, float heading, Transform? parent = null) => Build(CharacterFactory.Bandit(variant), position, heading, parent);
+
+    /// <summary>Builds an enemy as a bandit is built, on another character (the thief).</summary>
+    public static Enemy Build(GameObject rig, Vector3 position, float heading, Transform? parent = null)
     {
         var root = new GameObject(ObjectName) { layer = PhysicsLayers.Enemy };
         if (parent != null) root.transform.SetParent(parent, false);
@@ -28,7 +31,6 @@ public static class Bandits
         root.AddComponent(new CapsuleCollider { center = new Vector3(0, 0.9f, 0), radius = 0.32f, height = 1.8f });
         root.AddComponent(new NavMeshAgent { speed = Speed, acceleration = 12f, angularSpeed = 480f, stoppingDistance = 1f, radius = 0.35f });
 
-        var rig = CharacterFactory.Bandit(variant);
         rig.transform.SetParent(root.transform, false);
         var hips = Ragdoll.BuildHumanoid(rig.transform, RagdollMass).hips;
 

@@ -10,6 +10,10 @@ public static class MissionAssets
     public const string ParkGarbageName = "Quests/ParkGarbage";
     public const string LanternLitterName = "Quests/LanternLitter";
     public const string BellStreetGangName = "Quests/BellStreetGang";
+    public const string StreetLitterName = "Quests/StreetLitter";
+    public const string StreetGangName = "Quests/StreetGang";
+    public const string TheftName = "Quests/Theft";
+    public const string RunawayCatName = "Quests/RunawayCat";
 
     public static MissionSaver? Saver => Resources.Load<MissionSaver>(SaverName);
     /// <summary>The repeatable clean-up of Lantern Park: it grows with every hand-in.</summary>
@@ -18,4 +22,12 @@ public static class MissionAssets
     public static Quest? LanternLitter => Resources.Load<Quest>(LanternLitterName);
     /// <summary>The gang that took over Bell Street.</summary>
     public static Quest? BellStreetGang => Resources.Load<Quest>(BellStreetGangName);
+    /// <summary>Litter somewhere in the district: handed out by random quest givers, on a fresh spot each time.</summary>
+    public static Quest? StreetLitter => Resources.Load<Quest>(StreetLitterName);
+    /// <summary>A gang somewhere in the district: handed out by random quest givers once bandit missions are open.</summary>
+    public static Quest? StreetGang => Resources.Load<Quest>(StreetGangName);
+    /// <summary>The thief who robs an old lady on Lantern Avenue.</summary>
+    public static Quest? Theft => Resources.Load<Quest>(TheftName);
+    /// <summary>Ada's cat, run off into the yard next door: caught and carried home once.</summary>
+    public static Quest? RunawayCat => Resources.Load<Quest>(RunawayCatName);
 }

@@ -39,23 +39,29 @@ public static class MissionSetUps
         {
             var root = Root(name, waypointId, waypointAt, out var objective);
             objective.AddComponent(new CompleteMission { questDataAsset = quest, collectableType = CollectableType.Enemy });
-            foreach (var (at, heading, variant) in bandits)
-            {
-                var enemy = Enemies.Bandits.Build(variant, at, heading, objective.transform);
-                enemy.transform.localPosition = at;
-                var coin = Economy.EconomyAssets.Coin;
-                if (coin.Alive()) enemy.dropMoneyTemplate = coin;
-                // The set-up waits switched off until its quest is accepted: its bandits' sensors
-                // get their references now, not when they first start.
-                var sensor = enemy.GetComponentInChildren<Game.Enemies.MeleeSensorEnemy>(true);
-                if (sensor.Alive())
-                {
-                    sensor.enemy = enemy;
-                    sensor.enemyTransform = sensor.transform.parent;
-                }
-            }
+            foreach (var (at, heading, variant) in bandits) Bandit(at, heading, variant, objective.transform);
             return root;
         });
+
+    /// <summary>A bandit of a set-up, standing at <paramref name="at"/> in the objective.</summary>
+    internal static Game.Enemies.Enemy Bandit(Vector3 at, float heading, int variant, Transform objective) => Wire(Enemies.Bandits.Build(variant, at, heading, objective), at);
+
+    /// <summary>Places a set-up's enemy and wires it now.</summary>
+    internal static Game.Enemies.Enemy Wire(Game.Enemies.Enemy enemy, Vector3 at)
+    {
+        enemy.transform.localPosition = at;
+        var coin = Economy.EconomyAssets.Coin;
+        if (coin.Alive()) enemy.dropMoneyTemplate = coin;
+        // The set-up waits switched off until its quest is accepted: its bandits' sensors
+        // get their references now, not when they first start.
+        var sensor = enemy.GetComponentInChildren<Game.Enemies.MeleeSensorEnemy>(true);
+        if (sensor.Alive())
+        {
+            sensor.enemy = enemy;
+            sensor.enemyTransform = sensor.transform.parent;
+        }
+        return enemy;
+    }
 
     private static GameObject Root(string name, int waypointId, Vector3 waypointAt, out GameObject objective)
     {
@@ -80,7 +86,7 @@ public static class MissionSetUps
     }
 
     /// <summary>A glowing post over a ring on the ground: where the tracked mission is (short enough to stay under a townsperson's bubble).</summary>
-    private static void Beacon(Transform waypoint)
+    internal static void Beacon(Transform waypoint)
     {
         var gold = Color.Hex("FFD23F");
         var mb = new City.MeshBuilder();

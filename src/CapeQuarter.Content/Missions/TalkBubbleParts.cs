@@ -51,10 +51,13 @@ public static class TalkBubbleParts
     }
 
     /// <summary>The "!" over a townsperson who offers a quest: it bobs and turns to catch the eye.</summary>
-    public static GameObject Warning(Transform person, float height = 2.1f)
+    public static GameObject Warning(Transform person, float height = 2.1f) => Warning(person, Color.Hex("FFD23F"), Color.Hex("5A4810"), height);
+
+    /// <summary>The "!" in another colour: random quest givers show a blue one, so they read apart from the story's givers.</summary>
+    public static GameObject Warning(Transform person, Color colour, Color glow, float height = 2.1f)
     {
         var root = Marker(WarningName, person, height);
-        var yellow = new Material(Color.Hex("FFD23F")) { emission = Color.Hex("5A4810") };
+        var yellow = new Material(colour) { emission = glow };
         Piece(root, "Bar", Mesh.Box, new Vector3(0, 0.22f, 0), new Vector3(0.13f, 0.36f, 0.13f), yellow);
         Piece(root, "Dot", Mesh.Sphere, new Vector3(0, -0.06f, 0), new Vector3(0.14f, 0.14f, 0.14f), yellow);
         return root;

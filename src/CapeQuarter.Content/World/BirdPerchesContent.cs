@@ -8,7 +8,7 @@ namespace CapeQuarter.Content.World;
 
 /// <summary>
 /// Where the birds come down: every reacting street prop (a hit or a passer-by scares them), the
-/// birds' own bench on Mill Street, the parapets of the flat roofs in <see cref="CityMap.PerchRoofs"/>,
+/// birds' own bench on Mill Street, the canopies over the Mill Street doors, the parapets of the flat roofs in <see cref="CityMap.PerchRoofs"/>,
 /// and Lantern Park's benches and fountain. Each perch has more markers than birds: about half
 /// become spots when the game starts.
 /// </summary>
@@ -38,7 +38,24 @@ public sealed class BirdPerchesContent : ICityContent
             if (building != null) OnRoof(building);
         }
 
+        foreach (var name in CityMap.PerchCanopies)
+        {
+            var building = ctx.District.FindDeep(name);
+            if (building != null) OnCanopy(building);
+        }
+
         Park(root);
+    }
+
+    /// <summary>The top of the canopy over a south door (the door in the middle of the front), and the sidewalk in front of it.</summary>
+    private static void OnCanopy(Transform building)
+    {
+        var box = building.GetComponent<BoxCollider>();
+        if (box == null) return;
+        float front = box.center.Z - box.size.Z * 0.5f;
+        const float top = 2.82f;
+        BirdPerches.Build(building, BirdPerches.Row(new(-0.7f, top, front - 0.5f), new(0.7f, top, front - 0.5f), 4),
+            new Vector3(0, 1.5f, front - 1.6f), new Vector3(4f, 3f, 3.2f));
     }
 
     private static void OnProp(Transform prop)

@@ -37,6 +37,7 @@ public sealed class FlockContent : ICityContent
             roamHalfSize = new Vector2(CityMap.DistrictHalfSize - 4f, CityMap.DistrictHalfSize - 4f),
             minHeight = CityMap.FlockMinHeight,
             maxHeight = CityMap.FlockMaxHeight,
+            focus = ctx.Hero.transform,
         });
         foreach (var c in ctx.District.GetComponentsInChildren<BoxCollider>(true))
         {

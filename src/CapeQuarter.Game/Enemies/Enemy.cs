@@ -74,6 +74,9 @@ public sealed class Enemy : Behaviour
 
         if (!theft.Alive() && canRandomizeHealth)
         {
+            // A mission's bandits grow tougher with the times their quest was done.
+            var quest = GetComponentInParent<Missions.CompleteMission>(true)?.questDataAsset;
+            if (quest != null && quest.isConsideringCurves) health = quest.GetEnemyHealthWithCurve();
             health = Mathx.RoundToInt(Rng.Range(health * (1f - randomizePercent), health * (1f + randomizePercent)));
             ShowMaxHealth();
         }
@@ -225,6 +228,7 @@ public sealed class Enemy : Behaviour
         }
 
         SpawnMoney();
+        if (theft.Alive()) theft.TriggerMissionComplete();
         Invoke(nameof(ResetColor), 0.11f);
         Destroy(gameObject, 0.6f);
     }

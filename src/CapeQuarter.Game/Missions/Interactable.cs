@@ -86,8 +86,17 @@ public sealed class Interactable : Behaviour, IPaymentBoard
         }
     }
 
+    /// <summary>The random quest giver beside this townsperson, when it has one.</summary>
+    private RandomQuestGiverNpc? RandomGiver => GetComponent<RandomQuestGiverNpc>();
+
     protected override void OnEnable()
     {
+        var random = RandomGiver;
+        if (random.Alive() && random.enabled)
+        {
+            isGivingRandomQuest = true;
+            tempQuest = null;
+        }
         if (StoppedGivingQuests && !QuestWaitsForReward)
         {
             SetIcons(false, false);
@@ -142,7 +151,19 @@ public sealed class Interactable : Behaviour, IPaymentBoard
 
     // ---- markers ----
 
-    public void TryToEnableWarning() => SetIconsFor(tempQuest);
+    public void TryToEnableWarning()
+    {
+        var random = RandomGiver;
+        if (isGivingRandomQuest && random.Alive())
+        {
+            random.TryToChooseNewOrActiveMission();
+            return;
+        }
+        SetIconsFor(tempQuest);
+    }
+
+    /// <summary>The markers for <paramref name="quest"/>, both off for none (a random giver with nothing to offer).</summary>
+    public void ShowMarkersFor(Quest? quest) => SetIconsFor(quest);
 
     public void TryToEnableWarning(Quest? questToAdd)
     {
@@ -209,7 +230,14 @@ public sealed class Interactable : Behaviour, IPaymentBoard
             OnInteract.Invoke();
             yield break;
         }
-        isGivingRandomQuest = false;
+        var random = RandomGiver;
+        if (random.Alive())
+        {
+            isGivingRandomQuest = random.enabled;
+            if (random.enabled && !LeaderBoardIsActive()) OnInteractRandomQuest.Invoke();
+            if (random.enabled) yield break;
+        }
+        else isGivingRandomQuest = false;
         // The rooftop talk holds no quest: the talk itself is what it offers.
         if (tempQuest == null && !(IsRooftopTalk && !rooftopTalkEnded)) yield break;
         OnInteract.Invoke();
@@ -253,6 +281,12 @@ public sealed class Interactable : Behaviour, IPaymentBoard
 
     public void SetBubbleText(bool forceRewardedText)
     {
+        var random = RandomGiver;
+        if (isGivingRandomQuest && random.Alive())
+        {
+            random.SetBubbleText();
+            return;
+        }
         tempActiveNPC = this;
         var bubble = Bubble();
         if (bubble.Alive()) bubble.gameObject.SetActive(true);
@@ -275,10 +309,25 @@ public sealed class Interactable : Behaviour, IPaymentBoard
     public void FirstMissionIsCompleted()
     {
         if (shouldGiveRandomQuests) Saver?.AddNewNPC(uniqueIdentifier);
+        var random = RandomGiver;
+        if (random.Alive())
+        {
+            Saver?.AddNewNPC(uniqueIdentifier);
+            random.enabled = true;
+            random.CheckIfThisRandomMissionGiverNpcCanBeDisabled();
+        }
+        var theft = GetComponentInParent<TheftMission>(true);
+        if (theft.Alive()) theft.SwitchInteractables();
     }
 
     public void SaveQuestForThisNPC()
     {
+        var random = RandomGiver;
+        if (random.Alive())
+        {
+            random.SaveQuestForThisNPC();
+            return;
+        }
         if (tempQuest != null) tempQuest.tempNpcIdentifier = uniqueIdentifier;
     }
 

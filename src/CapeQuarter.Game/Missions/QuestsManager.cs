@@ -88,6 +88,8 @@ public sealed class QuestsManager : Behaviour
             var fresh = new Mission().SetUpMissionParameters(quest);
             saver.ReplaceMission(fresh);
             if (fresh.missionEntity.Alive()) fresh.missionEntity.SetActive(true);
+            var random = fresh.npcInteractable.Alive() ? fresh.npcInteractable.GetComponent<RandomQuestGiverNpc>() : null;
+            if (random.Alive()) random.SetRandomMissionEntity(quest);
             if (quest.isTracking)
             {
                 tempTrackingQuest = quest;
@@ -232,6 +234,17 @@ public sealed class QuestsManager : Behaviour
         if (q != null) ShowPanelFor(q, null);
     }
 
+    /// <summary>The random giver's offer (with the place it takes the hero to) or its finished quest.</summary>
+    public void ShowQuestAcceptPanel(RandomQuestGiverNpc? randomNPC)
+    {
+        if (!randomNPC.Alive()) return;
+        var q = randomNPC.OfferedQuest;
+        if (q == null) return;
+        if (q.isAccepted) ShowPanelFor(q, null);
+        // An offer without a place to go is not shown: it could be accepted and never played.
+        else if (randomNPC.tempRandomMissionTargetWaypoint.Alive()) ShowQuestAcceptPanel(q, randomNPC.tempRandomMissionTargetWaypoint);
+    }
+
     public void ShowQuestAcceptPanel(Quest? quest)
     {
         if (quest != null) ShowPanelFor(quest, null);
@@ -345,6 +358,9 @@ public sealed class QuestsManager : Behaviour
     {
         var saver = Saver;
         if (npc.Alive()) saver?.NpcGaveReward(npc.uniqueIdentifier);
+        // A random mission's spot is given up and a fresh set-up put in every spot.
+        foreach (var holder in FindObjectsOfType<RandomMission>())
+            if (holder.questObject == q) holder.ResetMission();
 
         q.isWaitingForReward = false;
         q.isCompleted = true;
@@ -373,14 +389,23 @@ public sealed class QuestsManager : Behaviour
         var levels = LevelManager.Instance;
         if (levels.Alive()) levels.AddPoints(pointReward, true);
 
+        // The mission goes from the list before its kind is opened again: a repeatable quest that
+        // is still listed keeps its flags, and the one just paid would never come back to the pool.
+        q.tempNpcIdentifier = MissionProgress.NoGiverAfterReward;
+        RemoveMisison(q, null);
         var saverManager = MissionSaverManager.Instance;
         if (saverManager.Alive()) saverManager.UnlockQuest(q.questType);
         saver?.CheckAvailableRandomMissions();
-        q.tempNpcIdentifier = MissionProgress.NoGiverAfterReward;
-        RemoveMisison(q, null);
         // The badge says the list has something in it; it goes with the last mission.
         if (activeMissions.Count == 0 && explanationMarkOnQuestsButton.Alive()) explanationMarkOnQuestsButton.ActivateExplanationMark(false);
         saver?.SaveProgress();
+    }
+
+    /// <summary>Accepts <paramref name="q"/> for <paramref name="npc"/> without the panel (a mission that starts by itself).</summary>
+    public void AcceptQuest(Quest? q, Interactable? npc, Transform? target)
+    {
+        if (q == null || q.isAccepted) return;
+        Accept(q, npc, target);
     }
 
     private void Accept(Quest q, Interactable? npc, Transform? target)

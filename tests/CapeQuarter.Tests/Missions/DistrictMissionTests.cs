@@ -143,7 +143,7 @@ public sealed class DistrictMissionTests : IDisposable
             Assert.Equal(pointsBefore + shownPoints, PointsOf(levels), 2);
             Assert.True(levels.leaderBoard!.activeSelf, "the leaderboard plays the climb");
             Assert.Empty(manager.activeMissions);
-            Assert.True(park.isCompleted);
+            Assert.False(park.isAccepted || park.isCompleted, "the repeatable clean-up is open again once paid");
             Assert.Equal(1, park.completedCounter);
             Assert.True(park.canRandomlyPick, "the hand-in re-opens garbage quests");
             Assert.False(manager.explanationMarkOnQuestsButton.gameObject.activeSelf, "no badge over an empty list");
@@ -153,7 +153,7 @@ public sealed class DistrictMissionTests : IDisposable
             SceneManager.ReloadScene();
             host.Step(3);
             Assert.NotSame(manager, QuestsManager.Instance);
-            Assert.True(park.isCompleted);
+            Assert.False(park.isCompleted);
             Assert.Equal(1, park.completedCounter);
 
             // The litter of Lantern Avenue is now randomly pickable: its reward is rolled once.

@@ -48,6 +48,14 @@ public sealed class FlockController : Behaviour
     public float circleSpeed = 0.45f;
     /// <summary>Seconds before a group picks a new point to circle.</summary>
     public float retargetSeconds = 15f;
+    /// <summary>
+    /// Where the player looks (the hero): a group picking a new point to circle takes one within
+    /// <see cref="focusRadius"/> of it with the chance <see cref="focusShare"/>, so flocks pass
+    /// through the view now and then instead of only somewhere in the district.
+    /// </summary>
+    public Transform? focus;
+    public float focusRadius = 10f;
+    public float focusShare = 0.6f;
 
     // ---- landing and take-off ----
     public float takeOffSeconds = 1.1f;
@@ -100,6 +108,11 @@ public sealed class FlockController : Behaviour
         var edge = roamHalfSize - new Vector2(circleRadius, circleRadius);
         edge = Vector2.Max(edge, Vector2.Zero);
         g.centre = roamCentre + new Vector3(random.Range(-edge.X, edge.X), 0f, random.Range(-edge.Y, edge.Y));
+        if (focus.Alive() && random.Value < focusShare)
+        {
+            var near = focus.position + new Vector3(random.Range(-focusRadius, focusRadius), 0f, random.Range(-focusRadius, focusRadius));
+            g.centre = new Vector3(Math.Clamp(near.X, roamCentre.X - edge.X, roamCentre.X + edge.X), 0f, Math.Clamp(near.Z, roamCentre.Z - edge.Y, roamCentre.Z + edge.Y));
+        }
         g.height = random.Range(minHeight + 0.5f, maxHeight - 0.5f);
         g.turn = random.Value < 0.5f ? -1f : 1f;
         g.retargetAt = clock + retargetSeconds * random.Range(0.7f, 1.3f);

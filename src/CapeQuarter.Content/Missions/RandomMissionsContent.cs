@@ -1,0 +1,165 @@
+using System.Numerics;
+using CapeQuarter.Content.City;
+using CapeQuarter.Engine;
+using CapeQuarter.Game.Guidance;
+using CapeQuarter.Game.Missions;
+
+namespace CapeQuarter.Content.Missions;
+
+/// <summary>
+/// The repeatable missions of the first district: its random-mission ground, the holders of the
+/// random litter and gang missions with their spots, the random quest givers (a blue "!"), and
+/// the theft on Lantern Avenue, whose robbed lady becomes a random quest giver once she has been
+/// helped.
+/// </summary>
+public sealed class RandomMissionsContent : ICityContent
+{
+    public const string RootName = "RandomMissions";
+    public const string GroundName = "Ground_0";
+    public const int LitterHolderId = 1, GangHolderId = 2;
+    public const int FirstGiverId = 31;
+    /// <summary>Waypoints of the litter spots are 101.., of the gang spots 111..; the theft's is 121.</summary>
+    public const int LitterWaypointBase = 101, GangWaypointBase = 111;
+
+    public static readonly Color RandomMarker = Color.Hex("5AB8FF");
+    public static readonly Color RandomMarkerGlow = Color.Hex("133C5C");
+
+    public static readonly string[] LitterLines =
+    [
+        "Somebody dumped their rubbish by the road again.",
+        "The bin men won't come until next week. Could you bag it?",
+        "A clean street is a happy street!",
+    ];
+    public static readonly string[] GangLines =
+    [
+        "A gang is hanging about down the road, scaring people.",
+        "You look strong. Could you send them packing?",
+        "Nobody dares walk past them any more.",
+    ];
+    public const string RewardLine = "That's much better. Thank you, hero!";
+
+    public void Build(CityBuildContext ctx)
+    {
+        var root = new GameObject(RootName).transform;
+        Ground(root);
+
+        var litter = MissionAssets.StreetLitter;
+        var gang = MissionAssets.StreetGang;
+        if (litter != null) litter.randomMissionTemplate = LitterSetUp(litter);
+        if (gang != null) gang.randomMissionTemplate = GangSetUp(gang);
+        Holder(root, "GarbageRandomMissions", LitterHolderId, litter, LitterLines, CityMap.RandomLitterSpots, LitterWaypointBase);
+        Holder(root, "BanditRandomMissions", GangHolderId, gang, GangLines, CityMap.RandomGangSpots, GangWaypointBase);
+
+        var givers = new GameObject("RandomQuestGivers").transform;
+        givers.SetParent(root, false);
+        for (int i = 0; i < CityMap.RandomQuestGivers.Length; i++)
+        {
+            var spot = CityMap.RandomQuestGivers[i];
+            RandomGiver(givers, CharacterFactory.Townsperson(spot.Seed), GiverNames[i % GiverNames.Length], FirstGiverId + i, spot.Position, spot.Heading);
+        }
+
+        TheftScene.Build(root);
+    }
+
+    private static readonly string[] GiverNames = ["Nadia", "Omar", "June"];
+
+    /// <summary>
+    /// The district's random-mission ground: a slab just under the street surface, so a spot's
+    /// waypoint standing on the street finds it first when it looks down.
+    /// </summary>
+    private static void Ground(Transform root)
+    {
+        var ground = new GameObject(GroundName) { layer = PhysicsLayers.Ground };
+        ground.transform.SetParent(root, false);
+        float half = CityMap.DistrictHalfSize;
+        ground.AddComponent(new BoxCollider { center = new Vector3(0, -0.25f, 0), size = new Vector3(half * 2f, 0.4f, half * 2f) });
+        ground.AddComponent(new RandomGround());
+    }
+
+    private static Template LitterSetUp(Quest quest) => new("StreetLitterSetUp", () =>
+    {
+        var objective = new GameObject(MissionSetUps.ObjectiveName);
+        objective.AddComponent(new CompleteMission { questDataAsset = quest, collectableType = Game.Economy.CollectableType.Garbage, destroyRandomCountOfCollectables = true });
+        for (int i = 0; i < CityMap.RandomLitterBags.Length; i++) GarbageBags.Build(i, CityMap.RandomLitterBags[i], objective.transform);
+        return objective;
+    });
+
+    private static Template GangSetUp(Quest quest) => new("StreetGangSetUp", () =>
+    {
+        var objective = new GameObject(MissionSetUps.ObjectiveName);
+        objective.AddComponent(new CompleteMission { questDataAsset = quest, collectableType = Game.Economy.CollectableType.Enemy, destroyRandomCountOfCollectables = true });
+        foreach (var b in CityMap.RandomGangBandits) MissionSetUps.Bandit(b.Position, b.Heading, b.Variant, objective.transform);
+        return objective;
+    });
+
+    /// <summary>A holder and its spots: each spot its waypoint (with its "Cube" beacon and area sensor) and a copy of the set-up.</summary>
+    private static void Holder(Transform root, string name, int id, Quest? quest, string[] lines, Vector3[] spots, int waypointBase)
+    {
+        var holderObject = new GameObject(name);
+        holderObject.transform.SetParent(root, false);
+        holderObject.AddComponent(new RandomMission { uniqueIdentifier = id, questObject = quest, talkBubbleTexts = lines, targetWayPointLocalPos = Vector3.Zero });
+        for (int i = 0; i < spots.Length; i++)
+        {
+            var spot = new GameObject("Spot_" + i);
+            spot.transform.SetParent(holderObject.transform, false);
+            spot.transform.localPosition = spots[i];
+            Waypoint(spot.transform, waypointBase + i);
+            var setUp = quest?.randomMissionTemplate;
+            if (setUp.Alive()) setUp.Instantiate(spot.transform);
+            spot.SetActive(false);
+        }
+    }
+
+    /// <summary>A target waypoint: the beacon under its "Cube" child and the sensor that hides the hero's arrow there.</summary>
+    internal static Transform Waypoint(Transform parent, int id)
+    {
+        var waypoint = new GameObject(CompleteMission.TargetWaypointName);
+        waypoint.transform.SetParent(parent, false);
+        waypoint.AddComponent(new PlayerTargetWaypoint { uniqueIdentifier = id });
+        var cube = new GameObject(RandomMission.MarkerName);
+        cube.transform.SetParent(waypoint.transform, false);
+        MissionSetUps.Beacon(cube.transform);
+        var sensor = new GameObject(MissionSetUps.SensorName);
+        sensor.transform.SetParent(waypoint.transform, false);
+        sensor.AddComponent(new SphereCollider { isTrigger = true, radius = MissionSetUps.SensorRadius, center = new Vector3(0, 1, 0) });
+        sensor.AddComponent(new QuestAreaSensor());
+        waypoint.SetActive(false);
+        return waypoint.transform;
+    }
+
+    /// <summary>A random quest giver: a townsperson with a blue "!", who says the lines of the quest it offers.</summary>
+    internal static RandomQuestGiverNpc RandomGiver(Transform parent, GameObject body, string name, int id, Vector3 at, float heading)
+    {
+        var giver = TownspeopleContent.Person(parent, body, name, id, at, heading, InteractableType.NPC, markers: false);
+        giver.warningIcon = TalkBubbleParts.Warning(body.transform, RandomMarker, RandomMarkerGlow);
+        giver.doneIcon = TalkBubbleParts.Done(body.transform);
+        giver.warningIcon.SetActive(false);
+        giver.shouldGiveRandomQuests = true;
+        giver.canGiveRandomQuestFromStartFirstTry = true;
+        giver.bubbleTextStringReward = RewardLine;
+        body.AddComponent(new Game.World.Npc { rotationSpeed = 2.5f });
+        var random = body.AddComponent(new RandomQuestGiverNpc { theftQuest = MissionAssets.Theft, bubbleTextStringReward = RewardLine });
+        giver.isGivingRandomQuest = true;
+        var bubble = giver.GetComponentInChildren<TalkBubble>(true)!;
+
+        giver.OnInteractRandomQuest.AddListener(() =>
+        {
+            if (giver.characterAnimator.Alive()) giver.characterAnimator.SetBool("talk", true);
+            random.SetBubbleText();
+            bubble.ShowBubbleText();
+            random.ShowQuestAcceptPanel();
+        });
+        giver.OnStoppedInteract.AddListener(() =>
+        {
+            if (giver.characterAnimator.Alive()) giver.characterAnimator.SetBool("talk", false);
+            var manager = QuestsManager.Instance;
+            if (manager.Alive())
+            {
+                manager.HideQuestAcceptPanel();
+                manager.CheckIfCanDisappear();
+            }
+            bubble.HideBubbleText();
+        });
+        return random;
+    }
+}
