@@ -36,13 +36,13 @@ public static class TheftScene
         var thiefHolder = new GameObject(MissionSetUps.ObjectiveName);
         thiefHolder.transform.SetParent(setUp.transform, false);
         var objective = thiefHolder.AddComponent(new CompleteMission { questDataAsset = quest, collectableType = Game.Economy.CollectableType.Enemy, enabled = false });
-        var thief = MissionSetUps.Wire(Enemies.Bandits.Build(CharacterFactory.Thief(), CityMap.TheftThief, 180f, thiefHolder.transform), CityMap.TheftThief);
+        var thief = MissionSetUps.Wire(Enemies.Bandits.Build(CharacterFactory.Thief(), CityMap.TheftThief, CityMap.TheftThiefHeading, thiefHolder.transform), CityMap.TheftThief);
         thief.health = 70f;
 
         // [1] the lady: her talk volume, bubble and markers; her robbed pose, and the rescued one for later.
         var lady = new GameObject("Lady");
         lady.transform.SetParent(setUp.transform, false);
-        var victim = TownspeopleContent.Person(lady.transform, new GameObject("LadyNpc"), "Edith", LadyId, CityMap.TheftLady, 0f, InteractableType.NPC, markers: true);
+        var victim = TownspeopleContent.Person(lady.transform, new GameObject("LadyNpc"), "Edith", LadyId, CityMap.TheftLady, CityMap.TheftLadyHeading, InteractableType.NPC, markers: true);
         victim.tempQuest = quest;
         victim.bubbleTextStrings = [Cry];
         victim.bubbleTextStringReward = Thanks;
@@ -60,7 +60,8 @@ public static class TheftScene
 
         // [2] the target: it follows the lady once the thief is beaten.
         var waypoint = RandomMissionsContent.Waypoint(setUp.transform, WaypointId);
-        waypoint.position = CityMap.TheftLady;
+        // Just behind the two, so the beacon does not stand in front of them.
+        waypoint.position = CityMap.TheftLady + new Vector3(-0.6f, 0, 1.7f);
         waypoint.gameObject.AddComponent(new FollowOnXandZ());
 
         victim.OnInteract.AddListener(() =>
