@@ -35,7 +35,7 @@ public static class TheftScene
         // [0] the thief, the one item of the objective.
         var thiefHolder = new GameObject(MissionSetUps.ObjectiveName);
         thiefHolder.transform.SetParent(setUp.transform, false);
-        var objective = thiefHolder.AddComponent(new CompleteMission { questDataAsset = quest, collectableType = Game.Economy.CollectableType.Enemy, enabled = false });
+        thiefHolder.AddComponent(new CompleteMission { questDataAsset = quest, collectableType = Game.Economy.CollectableType.Enemy, enabled = false });
         var thief = MissionSetUps.Wire(Enemies.Bandits.Build(CharacterFactory.Thief(), CityMap.TheftThief, CityMap.TheftThiefHeading, thiefHolder.transform), CityMap.TheftThief);
         thief.health = 70f;
 
@@ -104,22 +104,14 @@ public static class TheftScene
             newInteractable = replacement.gameObject,
             interactableToDisableAtStart = replacementTalk,
             interactableQuestMarkers = [replacementTalk.warningIcon!],
-            enabled = false,
+            waitsForHero = true,
         });
-
-        // The theft starts when the hero comes near, or at once when it was under way in an earlier run.
-        if (quest != null && (quest.isAccepted || quest.isCompleted || quest.isWaitingForReward)) Begin(mission, objective);
-        else Notice(setUp.transform, mission, objective);
+        Notice(setUp.transform, mission);
         return mission;
     }
 
-    private static void Begin(TheftMission mission, CompleteMission objective)
-    {
-        if (objective.Alive()) objective.enabled = true;
-        if (mission.Alive()) mission.enabled = true;
-    }
-
-    private static void Notice(Transform setUp, TheftMission mission, CompleteMission objective)
+    /// <summary>The volume round the scene that sets the robbery going when the hero comes near.</summary>
+    private static void Notice(Transform setUp, TheftMission mission)
     {
         var notice = new GameObject("TheftNotice");
         notice.transform.SetParent(setUp, false);
@@ -128,8 +120,7 @@ public static class TheftScene
         var sensor = notice.AddComponent(new VolumeEntrySensor());
         sensor.OnCollidingObject.AddListener(() =>
         {
-            Begin(mission, objective);
-            if (notice.Alive()) EngineObject.Destroy(notice);
+            if (mission.Alive()) mission.StartTheft();
         });
     }
 
