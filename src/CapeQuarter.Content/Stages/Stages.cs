@@ -120,17 +120,18 @@ public static class Stages
         return r.Mission == MissionStage.None ? $"--stage missions takes offer, list, handin, rooftop or theft, not '{value}'" : null;
     });
 
-    /// <summary>A mission taken at the start, the hero on Mill Street with the arrow trail to it (<c>GuidanceDevStage</c>).</summary>
-    public static readonly NamedStage GuidanceStage = new("guidance", "guidance=park|gang|litter", devOnly: true, "guidance=park", (value, r) =>
+    /// <summary>A mission taken at the start, the hero on Mill Street with the arrow trail to it; grid adds the sphere search's view (<c>GuidanceDevStage</c>).</summary>
+    public static readonly NamedStage GuidanceStage = new("guidance", "guidance=park|gang|litter|grid", devOnly: true, "guidance=grid", (value, r) =>
     {
+        r.GuidanceGrid = value == "grid";
         r.GuidanceGiver = value switch
         {
-            "park" => Missions.TownspeopleContent.ParkKeeperId,
+            "park" or "grid" => Missions.TownspeopleContent.ParkKeeperId,
             "gang" => Missions.TownspeopleContent.PostmanId,
             "litter" => Missions.TownspeopleContent.StudentId,
             _ => 0,
         };
-        return r.GuidanceGiver == 0 ? $"--stage guidance takes park, gang or litter, not '{value}'" : null;
+        return r.GuidanceGiver == 0 ? $"--stage guidance takes park, gang, litter or grid (the park with the sphere grid), not '{value}'" : null;
     });
 
     /// <summary>Every named stage.</summary>
