@@ -381,10 +381,12 @@ public static class CityMap
 
     /// <summary>
     /// The theft: on Lantern Avenue's east sidewalk between Mill and Canal Street a thief pulls at
-    /// an old lady's bag. The lady stands here; the thief a step north of her, facing her.
+    /// an old lady's bag. The lady stands here facing the street; the thief a step west of her, facing her.
     /// </summary>
-    public static readonly Vector3 TheftLady = new(19.9f, 0, -28.5f);
-    public static readonly Vector3 TheftThief = new(19.9f, 0, -27.3f);
+    public static readonly Vector3 TheftLady = new(20.4f, 0, -28.5f);
+    public const float TheftLadyHeading = 270f;
+    public static readonly Vector3 TheftThief = new(19.1f, 0, -28.4f);
+    public const float TheftThiefHeading = 90f;
     /// <summary>The hero coming this close sets the theft going.</summary>
     public const float TheftNoticeRadius = 13f;
 
