@@ -1,5 +1,6 @@
 using CapeQuarter.Engine;
 using CapeQuarter.Game.Ads;
+using CapeQuarter.Game.Missions;
 
 namespace CapeQuarter.Content.Ads;
 
@@ -29,5 +30,12 @@ public sealed class AdsContent : ICityContent
         else if (staged is AdStage.Interstitial or AdStage.Rewarded)
             new GameObject("StagedAd").AddComponent(new StagedAd { stage = staged });
         new GameObject(AppEventsHandlerName).AddComponent(new AppEventsHandler());
+
+        // A named app event a publisher follows in its reports: a mission's objective done, from the
+        // event lists of the missions built before this piece.
+        foreach (var complete in EngineObject.FindObjectsOfType<CompleteMission>(true))
+            complete.OnQuestCompleted.AddListener(() => AppEventsHandler.Instance?.LogEvent(MissionCompletedEvent));
     }
+
+    public const string MissionCompletedEvent = "mission_completed";
 }

@@ -80,6 +80,7 @@ public static class CityScene
         new KioskSignContent(),          // the kiosk's sign, lit by its first customer, and its opening-day placard
         new GuidanceContent(),           // the hero-side guidance node and the arrow trail to the tracked mission
         new RandomMissionsContent(),     // the random-mission ground, the random litter and gang spots, random quest givers, the theft
+        new CatRescueContent(),          // the runaway cat in its pen, its owner with the basket, the cat quest's set-up
         new MissionDevStageContent(),    // a staged mission moment (development)
         new UpgradesContent(),           // the upgrades saver, warming up the menu panels; the menus cover the quest button too
         new AdsContent(),                // the ad manager and its three formats, the app-open ad, app events; the "ads" stage

@@ -54,6 +54,9 @@ public sealed class AdFormatTests
         Assert.Equal(1, f.network.LiveBanners);
         var roots = f.rt.Scene.Roots.Count(r => r.gameObject.name == SimulatedBannerView.RootName);
         Assert.Equal(1, roots);
+        // The app-open manager of the first load is the one that stays; the copies of the reloads went.
+        var first = AppOpenAdManager.instance;
+        Assert.Same(first, Assert.Single(EngineObject.FindObjectsOfType<AppOpenAdManager>()));
     }
 
     [Fact]
