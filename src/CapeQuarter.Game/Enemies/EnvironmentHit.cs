@@ -39,17 +39,21 @@ public sealed class EnvironmentHit : Behaviour
             noRotate = mesh.gameObject.AddComponent(new NoRotateY());
             noRotate.enabled = false;
         }
-        TriggerHit();
+        Knock(rattle: false);
     }
 
     /// <summary>Plays the hit once; a hit while it plays is ignored.</summary>
-    public void TriggerHit()
+    public void TriggerHit() => Knock(rattle: true);
+
+    // The settling knock at start rattles nothing: loose parts only rattle when something hits.
+    private void Knock(bool rattle)
     {
         if (!anim.Alive() || anim.isPlaying) return;
         Platform.Sound.Play(SoundId.HitProp, transform.position);
         if (birds.Alive()) birds.ScareBirds();
-        foreach (var r in rattles)
-            if (r.Alive()) r.Shake();
+        if (rattle)
+            foreach (var r in rattles)
+                if (r.Alive()) r.Shake();
         anim.Play();
     }
 
