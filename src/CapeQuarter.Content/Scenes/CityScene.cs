@@ -75,6 +75,7 @@ public static class CityScene
         new QuestPanelsContent(),        // accept panel (the quests manager), rooftop answers, quest list and its badge; sets QuestsManager
         new TownspeopleContent(),        // quest givers and their set-ups, the rooftop talk, the kiosk keeper, the notice board; sets ShopKeeper, NoticeBoard
         new GuidanceContent(),           // the hero-side guidance node and the arrow trail to the tracked mission
+        new LadderMissionContent(),      // the park keeper's shed, its carried-off ladder and the climb that pays
         new RandomMissionsContent(),     // the random-mission ground, the random litter and gang spots, random quest givers, the theft
         new CatRescueContent(),          // the runaway cat in its pen, its owner with the basket, the cat quest's set-up
         new MissionDevStageContent(),    // a staged mission moment (development)
