@@ -17,9 +17,9 @@ namespace CapeQuarter.Content.Missions;
 public sealed class LadderMissionContent : ICityContent
 {
     public const string MissionName = "LadderMission";
-    public const string FoundText = "You found the ladder! Bring it back to the park keeper's shed.";
-    public const string MissingText = "The shed's ladder is gone! Someone carried it off down Canal Street.";
-    public const string BackText = "The ladder is back. Climb up and have a look!";
+    public const string FoundText = "The ladder! Take it back to the park shed.";
+    public const string MissingText = "The ladder is gone! Look on Canal Street.";
+    public const string BackText = "The ladder is back. Climb up!";
     public const int Coins = 6;
     public static readonly BuildingStyle ShedStyle = new(3.2f, 2.4f, 3.2f, Color.Hex("8DB580"), Color.Hex("5E7F55"), WindowPattern.Shutters, RoofStyle.Flat, DoorFacesNorth: true, Shopfront: false);
 

@@ -13,4 +13,6 @@ public enum MissionStage
     /// <summary>The hero on the roof beside the young man: the rooftop talk with its two answers.</summary>
     Rooftop,    /// <summary>The hero coming up Lantern Avenue to the theft: the lady's cry, the thief tugging at her bag.</summary>
     Theft,
+    /// <summary>The hero in front of the park keeper's shed, whose ladder is missing.</summary>
+    Ladder,
 }
