@@ -381,14 +381,29 @@ public static class CityMap
 
     /// <summary>
     /// The theft: on Lantern Avenue's east sidewalk between Mill and Canal Street a thief pulls at
-    /// an old lady's bag. The lady stands here; the thief a step north of her, facing her.
+    /// an old lady's bag. The lady stands here facing the street; the thief a step west of her, facing her.
     /// </summary>
-    public static readonly Vector3 TheftLady = new(19.9f, 0, -28.5f);
-    public static readonly Vector3 TheftThief = new(19.9f, 0, -27.3f);
+    public static readonly Vector3 TheftLady = new(20.4f, 0, -28.5f);
+    public const float TheftLadyHeading = 270f;
+    public static readonly Vector3 TheftThief = new(19.1f, 0, -28.4f);
+    public const float TheftThiefHeading = 90f;
     /// <summary>The hero coming this close sets the theft going.</summary>
     public const float TheftNoticeRadius = 13f;
 
-        // ---- guidance: the nodes of the arrow network ----
+    /// <summary>
+    /// The cat rescue: the runaway cat's pen is the front yard of the N block's north-west house
+    /// (fenced at the sides, the hedge's gap along Quarry Street closed to the cat but not to the
+    /// hero); its owner waits with the basket on the sidewalk in front of the next house east.
+    /// </summary>
+    public const string CatPenBlock = "N";
+    public const LotCorner CatPenLot = LotCorner.NorthWest;
+    public static readonly Vector3 CatOwner = new(5.5f, 0, 39.6f);
+    public const float CatOwnerHeading = 200f;
+    /// <summary>The basket beside the owner, and where the cat looks once it is home.</summary>
+    public static readonly Vector3 CatBasket = new(4.4f, 0, 39.8f);
+    public static readonly Vector3 CatHomeLooksAt = new(4.4f, 0, 35f);
+
+    // ---- guidance: the nodes of the arrow network ----
 
     /// <summary>How far apart the guidance nodes stand along a street at most (within a node's 30 m of sight).</summary>
     public const float GuidanceNodeSpacing = 15f;

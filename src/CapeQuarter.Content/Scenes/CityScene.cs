@@ -76,6 +76,7 @@ public static class CityScene
         new TownspeopleContent(),        // quest givers and their set-ups, the rooftop talk, the kiosk keeper, the notice board; sets ShopKeeper, NoticeBoard
         new GuidanceContent(),           // the hero-side guidance node and the arrow trail to the tracked mission
         new RandomMissionsContent(),     // the random-mission ground, the random litter and gang spots, random quest givers, the theft
+        new CatRescueContent(),          // the runaway cat in its pen, its owner with the basket, the cat quest's set-up
         new MissionDevStageContent(),    // a staged mission moment (development)
         new UpgradesContent(),           // the upgrades saver, warming up the menu panels; the menus cover the quest button too
         new AdsContent(),                // the ad manager and its three formats, the app-open ad, app events; the "ads" stage

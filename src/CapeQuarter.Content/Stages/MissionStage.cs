@@ -11,5 +11,6 @@ public enum MissionStage
     /// <summary>The park clean-up done and the hero back at the park keeper: the hand-in with its reward.</summary>
     HandIn,
     /// <summary>The hero on the roof beside the young man: the rooftop talk with its two answers.</summary>
-    Rooftop,
+    Rooftop,    /// <summary>The hero coming up Lantern Avenue to the theft: the lady's cry, the thief tugging at her bag.</summary>
+    Theft,
 }
