@@ -119,6 +119,7 @@ public sealed class ParabolicJump : Behaviour
         hasReachedEnd = false;
         var area = PaidArea(targ);
         if (area != null) area.OnPaidMoney.Invoke();
+        Platform.Sound.Play(SoundId.CoinFly, transform.position, 0.8f, 0.9f);
         StartRoutine(JumpToTarget(targ));
     }
 
