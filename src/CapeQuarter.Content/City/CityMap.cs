@@ -393,10 +393,10 @@ public static class CityMap
     /// <summary>
     /// The cat rescue: the runaway cat's pen is the front yard of the N block's north-west house
     /// (fenced at the sides, the hedge's gap along Quarry Street closed to the cat but not to the
-    /// hero); its owner waits with the basket on the sidewalk in front of the next house east.
+    /// hero); its owner waits with the basket on the sidewalk in front of the next house east. The
+    /// house would hide the yard from the usual camera, so inside it the camera looks down into it.
     /// </summary>
-    public const string CatPenBlock = "N";
-    public const LotCorner CatPenLot = LotCorner.NorthWest;
+    public static readonly YardSite CatPen = new(Block: "N", Lot: LotCorner.NorthWest, CameraPitch: 70f, CameraDistance: 14f, CameraAimAhead: 0.6f);
     public static readonly Vector3 CatOwner = new(5.5f, 0, 39.6f);
     public const float CatOwnerHeading = 200f;
     /// <summary>The basket beside the owner, and where the cat looks once it is home.</summary>

@@ -172,9 +172,10 @@ public sealed class CatRescueContent : ICityContent
     /// </summary>
     private static (Vector3 centre, Vector2 size, GameObject pen) Pen(CityBuildContext ctx)
     {
-        var block = CityMap.BlockNamed(CityMap.CatPenBlock);
-        var lot = CityMap.LotCentre(block, CityMap.CatPenLot);
-        var house = ctx.District.FindDeep("Building_" + CityMap.CatPenBlock + "_NW");
+        var site = CityMap.CatPen;
+        var block = CityMap.BlockNamed(site.Block);
+        var lot = CityMap.LotCentre(block, site.Lot);
+        var house = ctx.District.FindDeep("Building_" + site.Block + "_NW");
         float houseDepth = house?.GetComponent<BoxCollider>()?.size.Z ?? CityMap.NorthLotDepth;
         float front = lot.Z + houseDepth * 0.5f;
         float edge = block.Centre.Y + CityMap.LotAreaHalf - 0.6f;
@@ -197,6 +198,16 @@ public sealed class CatRescueContent : ICityContent
         fence.Finish();
         Wall(pen.transform, "HouseSide", new Vector3(lot.X, 0.6f, front - 0.05f), new Vector3(width, 1.2f, 0.1f), PhysicsLayers.NavigationOnly);
         Wall(pen.transform, "HedgeSide", new Vector3(lot.X, 0.6f, edge + 0.15f), new Vector3(width, 1.2f, 0.3f), PhysicsLayers.NavigationOnly);
+        // The camera looks down into the yard while the hero is in it (the pen's own volume, so it goes with the pen).
+        var shot = new GameObject("CatPenCamera");
+        shot.transform.SetParent(pen.transform, false);
+        shot.AddComponent(new CameraShot { pitch = site.CameraPitch, distance = site.CameraDistance, aimAhead = site.CameraAimAhead });
+        shot.SetActive(false);
+        var lawn = new GameObject("CatPenCameraVolume") { layer = 2 };
+        lawn.transform.SetParent(pen.transform, false);
+        lawn.transform.position = centre;
+        lawn.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0, 1.5f, 0), size = new Vector3(width, 3f, depth + 0.4f) });
+        lawn.AddComponent(new TriggerCamera { cameraToTrigger = shot });
         // Once the cat is home the pen is gone for good, in later runs too.
         pen.AddComponent(new DestroyEntityIfSaveKeyIsSaved { saveKeyToSaveDestroyString = SaveKeys.Cat(CatId) });
 
