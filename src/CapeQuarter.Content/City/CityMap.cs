@@ -381,12 +381,37 @@ public static class CityMap
 
     /// <summary>
     /// The theft: on Lantern Avenue's east sidewalk between Mill and Canal Street a thief pulls at
-    /// an old lady's bag. The lady stands here; the thief a step north of her, facing her.
+    /// an old lady's bag. The lady stands here facing the street; the thief a step west of her, facing her.
     /// </summary>
-    public static readonly Vector3 TheftLady = new(19.9f, 0, -28.5f);
-    public static readonly Vector3 TheftThief = new(19.9f, 0, -27.3f);
+    public static readonly Vector3 TheftLady = new(20.4f, 0, -28.5f);
+    public const float TheftLadyHeading = 270f;
+    public static readonly Vector3 TheftThief = new(19.1f, 0, -28.4f);
+    public const float TheftThiefHeading = 90f;
     /// <summary>The hero coming this close sets the theft going.</summary>
     public const float TheftNoticeRadius = 13f;
+
+    /// <summary>
+    /// The cat rescue: the runaway cat's pen is the front yard of the N block's north-west house
+    /// (fenced at the sides, the hedge's gap along Quarry Street closed to the cat but not to the
+    /// hero); its owner waits with the basket on the sidewalk in front of the next house east. The
+    /// house would hide the yard from the usual camera, so inside it the camera looks down into it.
+    /// </summary>
+    public static readonly YardSite CatPen = new(Block: "N", Lot: LotCorner.NorthWest, CameraPitch: 70f, CameraDistance: 14f, CameraAimAhead: 0.6f);
+    public static readonly Vector3 CatOwner = new(5.5f, 0, 39.6f);
+    public const float CatOwnerHeading = 200f;
+    /// <summary>The basket beside the owner, and where the cat looks once it is home.</summary>
+    public static readonly Vector3 CatBasket = new(4.4f, 0, 39.8f);
+    public static readonly Vector3 CatHomeLooksAt = new(4.4f, 0, 35f);
+
+    /// <summary>
+    /// The ladder mission: the park keeper's shed at Lantern Park's east edge, south of the path from
+    /// Cape Avenue (its ladder climbs its south wall), and where its ladder lies, carried off to
+    /// Canal Street's north sidewalk in front of the SE block.
+    /// </summary>
+    public static readonly Vector3 LadderShed = new(-23.2f, 0, 27.5f);
+    public static readonly Vector3 MissingLadder = new(36.5f, 0, -40.4f);
+    /// <summary>The saved key of the shed's enable-if switch (its ladder, once brought back, stays).</summary>
+    public const int LadderShedLadderId = 60;
 
         /// <summary>The screen counters the coins fly to sit behind the main camera's children 0 (money) and 1 (quest items).</summary>
     public const int MoneyCounterPointIndex = 0;

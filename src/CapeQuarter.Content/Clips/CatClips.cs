@@ -54,8 +54,12 @@ internal static class CatClips
         .R("body", -8 * s).Move("body", 0, 0.03f * MathF.Abs(s), 0).R("neck", -20).R("head", 15).R("tail.1", -70).R("tail.2", 10)
         .Both("frontLeg", -55 * s).Both("frontPaw", 20).Both("backLeg", 50 * s).Both("backPaw", -20 * s);
 
+    /// <summary>The gallop; each paw's touch-down calls SpawnPaw with the paw's number (front left, front right, back left, back right).</summary>
     public static readonly AnimationClip Run = ClipComposer.Compose("CatRun", 0.36f, WrapMode.Loop,
-        (0f, Gallop(1)), (0.18f, Gallop(-1)), (0.36f, Gallop(1)));
+        (0f, Gallop(1)), (0.18f, Gallop(-1)), (0.36f, Gallop(1)))
+        .Event(0.05f, PawEvent, 1).Event(0.09f, PawEvent, 2).Event(0.23f, PawEvent, 3).Event(0.27f, PawEvent, 4);
+
+    public const string PawEvent = "SpawnPaw";
 
     /// <summary>Held up by the hero: legs dangling, tail hanging, looking about.</summary>
     public static readonly AnimationClip Grabbed = ClipComposer.Compose("CatGrabbed", 1.6f, WrapMode.Loop,

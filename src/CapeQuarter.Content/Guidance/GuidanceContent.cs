@@ -1,3 +1,4 @@
+using System.Numerics;
 using CapeQuarter.Engine;
 using CapeQuarter.Game.Guidance;
 
@@ -20,6 +21,12 @@ public sealed class GuidanceContent : ICityContent
     /// <summary>A shift round an obstacle is kept short, so a shifted arrow stays on the street.</summary>
     public const float TrailAvoidance = 1.2f;
 
+    public const string SphereGridName = "SphereGrid";
+    /// <summary>The debug grid covers the Old Quarter: 50 x 50 spheres 2 m apart, at knee height so that walls block them.</summary>
+    public const int SphereGridSide = 50;
+    public const float SphereSpacing = 2f;
+    public static readonly Vector3 SphereGridOrigin = new(-49f, 0.5f, -49f);
+
     public void Build(CityBuildContext ctx)
     {
         var hero = ctx.Hero.transform;
@@ -41,5 +48,39 @@ public sealed class GuidanceContent : ICityContent
             followTrackedMission = true,
         });
         new GameObject("GuidanceDevStage").AddComponent(new GuidanceDevStage());
+        SphereGrid(hero);
+    }
+
+    /// <summary>The sphere search's development view (F6): the grid over the district, searching from the hero to the tracked mission.</summary>
+    private static void SphereGrid(Transform hero)
+    {
+        var view = new GameObject("SphereGridView");
+        var grid = new GameObject(SphereGridName);
+        grid.transform.SetParent(view.transform, false);
+        grid.SetActive(false);
+        var plain = new Material(Color.Hex("E8ECF2")) { unlit = true };
+        var sphere = new Template("GridSphere", () =>
+        {
+            var go = new GameObject("GridSphere");
+            go.transform.localScale = new Vector3(0.32f, 0.32f, 0.32f);
+            go.AddComponent(new MeshRenderer { mesh = Mesh.Sphere, material = plain, castShadows = false });
+            go.AddComponent(new SphereData());
+            return go;
+        });
+        grid.AddComponent(new SpherePathfinding
+        {
+            player = hero,
+            followTrackedMission = true,
+            sphereTemplate = sphere,
+            redMaterial = new Material(Color.Hex("FF3B30")) { unlit = true },
+            greenMaterial = new Material(Color.Hex("34C759")) { unlit = true },
+            obstacleLayer = 1 << PhysicsLayers.Building,
+            rows = SphereGridSide,
+            columns = SphereGridSide,
+            spacing = SphereSpacing,
+            origin = SphereGridOrigin,
+            neighborRadius = SphereSpacing * 1.5f,
+        });
+        view.AddComponent(new SphereGridView { grid = grid });
     }
 }

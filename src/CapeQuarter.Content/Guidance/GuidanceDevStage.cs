@@ -33,5 +33,8 @@ public sealed class GuidanceDevStage : Behaviour
         manager.ShowQuestAcceptPanel(quest, holder);
         manager.AcceptQuest();
         manager.HideQuestAcceptPanel();
+        if (!Stages.Current.GuidanceGrid) return;
+        var view = FindObjectOfType<SphereGridView>();
+        if (view.Alive() && view.grid.Alive()) view.grid.SetActive(true);
     }
 }

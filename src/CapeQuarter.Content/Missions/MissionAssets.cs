@@ -13,6 +13,7 @@ public static class MissionAssets
     public const string StreetLitterName = "Quests/StreetLitter";
     public const string StreetGangName = "Quests/StreetGang";
     public const string TheftName = "Quests/Theft";
+    public const string RunawayCatName = "Quests/RunawayCat";
 
     public static MissionSaver? Saver => Resources.Load<MissionSaver>(SaverName);
     /// <summary>The repeatable clean-up of Lantern Park: it grows with every hand-in.</summary>
@@ -27,4 +28,6 @@ public static class MissionAssets
     public static Quest? StreetGang => Resources.Load<Quest>(StreetGangName);
     /// <summary>The thief who robs an old lady on Lantern Avenue.</summary>
     public static Quest? Theft => Resources.Load<Quest>(TheftName);
+    /// <summary>Ada's cat, run off into the yard next door: caught and carried home once.</summary>
+    public static Quest? RunawayCat => Resources.Load<Quest>(RunawayCatName);
 }

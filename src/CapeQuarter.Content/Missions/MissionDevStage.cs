@@ -9,7 +9,7 @@ namespace CapeQuarter.Content.Missions;
 /// Development staging for screenshots, as the stage request asks (the desktop's
 /// --stage missions=..., with --dev only): the offer puts the hero beside the postman, so that
 /// the countdown brings his bubble and the accept panel; the list accepts the park clean-up and
-/// the gang and opens the quest list; the hand-in does the park clean-up and brings the hero back to its keeper; the rooftop puts the hero on the roof beside the young man.
+/// the gang and opens the quest list; the hand-in does the park clean-up and brings the hero back to its keeper; the rooftop puts the hero on the roof beside the young man; the theft puts him a few steps from the robbery; the ladder in front of the park keeper's shed.
 /// Does nothing otherwise.
 /// </summary>
 public sealed class MissionDevStage : Behaviour
@@ -33,9 +33,23 @@ public sealed class MissionDevStage : Behaviour
             case MissionStage.Rooftop:
                 Beside(hero, TownspeopleContent.RooftopTalkerId, new Vector3(0.3f, 0.05f, -1.4f));
                 break;
+            case MissionStage.Ladder:
+                hero.transform.position = City.CityMap.LadderShed + new Vector3(0.4f, 0, -4.5f);
+                break;
+            case MissionStage.Theft:
+                hero.transform.position = City.CityMap.TheftLady + new Vector3(-1.2f, 0, -3.2f);
+                break;
             case MissionStage.HandIn:
                 Accept(TownspeopleContent.ParkKeeperId);
                 Invoke(nameof(FinishAndReturn), 0.1f);
+                break;
+            case MissionStage.Cat:
+                Accept(CatRescueContent.OwnerId);
+                hero.transform.position = PenGap() + new Vector3(0, 0, 1.2f);
+                break;
+            case MissionStage.CatCarry:
+                Accept(CatRescueContent.OwnerId);
+                Invoke(nameof(CatchTheCat), 0.1f);
                 break;
             case MissionStage.List:
                 Accept(TownspeopleContent.ParkKeeperId);
@@ -44,6 +58,31 @@ public sealed class MissionDevStage : Behaviour
                 if (manager.Alive() && manager.questsHolderUI.Alive()) manager.questsHolderUI.SetActive(true);
                 break;
         }
+    }
+
+    /// <summary>The hero steps onto the runaway cat (it jumps into his arms) and turns to the camera.</summary>
+    public void CatchTheCat()
+    {
+        var hero = PlayerController.Instance;
+        var cat = GameObject.Find(CatRescueContent.FreeCatName);
+        if (!hero.Alive() || !cat.Alive()) return;
+        hero.transform.position = cat.transform.position + new Vector3(0, 0, 0.3f);
+        Invoke(nameof(CarryToTheOwner), 0.6f);
+    }
+
+    /// <summary>With the cat in his arms, the hero stands on the sidewalk on his way to its owner, facing the camera.</summary>
+    public void CarryToTheOwner()
+    {
+        var hero = PlayerController.Instance;
+        if (!hero.Alive()) return;
+        hero.transform.SetPositionAndRotation(City.CityMap.CatOwner + new Vector3(-3.4f, 0, 0.3f), Mathx.Euler(0, 165, 0));
+    }
+
+    /// <summary>The gap in the hedge of the cat's pen, on the sidewalk side.</summary>
+    private static Vector3 PenGap()
+    {
+        var cat = GameObject.Find(CatRescueContent.FreeCatName);
+        return cat.Alive() ? new Vector3(cat.transform.position.X, 0, City.CityMap.BlockNamed(City.CityMap.CatPen.Block).Centre.Y + City.CityMap.LotAreaHalf) : Vector3.Zero;
     }
 
     /// <summary>Counts the park's bags in and takes the hero back to the keeper.</summary>
@@ -78,7 +117,7 @@ public sealed class MissionDevStage : Behaviour
         var manager = QuestsManager.Instance;
         var quest = giver.Alive() ? giver.tempQuest : null;
         if (!manager.Alive() || quest == null) return;
-        var holder = quest.randomMissionTemplate != null ? WaypointOf(quest) : null;
+        var holder = WaypointOf(quest);
         Interactable.tempActiveNPC = giver;
         manager.ShowQuestAcceptPanel(quest, holder);
         manager.AcceptQuest();

@@ -57,6 +57,15 @@ public sealed class MissionsRegistration : IContentRegistration
             addPoints = 120,
             addMoney = 30,
         };
+        var cat = new Quest(MissionAssets.RunawayCatName)
+        {
+            questType = QuestType.Cat,
+            collectableType = CollectableType.Cat,
+            questDescription = "Bring Ada's cat home",
+            recommendedClassLevel = SuperheroClass.D,
+            addPoints = 100,
+            addMoney = 25,
+        };
         var litter = new Quest(MissionAssets.StreetLitterName)
         {
             questType = QuestType.Garbage,
@@ -104,7 +113,7 @@ public sealed class MissionsRegistration : IContentRegistration
         };
         var saver = new MissionSaver(MissionAssets.SaverName)
         {
-            allQuestsInGame = [park, lantern, gang, litter, streetGang, theft],
+            allQuestsInGame = [park, lantern, gang, litter, streetGang, theft, cat],
             randomGroundsEnabledAtStart = StartingGrounds,
         };
         Resources.Register(MissionAssets.ParkGarbageName, park);
@@ -113,6 +122,7 @@ public sealed class MissionsRegistration : IContentRegistration
         Resources.Register(MissionAssets.StreetLitterName, litter);
         Resources.Register(MissionAssets.StreetGangName, streetGang);
         Resources.Register(MissionAssets.TheftName, theft);
+        Resources.Register(MissionAssets.RunawayCatName, cat);
         Resources.Register(MissionAssets.SaverName, saver);
     }
 }

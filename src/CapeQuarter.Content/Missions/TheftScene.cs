@@ -35,14 +35,14 @@ public static class TheftScene
         // [0] the thief, the one item of the objective.
         var thiefHolder = new GameObject(MissionSetUps.ObjectiveName);
         thiefHolder.transform.SetParent(setUp.transform, false);
-        var objective = thiefHolder.AddComponent(new CompleteMission { questDataAsset = quest, collectableType = Game.Economy.CollectableType.Enemy, enabled = false });
-        var thief = MissionSetUps.Wire(Enemies.Bandits.Build(CharacterFactory.Thief(), CityMap.TheftThief, 180f, thiefHolder.transform), CityMap.TheftThief);
+        thiefHolder.AddComponent(new CompleteMission { questDataAsset = quest, collectableType = Game.Economy.CollectableType.Enemy, enabled = false });
+        var thief = MissionSetUps.Wire(Enemies.Bandits.Build(CharacterFactory.Thief(), CityMap.TheftThief, CityMap.TheftThiefHeading, thiefHolder.transform), CityMap.TheftThief);
         thief.health = 70f;
 
         // [1] the lady: her talk volume, bubble and markers; her robbed pose, and the rescued one for later.
         var lady = new GameObject("Lady");
         lady.transform.SetParent(setUp.transform, false);
-        var victim = TownspeopleContent.Person(lady.transform, new GameObject("LadyNpc"), "Edith", LadyId, CityMap.TheftLady, 0f, InteractableType.NPC, markers: true);
+        var victim = TownspeopleContent.Person(lady.transform, new GameObject("LadyNpc"), "Edith", LadyId, CityMap.TheftLady, CityMap.TheftLadyHeading, InteractableType.NPC, markers: true);
         victim.tempQuest = quest;
         victim.bubbleTextStrings = [Cry];
         victim.bubbleTextStringReward = Thanks;
@@ -60,7 +60,8 @@ public static class TheftScene
 
         // [2] the target: it follows the lady once the thief is beaten.
         var waypoint = RandomMissionsContent.Waypoint(setUp.transform, WaypointId);
-        waypoint.position = CityMap.TheftLady;
+        // Just behind the two, so the beacon does not stand in front of them.
+        waypoint.position = CityMap.TheftLady + new Vector3(-0.6f, 0, 1.7f);
         waypoint.gameObject.AddComponent(new FollowOnXandZ());
 
         victim.OnInteract.AddListener(() =>
@@ -103,22 +104,14 @@ public static class TheftScene
             newInteractable = replacement.gameObject,
             interactableToDisableAtStart = replacementTalk,
             interactableQuestMarkers = [replacementTalk.warningIcon!],
-            enabled = false,
+            waitsForHero = true,
         });
-
-        // The theft starts when the hero comes near, or at once when it was under way in an earlier run.
-        if (quest != null && (quest.isAccepted || quest.isCompleted || quest.isWaitingForReward)) Begin(mission, objective);
-        else Notice(setUp.transform, mission, objective);
+        Notice(setUp.transform, mission);
         return mission;
     }
 
-    private static void Begin(TheftMission mission, CompleteMission objective)
-    {
-        if (objective.Alive()) objective.enabled = true;
-        if (mission.Alive()) mission.enabled = true;
-    }
-
-    private static void Notice(Transform setUp, TheftMission mission, CompleteMission objective)
+    /// <summary>The volume round the scene that sets the robbery going when the hero comes near.</summary>
+    private static void Notice(Transform setUp, TheftMission mission)
     {
         var notice = new GameObject("TheftNotice");
         notice.transform.SetParent(setUp, false);
@@ -127,8 +120,7 @@ public static class TheftScene
         var sensor = notice.AddComponent(new VolumeEntrySensor());
         sensor.OnCollidingObject.AddListener(() =>
         {
-            Begin(mission, objective);
-            if (notice.Alive()) EngineObject.Destroy(notice);
+            if (mission.Alive()) mission.StartTheft();
         });
     }
 

@@ -81,7 +81,7 @@ public sealed class TownspeopleContent : ICityContent
         return body.AddComponent(interactable);
     }
 
-    private static void QuestGiver(Transform parent, GameObject body, string name, int id, Vector3 at, float heading, Quest? quest, Transform? waypoint, string[] lines, string rewardLine)
+    internal static Interactable QuestGiver(Transform parent, GameObject body, string name, int id, Vector3 at, float heading, Quest? quest, Transform? waypoint, string[] lines, string rewardLine)
     {
         var giver = Person(parent, body, name, id, at, heading, InteractableType.NPC, markers: true);
         // Quest givers turn to watch the hero.
@@ -109,6 +109,7 @@ public sealed class TownspeopleContent : ICityContent
             }
             bubble.HideBubbleText();
         });
+        return giver;
     }
 
     /// <summary>

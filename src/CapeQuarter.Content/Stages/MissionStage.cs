@@ -12,4 +12,12 @@ public enum MissionStage
     HandIn,
     /// <summary>The hero on the roof beside the young man: the rooftop talk with its two answers.</summary>
     Rooftop,
+    /// <summary>The hero coming up Lantern Avenue to the theft: the lady's cry, the thief tugging at her bag.</summary>
+    Theft,
+    /// <summary>The cat quest accepted and the hero at the gap of the pen where the runaway cat idles.</summary>
+    Cat,
+    /// <summary>The runaway cat caught: the hero carries it in his arms on the way to its owner.</summary>
+    CatCarry,
+    /// <summary>The hero in front of the park keeper's shed, whose ladder is missing.</summary>
+    Ladder,
 }

@@ -62,4 +62,7 @@ public sealed class StageRequest
 
     /// <summary>The quest giver whose mission is taken at the start, for the guidance trail (0: none).</summary>
     public int GuidanceGiver { get; set; }
+
+    /// <summary>With the guidance stage: the sphere search's development view shown.</summary>
+    public bool GuidanceGrid { get; set; }
 }

@@ -90,6 +90,22 @@ public static class QuestGiverLooks
         return Animate(h);
     }
 
+    /// <summary>The cat's owner: a small grey-haired lady with a bun, a lilac cardigan and a long teal skirt.</summary>
+    public static GameObject CatOwner()
+    {
+        var skin = Rgb(240, 206, 180);
+        var grey = Rgb(214, 214, 220);
+        var lilac = Rgb(176, 140, 206);
+        var h = Humanoid.Build("CatOwner", new Outfit(skin, grey, lilac, lilac, Rgb(40, 120, 130), Rgb(90, 60, 50), skin), 0.9f, 1.02f);
+        h.Hair(grey, 1.02f);
+        h.Piece(Head, "Bun", Mesh.Sphere, new Vector3(0, 0.36f, -0.12f), new Vector3(0.2f, 0.18f, 0.2f), grey);
+        TownspersonGlasses(h, Rgb(150, 60, 90));
+        h.Piece(Chest, "Collar", Mesh.Box, new Vector3(0, 0.2f, 0.12f), new Vector3(0.2f, 0.06f, 0.04f), Rgb(250, 248, 240));
+        h.Piece(Chest, "Brooch", Mesh.Sphere, new Vector3(0.09f, 0.1f, 0.14f), new Vector3(0.05f, 0.05f, 0.02f), Rgb(240, 190, 60));
+        h.Piece(Hips, "Skirt", Mesh.Cylinder, new Vector3(0, -0.3f, 0), new Vector3(0.44f, 0.5f, 0.4f), Rgb(40, 120, 130));
+        return Animate(h);
+    }
+
     private static void TownspersonGlasses(Humanoid h, Color frame)
     {
         h.Piece(Head, "Lens.L", Mesh.Cylinder, new Vector3(-0.08f, 0.21f, 0.2f), new Vector3(0.09f, 0.01f, 0.09f), frame, new Vector3(90, 0, 0));

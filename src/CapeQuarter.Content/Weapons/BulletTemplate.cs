@@ -33,12 +33,12 @@ public static class BulletTemplate
         });
         var slug = new GameObject("Slug");
         slug.transform.SetParent(go.transform, false);
-        slug.transform.localScale = new Vector3(0.09f, 0.14f, 0.09f);
+        slug.transform.localScale = new Vector3(0.14f, 0.22f, 0.14f);
         slug.AddComponent(new MeshRenderer { mesh = Mesh.Sphere, castShadows = false, material = new Material(new Color(1f, 0.95f, 0.6f)) { unlit = true, emission = new Color(1f, 0.8f, 0.3f) } });
         var streak = new GameObject("Trail");
         streak.transform.SetParent(go.transform, false);
-        streak.transform.localPosition = new Vector3(0, -0.42f, 0);
-        streak.transform.localScale = new Vector3(0.045f, 0.4f, 0.045f);
+        streak.transform.localPosition = new Vector3(0, -0.6f, 0);
+        streak.transform.localScale = new Vector3(0.075f, 0.55f, 0.075f);
         streak.AddComponent(new MeshRenderer { mesh = Mesh.Cylinder, castShadows = false, material = new Material(new Color(1f, 0.75f, 0.3f, 0.55f)) { unlit = true, emission = new Color(0.9f, 0.5f, 0.1f) } });
         go.AddComponent(new SphereCollider { isTrigger = true, radius = 0.2f });
         go.AddComponent(new Rigidbody { isKinematic = true, useGravity = false, mass = Mass });

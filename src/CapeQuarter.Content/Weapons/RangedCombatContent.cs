@@ -51,6 +51,8 @@ public sealed class RangedCombatContent : ICityContent
         else holder.transform.SetParent(model.transform, false);
         holder.transform.localPosition = new Vector3(0, -0.04f, 0);
         holder.transform.localRotation = Mathx.Euler(90, 0, 0);
+        // Drawn a size up, so the firearm reads in the hand at the phone's size.
+        holder.transform.localScale = new Vector3(1.5f);
         var handgun = FirearmModels.Build(RangeWeapon.WeaponType.Handgun, holder.transform);
         var shotgun = FirearmModels.Build(RangeWeapon.WeaponType.Shotgun, holder.transform);
         var automatic = FirearmModels.Build(RangeWeapon.WeaponType.Automatic, holder.transform);

@@ -30,6 +30,11 @@ public sealed class DesktopSound : ISound, IDisposable
     private readonly Func<float> clock;
     // The sound's own variety, apart from the game's random source (which replays must not see).
     private readonly Random jitter = new(3);
+    // When the last voices started, to turn a burst of many sounds down before they sum past full scale.
+    private readonly float[] recentStarts = new float[32];
+    private int recentNext;
+    /// <summary>How far back a start counts as part of the same burst, in seconds.</summary>
+    private const float BurstWindow = 0.15f;
 
     private DesktopSound(bool ready, Action<string> log, Func<float> clock)
     {
@@ -40,6 +45,7 @@ public sealed class DesktopSound : ISound, IDisposable
         voices = new Sound[n][];
         nextVoice = new int[n];
         lastStart = Enumerable.Repeat(float.NegativeInfinity, n).ToArray();
+        Array.Fill(recentStarts, float.NegativeInfinity);
         setup = new SoundBank.Voice[n];
         for (int i = 0; i < n; i++) setup[i] = SoundBank.VoicesOf((SoundId)i);
     }
@@ -133,6 +139,7 @@ public sealed class DesktopSound : ISound, IDisposable
             return;
         }
         lastStart[i] = now;
+        gain *= BurstGain(now);
         if (Varies(id)) pitch *= 0.94f + 0.12f * jitter.NextSingle();
         var pool = voices[i];
         // The next voice round the pool: a free one if any, else the one started longest ago.
@@ -149,6 +156,20 @@ public sealed class DesktopSound : ISound, IDisposable
         Raylib.SetSoundPitch(voice, Math.Clamp(pitch, 0.5f, 2f));
         Raylib.SetSoundPan(voice, pan);
         Raylib.PlaySound(voice);
+    }
+
+    /// <summary>
+    /// 1 while few sounds start together; in a crowd fight (more than four in the window) each new
+    /// voice is turned down by the square root of their number, so the mix stays below clipping.
+    /// </summary>
+    private float BurstGain(float now)
+    {
+        recentStarts[recentNext] = now;
+        recentNext = (recentNext + 1) % recentStarts.Length;
+        int busy = 0;
+        foreach (var t in recentStarts)
+            if (now - t <= BurstWindow) busy++;
+        return busy <= 4 ? 1f : MathF.Sqrt(4f / busy);
     }
 
     /// <summary>Effects heard often in a row vary their pitch a little, so twenty footsteps do not sound like one.</summary>

@@ -25,6 +25,7 @@ public abstract class Collider : Behaviour
     internal int awakeStep;          // step in which it was created or moved
     internal Vector3 shapeScale;
     internal bool following;         // own body made kinematic and moving this step
+    internal bool parked;            // shape made but kept off its body (out of the broad phase)
 
     public bool isTrigger
     {

@@ -15,6 +15,8 @@ public static class PhysicsLayers
     public const int Building = 12;
     /// <summary>Volumes only the camera sees (what rises over a building's walls): they touch nothing.</summary>
     public const int CameraBlocker = 13;
+    /// <summary>Walls only the navigation mesh sees (a pen's open gate that keeps animals in): they touch nothing.</summary>
+    public const int NavigationOnly = 14;
 
     internal static void DefineNames(string[] names)
     {
@@ -27,6 +29,7 @@ public static class PhysicsLayers
         names[Ground] = "Ground";
         names[Building] = "Building";
         names[CameraBlocker] = "CameraBlocker";
+        names[NavigationOnly] = "NavigationOnly";
     }
 
     internal static void ApplyDefaultCollisions(uint[] collides)
@@ -43,6 +46,8 @@ public static class PhysicsLayers
         {
             collides[CameraBlocker] &= ~(1u << l);
             collides[l] &= ~(1u << CameraBlocker);
+            collides[NavigationOnly] &= ~(1u << l);
+            collides[l] &= ~(1u << NavigationOnly);
         }
     }
 }

@@ -184,6 +184,12 @@ public sealed class PhysicsWorld : IFrameSystem
             bool moved = t.version != rb.syncedVersion;
             if (rb.isKinematic)
             {
+                if (Parked(rb))
+                {
+                    // Nothing of it is in the broad phase: it need not follow until it falls.
+                    rb.syncedVersion = t.version;
+                    continue;
+                }
                 if (moved)
                 {
                     rb.syncedVersion = t.version;
@@ -428,7 +434,7 @@ public sealed class PhysicsWorld : IFrameSystem
     }
 
     private bool StillTouching(Collider a, Collider b)
-        => a.shape != null && b.shape != null && (a.isTrigger || b.isTrigger) && MayTouch(a, b) && Overlap(a.shape, b.shape);
+        => a.shape != null && b.shape != null && !a.parked && !b.parked && (a.isTrigger || b.isTrigger) && MayTouch(a, b) && Overlap(a.shape, b.shape);
 
     private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
     {
@@ -512,6 +518,7 @@ public sealed class PhysicsWorld : IFrameSystem
         c.awakeStep = stepIndex + 1;
         if (c.body != null)
         {
+            Repark(c.body);
             UpdateMass(c.body);
             c.body.jbody!.ClearContactCache();
         }
@@ -540,7 +547,8 @@ public sealed class PhysicsWorld : IFrameSystem
             c.shape = shape;
             c.body = rb;
             rb.colliders.Add(c);
-            rb.jbody!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.parked = ShouldPark(c, rb);
+            if (!c.parked) rb.jbody!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             if (!c.isTrigger) UpdateMass(rb);
         }
         else
@@ -566,7 +574,8 @@ public sealed class PhysicsWorld : IFrameSystem
         if (c.body != null)
         {
             var rb = c.body;
-            if (shape != null) rb.jbody!.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            if (shape != null && !c.parked) rb.jbody!.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            c.parked = false;
             rb.colliders.Remove(c);
             c.body = null;
             if (!c.isTrigger) UpdateMass(rb);
@@ -598,8 +607,9 @@ public sealed class PhysicsWorld : IFrameSystem
             RelativePose(c, c.body, c.AxisRotation, out var tr, out var relRot);
             shape = MakeShape(c, scale, tr, relRot);
             var b = c.body.jbody!;
-            if (old != null) b.RemoveShape(old, MassInertiaUpdateMode.Preserve);
-            b.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            if (old != null && !c.parked) b.RemoveShape(old, MassInertiaUpdateMode.Preserve);
+            c.parked = ShouldPark(c, c.body);
+            if (!c.parked) b.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.shape = shape;
             if (!c.isTrigger) UpdateMass(c.body);
         }
@@ -705,6 +715,7 @@ public sealed class PhysicsWorld : IFrameSystem
         rb.syncedVersion = t.version;
         ResetPoses(rb, t.position, t.rotation);
         rb.pendingVelocity = rb.pendingAngular = Vector3.Zero;
+        Repark(rb);
         if (rb.isKinematic)
         {
             b.MotionType = MotionType.Kinematic;
@@ -724,6 +735,59 @@ public sealed class PhysicsWorld : IFrameSystem
             joints.Unbuild(world, rb);
         }
         MarkAwake(rb);
+    }
+
+    internal void ParkingChanged(Rigidbody rb)
+    {
+        if (rb.world != this) return;
+        Repark(rb);
+        UpdateMass(rb);
+    }
+
+    // ------------------------------------------------------------------ parked colliders
+
+    /// <summary>A solid collider on the object of a kinematic body that collides only when dynamic.</summary>
+    private static bool ShouldPark(Collider c, Rigidbody rb)
+        => rb.collidesOnlyWhenDynamic && rb.isKinematic && !c.isTrigger && c.gameObject == rb.gameObject;
+
+    /// <summary>True when the body is kinematic with nothing of it in the broad phase.</summary>
+    private static bool Parked(Rigidbody rb)
+    {
+        if (!rb.collidesOnlyWhenDynamic) return false;
+        var list = rb.colliders;
+        for (int i = 0; i < list.Count; i++) if (!list[i].parked) return false;
+        return true;
+    }
+
+    /// <summary>Takes the body's shapes out of the tree or puts them back, as its state now asks.</summary>
+    private void Repark(Rigidbody rb)
+    {
+        var b = rb.jbody;
+        if (b == null) return;
+        var list = rb.colliders;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            bool want = ShouldPark(c, rb);
+            if (want == c.parked || c.shape == null) continue;
+            if (want) b.RemoveShape(c.shape, MassInertiaUpdateMode.Preserve);
+            else
+            {
+                // Placed where the transform is now, as it rejoins the world.
+                b.AddShape(c.shape, MassInertiaUpdateMode.Preserve);
+                c.syncedVersion = c.transform.version;
+                c.awakeStep = stepIndex + 1;
+            }
+            c.parked = want;
+        }
+        if (Parked(rb))
+        {
+            // Asleep, so the solver skips it and the joints between its bones.
+            b.Velocity = default;
+            b.AngularVelocity = default;
+            rb.kinematicMoving = false;
+            if (b.IsActive) b.SetActivationState(false);
+        }
     }
 
     internal void UpdateMass(Rigidbody rb) => BodyProperties.UpdateMass(rb);

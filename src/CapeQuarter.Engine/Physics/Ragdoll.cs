@@ -4,7 +4,8 @@ namespace CapeQuarter.Engine;
 
 /// <summary>
 /// A character's bones as jointed rigid bodies on the "EnemyRagdoll" layer. While the character
-/// lives the bodies are kinematic and follow the animated bones; <see cref="SetRagdoll"/>(true)
+/// lives the bodies are kinematic and stay out of the broad phase (see
+/// <see cref="Rigidbody.collidesOnlyWhenDynamic"/>); <see cref="SetRagdoll"/>(true)
 /// lets them fall, <see cref="Push"/> kicks the hips, and <see cref="Detach"/> hands the bones to
 /// the scene so they outlive the character. Built once by <see cref="Build"/> or
 /// <see cref="BuildHumanoid"/> on the ragdoll's root object.
@@ -54,6 +55,9 @@ public sealed class Ragdoll : Behaviour
             var collider = AddShape(bone);
             var rb = go.GetComponent<Rigidbody>() ?? go.AddComponent(new Rigidbody { isKinematic = true });
             rb.isKinematic = true;
+            // The living character is hit through its own body collider; its bones join the
+            // broad phase only when it falls.
+            rb.collidesOnlyWhenDynamic = true;
             rb.mass = MathF.Max(bone.mass, 1e-3f) * scale;
             rb.angularDrag = FallingAngularDrag;
             rb.drag = FallingDrag;

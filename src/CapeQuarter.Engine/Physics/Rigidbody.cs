@@ -11,7 +11,7 @@ namespace CapeQuarter.Engine;
 public sealed class Rigidbody : Behaviour
 {
     private Vector3 velocityValue, angularVelocityValue;
-    private bool gravity = true, kinematic, detect = true;
+    private bool gravity = true, kinematic, detect = true, onlyWhenDynamic;
     private float massValue = 1f, dragValue, angularDragValue = 0.05f;
     private RigidbodyConstraints constraintsValue;
     private CollisionDetectionMode detectionMode;
@@ -118,6 +118,23 @@ public sealed class Rigidbody : Behaviour
     {
         get => detect;
         set { detect = value; if (world != null && jbody != null) jbody.ClearContactCache(); }
+    }
+
+    /// <summary>
+    /// While kinematic, the colliders on this body's own object stay out of the broad phase and
+    /// the body stops following its transform unless other colliders ride on it: an animated
+    /// ragdoll bone that nothing needs to touch until it falls. Switched to dynamic, the body
+    /// starts from its transform's pose with its colliders back in the world.
+    /// </summary>
+    public bool collidesOnlyWhenDynamic
+    {
+        get => onlyWhenDynamic;
+        set
+        {
+            if (onlyWhenDynamic == value) return;
+            onlyWhenDynamic = value;
+            world?.ParkingChanged(this);
+        }
     }
 
     /// <summary>A dynamic body the simulation has put to rest (or that <see cref="Sleep"/> stopped).</summary>

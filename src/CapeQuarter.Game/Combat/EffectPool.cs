@@ -14,7 +14,7 @@ namespace CapeQuarter.Game.Combat;
 public sealed class EffectPool : Behaviour
 {
     /// <summary>Seconds an idle copy is kept for a next spawn.</summary>
-    public const float IdleLife = 3f;
+    public const float IdleLife = 5f;
 
     private static SceneInstance<EffectPool> instance;
     public static EffectPool? Instance => instance.Value;

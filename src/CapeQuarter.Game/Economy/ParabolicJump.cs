@@ -25,6 +25,7 @@ public sealed class ParabolicJump : Behaviour
     /// <summary>The marker a burst coin aims at; it goes whenever the coin goes, landed or not.</summary>
     public Transform? landingMarker;
     private bool abandoned;
+    private bool landingHeard;
 
     protected override void Awake()
     {
@@ -61,6 +62,7 @@ public sealed class ParabolicJump : Behaviour
     public IEnumerator JumpToTarget(Vector3 target, bool isMoneyDrop)
     {
         targetPos = target;
+        landingHeard = false;
         transform.SetParent(null, true);
         startPosition = transform.position;
         startTime = Time.time;
@@ -76,7 +78,7 @@ public sealed class ParabolicJump : Behaviour
         transform.position = target;
         if (isMoneyDrop)
         {
-            Platform.Sound.Play(SoundId.CoinLand, target);
+            SoundLanding();
             var pickUp = gameObject.GetComponent<DroppedMoney>();
             if (pickUp.Alive()) pickUp.enabled = true;
         }
@@ -117,6 +119,7 @@ public sealed class ParabolicJump : Behaviour
         hasReachedEnd = false;
         var area = PaidArea(targ);
         if (area != null) area.OnPaidMoney.Invoke();
+        Platform.Sound.Play(SoundId.CoinFly, transform.position, 0.8f, 0.9f);
         StartRoutine(JumpToTarget(targ));
     }
 
@@ -142,6 +145,14 @@ public sealed class ParabolicJump : Behaviour
             return chosen;
         }
         return null;
+    }
+
+    /// <summary>A coin is heard landing once, whether its arc or its marker ended the jump.</summary>
+    private void SoundLanding()
+    {
+        if (landingHeard) return;
+        landingHeard = true;
+        Platform.Sound.Play(SoundId.CoinLand, transform.position);
     }
 
     /// <summary>The jump is over before it landed (the coin was caught in the air): no landing follows.</summary>
@@ -179,6 +190,8 @@ public sealed class ParabolicJump : Behaviour
         if (!isMarker) return;
 
         hasReachedEnd = true;
+        // Caught by its marker before the arc ran out: it lands all the same, and is heard.
+        if (gameObject.name.Contains(MoneyBurst.CoinName)) SoundLanding();
         transform.SetParent(other.transform, true);
         transform.localPosition = Vector3.Zero;
         if (!gameObject.name.Contains("EnemyMoney")) Invoke(nameof(SetStartParent), 1f);

@@ -35,7 +35,8 @@ public sealed class ArrowPathfinding : Behaviour
     public float probeHeight = 0.5f;
 
     /// <summary>Spare arrows: a trail rebuilt several times a second reuses its arrows instead of making new ones.</summary>
-    private readonly Stack<GameObject> spare = new();
+    private readonly Stack<(GameObject arrow, MeshRenderer? look)> spare = new();
+    private readonly List<MeshRenderer?> looks = new();
     private Transform? builtFor;
     private Vector3 builtForPosition;
     private bool builtShown;
@@ -47,7 +48,10 @@ public sealed class ArrowPathfinding : Behaviour
         nextArrowTime = 0f;
     }
 
-    protected override void Update()
+    protected override void Update() => Follow();
+
+    /// <summary>One frame of the trail: laid again when due (or at once after a change), and its pulse.</summary>
+    public void Follow()
     {
         var goal = CurrentTarget(out bool shown);
         // A new target, a target that moved (onto its giver), or the hero's arrow switched on or
@@ -122,29 +126,52 @@ public sealed class ArrowPathfinding : Behaviour
     {
         var rotation = facing.LengthSquared() > 0f ? Mathx.LookRotation(facing, Vector3.UnitY) : Quaternion.Identity;
         GameObject arrow;
+        MeshRenderer? look;
         if (spare.Count > 0)
         {
-            arrow = spare.Pop();
+            (arrow, look) = spare.Pop();
             arrow.transform.SetPositionAndRotation(at, rotation);
-            arrow.SetActive(true);
+            Show(arrow, look, true);
         }
         else
         {
             arrow = Instantiate(arrowTemplate!, at, rotation, transform);
+            look = arrow.GetComponentInChildren<MeshRenderer>();
         }
         arrows.Add(arrow);
+        looks.Add(look);
     }
 
-    /// <summary>Takes the trail off the street (its arrows wait, switched off, for the next one).</summary>
+    /// <summary>Takes the trail off the street (its arrows wait, unseen, for the next one).</summary>
     public void ClearArrows()
     {
-        foreach (var arrow in arrows)
+        for (int i = 0; i < arrows.Count; i++)
         {
+            var arrow = arrows[i];
             if (!arrow.Alive()) continue;
-            arrow.SetActive(false);
-            spare.Push(arrow);
+            var look = i < looks.Count ? looks[i] : null;
+            Show(arrow, look, false);
+            spare.Push((arrow, look));
         }
         arrows.Clear();
+        looks.Clear();
+    }
+
+    /// <summary>
+    /// A spare arrow keeps its object on and only its look goes off: switching a whole object on
+    /// again wakes every component of it, which costs more than the rebuild itself.
+    /// </summary>
+    private static void Show(GameObject arrow, MeshRenderer? look, bool on)
+    {
+        if (look.Alive()) look.enabled = on;
+        else arrow.SetActive(on);
+    }
+
+    /// <summary>Whether an arrow of the trail shows (a spare one does not).</summary>
+    public static bool IsShown(GameObject arrow)
+    {
+        var look = arrow.GetComponentInChildren<MeshRenderer>(true);
+        return arrow.activeInHierarchy && (look == null || look.enabled);
     }
 
     /// <summary>A ray one interval long along the trail at probe height; on a hit, the shift that takes the trail along the obstacle's face.</summary>

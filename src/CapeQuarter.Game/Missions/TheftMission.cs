@@ -25,6 +25,10 @@ public sealed class TheftMission : Behaviour
     public GameObject? newInteractable;
     public Interactable? interactableToDisableAtStart;
     public GameObject[] interactableQuestMarkers = [];
+    /// <summary>The robbery plays out when the hero comes near (<see cref="StartTheft"/>), not as the game starts.</summary>
+    public bool waitsForHero;
+
+    private bool started;
 
     protected override void Start()
     {
@@ -41,6 +45,7 @@ public sealed class TheftMission : Behaviour
         }
         if (thisQuest.isWaitingForReward)
         {
+            EnableObjective();
             var theft = GetComponentInChildren<EnemyTheft>(true);
             if (theft.Alive())
             {
@@ -49,7 +54,23 @@ public sealed class TheftMission : Behaviour
             }
             return;
         }
+        // A theft under way in an earlier run goes on at once.
+        if (!waitsForHero || thisQuest.isAccepted) StartTheft();
+    }
 
+    /// <summary>The objective counts the thief only once the theft is on (its counter shows from then).</summary>
+    private void EnableObjective()
+    {
+        var objective = GetComponentInChildren<CompleteMission>(true);
+        if (objective.Alive()) objective.enabled = true;
+    }
+
+    /// <summary>The robbery: the thief tugs, the lady cries out, and the quest is taken on and tracked.</summary>
+    public void StartTheft()
+    {
+        if (started || thisQuest == null || thisQuest.isCompleted || thisQuest.isWaitingForReward) return;
+        started = true;
+        EnableObjective();
         enemy = transform.childCount > 0 && transform.GetChild(0).childCount > 0 ? transform.GetChild(0).GetChild(0) : null;
         lady = transform.childCount > 1 ? transform.GetChild(1) : null;
 

@@ -60,6 +60,24 @@ public sealed class AdFormatTests
     }
 
     [Fact]
+    public void A_press_on_the_banner_is_its_click_and_never_reaches_the_game()
+    {
+        using var f = new AdFixture();
+        f.Launch();
+        AdTimerTests.CloseAppOpen(f);
+        f.RunUnscaled(1f);
+        var strip = (RectTransform)f.ads.banners[0].Root!.transform.GetChild(0);
+        var c = strip.TransformPoint(new System.Numerics.Vector3(strip.rect.center, 0));
+        var pixel = new System.Numerics.Vector2(c.X, f.rt.Input.screenSize.Y - c.Y);
+        f.host.Pointer(true, pixel);
+        f.host.Step();
+        Assert.True(f.rt.Input.pointerCapturedByUI);
+        f.host.Pointer(false, pixel);
+        f.host.Step();
+        Assert.Equal(1, f.Count(SimulatedAdNetwork.Source, "click"));
+    }
+
+    [Fact]
     public void A_rewarded_ad_that_keeps_failing_is_retried_with_a_doubling_delay_not_at_once()
     {
         using var f = new AdFixture(failureRate: 1);

@@ -162,6 +162,8 @@ public class ControllerContentTests : EngineTestBase
     {
         var cat = CharacterFactory.Cat();
         var a = cat.GetComponent<Animator>()!;
+        // Only the states are watched here; the gallop's paw-print events have no spawner on this cat.
+        a.fireEvents = false;
         var names = a.parameters.Select(p => p.name).ToArray();
         Assert.Equal(["sit", "lie", "stand", "grabbed", "fall", "lick", "sitting", "stretch", "run"], names);
         host.Step();

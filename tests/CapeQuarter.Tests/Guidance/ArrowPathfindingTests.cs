@@ -141,6 +141,6 @@ public sealed class ArrowPathfindingTests : EngineTestBase
         trail.arrowDensity = 0f;
         trail.UpdateArrows();
         Assert.Empty(trail.arrows);
-        Assert.All(first, a => Assert.False(a.activeSelf));
+        Assert.All(first, a => Assert.False(ArrowPathfinding.IsShown(a)));
     }
 }

@@ -44,7 +44,7 @@ public sealed class RagdollTests : PhysicsTestBase
     }
 
     [Fact]
-    public void Living_ragdoll_follows_the_animated_bones_and_passes_through_the_hero()
+    public void Living_ragdoll_stays_out_of_the_broad_phase_and_falls_from_the_animated_pose()
     {
         Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(30, 1, 30), layer: PhysicsLayers.Ground);
         var (enemy, ragdoll) = Character();
@@ -64,9 +64,39 @@ public sealed class RagdollTests : PhysicsTestBase
         }
         var hips = ragdoll.hips!;
         Assert.Equal(new Vector3(2.95f, 1f, 0f), hips.transform.position);
-        Assert.True(CapeQuarter.Engine.Physics.Raycast(new Vector3(2.95f, 1.3f, -3), Vector3.UnitZ, out var hit, 6f, 1 << PhysicsLayers.EnemyRagdoll));
-        Assert.Equal("spine", hit.collider.name);
+        var ray = (from: new Vector3(2.95f, 1.3f, -3), dir: Vector3.UnitZ, mask: 1 << PhysicsLayers.EnemyRagdoll);
+        Assert.False(CapeQuarter.Engine.Physics.Raycast(ray.from, ray.dir, out _, 6f, ray.mask), "a living bone is in the broad phase");
         Assert.True(Vector3.Distance(heroStart, hero.transform.position) < 0.05f, "the living bones pushed the hero");
+
+        // Let go: the bones join the world where the animation left them, not where they were built.
+        ragdoll.SetRagdoll(true);
+        Assert.True(CapeQuarter.Engine.Physics.Raycast(ray.from, ray.dir, out var hit, 6f, ray.mask));
+        Assert.Equal("spine", hit.collider.name);
+        // Back on its feet: out of the broad phase again.
+        ragdoll.SetRagdoll(false);
+        Assert.False(CapeQuarter.Engine.Physics.Raycast(ray.from, ray.dir, out _, 6f, ray.mask));
+    }
+
+    [Fact]
+    public void A_volume_carried_by_a_living_bone_still_follows_it_and_triggers()
+    {
+        var (enemy, ragdoll) = Character();
+        var hand = ragdoll.bodies.First(b => b.name == "hand.R").transform;
+        var weapon = Sphere("Weapon", hand.position, 0.1f, trigger: true);
+        weapon.transform.SetParent(hand, true);
+        var target = Box("Target", new Vector3(3.2f, 1.6f, 0), new Vector3(0.4f, 0.4f, 0.4f), trigger: true);
+        var log = target.AddComponent<PhysicsLog>();
+        Steps(5);
+        Assert.Empty(log.events);
+
+        for (int i = 0; i < 60; i++)
+        {
+            enemy.transform.position = new Vector3(i * 0.05f, 0, 0);
+            Steps(1);
+        }
+        Assert.Contains("enter Weapon", log.events);
+        Assert.True(CapeQuarter.Engine.Physics.Raycast(new Vector3(3.67f, 1.6f, -3), Vector3.UnitZ, out var hit, 6f, ~0, includeTriggers: true));
+        Assert.Equal("Weapon", hit.collider.name);
     }
 
     [Fact]

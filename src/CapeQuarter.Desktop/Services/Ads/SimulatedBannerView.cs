@@ -56,6 +56,9 @@ public sealed class SimulatedBannerView : IBannerView
             var edge = position == AdPosition.Bottom ? Ui.Bottom : Ui.Top;
             var strip = Ui.Rect("Strip", canvas.transform, edge, Vector2.Zero, new Vector2(HouseAdverts.BannerWidth, HouseAdverts.BannerHeight));
             HouseAdverts.BuildBanner(strip, advert);
+            // A press on the banner is the ad's click: reported, as the network would count it (it opens nothing).
+            var click = strip.gameObject.AddComponent(new Button { targetGraphic = strip.gameObject.GetComponent<Image>() });
+            click.onClick.AddListener(() => network.Write("click", new() { ["format"] = "banner", ["creative"] = advert.Item }));
             return canvas.gameObject;
         });
         EngineObject.DontDestroyOnLoad(root);
