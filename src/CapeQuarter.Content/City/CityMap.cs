@@ -403,7 +403,17 @@ public static class CityMap
     public static readonly Vector3 CatBasket = new(4.4f, 0, 39.8f);
     public static readonly Vector3 CatHomeLooksAt = new(4.4f, 0, 35f);
 
-    /// <summary>The screen counters the coins fly to sit behind the main camera's children 0 (money) and 1 (quest items).</summary>
+    /// <summary>
+    /// The ladder mission: the park keeper's shed at Lantern Park's east edge, south of the path from
+    /// Cape Avenue (its ladder climbs its south wall), and where its ladder lies, carried off to
+    /// Canal Street's north sidewalk in front of the SE block.
+    /// </summary>
+    public static readonly Vector3 LadderShed = new(-23.2f, 0, 27.5f);
+    public static readonly Vector3 MissingLadder = new(36.5f, 0, -40.4f);
+    /// <summary>The saved key of the shed's enable-if switch (its ladder, once brought back, stays).</summary>
+    public const int LadderShedLadderId = 60;
+
+        /// <summary>The screen counters the coins fly to sit behind the main camera's children 0 (money) and 1 (quest items).</summary>
     public const int MoneyCounterPointIndex = 0;
     public const int QuestCounterPointIndex = 1;
 

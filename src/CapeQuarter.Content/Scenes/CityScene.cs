@@ -79,6 +79,7 @@ public static class CityScene
         new TownspeopleContent(),        // quest givers and their set-ups, the rooftop talk, the kiosk keeper, the notice board; sets ShopKeeper, NoticeBoard
         new KioskSignContent(),          // the kiosk's sign, lit by its first customer, and its opening-day placard
         new GuidanceContent(),           // the hero-side guidance node and the arrow trail to the tracked mission
+        new LadderMissionContent(),      // the park keeper's shed, its carried-off ladder and the climb that pays
         new RandomMissionsContent(),     // the random-mission ground, the random litter and gang spots, random quest givers, the theft
         new CatRescueContent(),          // the runaway cat in its pen, its owner with the basket, the cat quest's set-up
         new MissionDevStageContent(),    // a staged mission moment (development)
