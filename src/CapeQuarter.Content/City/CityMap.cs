@@ -403,6 +403,66 @@ public static class CityMap
     public static readonly Vector3 CatBasket = new(4.4f, 0, 39.8f);
     public static readonly Vector3 CatHomeLooksAt = new(4.4f, 0, 35f);
 
+    /// <summary>
+    /// The ladder mission: the park keeper's shed at Lantern Park's east edge, south of the path from
+    /// Cape Avenue (its ladder climbs its south wall), and where its ladder lies, carried off to
+    /// Canal Street's north sidewalk in front of the SE block.
+    /// </summary>
+    public static readonly Vector3 LadderShed = new(-23.2f, 0, 27.5f);
+    public static readonly Vector3 MissingLadder = new(36.5f, 0, -40.4f);
+    /// <summary>The saved key of the shed's enable-if switch (its ladder, once brought back, stays).</summary>
+    public const int LadderShedLadderId = 60;
+
+    // ---- guidance: the nodes of the arrow network ----
+
+    /// <summary>How far apart the guidance nodes stand along a street at most (within a node's 30 m of sight).</summary>
+    public const float GuidanceNodeSpacing = 15f;
+
+    /// <summary>
+    /// The guidance nodes on the streets of every district: each crossing first, then a node every
+    /// <see cref="GuidanceNodeSpacing"/> along each street (the corners and the gates among them),
+    /// none within 4 m of another. The mission set-ups carry their own target nodes.
+    /// </summary>
+    public static readonly IReadOnlyList<(string name, Vector3 at)> GuidanceNodes = BuildGuidanceNodes();
+
+    private static IReadOnlyList<(string name, Vector3 at)> BuildGuidanceNodes()
+    {
+        var lanes = new List<Lane>();
+        foreach (var street in Streets) lanes.Add(new Lane(street.Name, street.Axis, street.Offset, -45f, 45f));
+        var plans = new List<List<Lane>> { lanes };
+        foreach (var plan in BoughtDistricts) plans.Add(plan.Streets.ToList());
+
+        var nodes = new List<(string, Vector3)>();
+        void Add(string name, float x, float z)
+        {
+            var at = new Vector3(x, 0, z);
+            foreach (var (_, other) in nodes) if (Vector3.Distance(other, at) < 4f) return;
+            nodes.Add((name, at));
+        }
+        foreach (var plan in plans)
+            foreach (var a in plan)
+                foreach (var b in plan)
+                {
+                    if (a.Axis != StreetAxis.EastWest || b.Axis != StreetAxis.NorthSouth) continue;
+                    // a runs along x at z = a.Offset; b along z at x = b.Offset.
+                    if (b.Offset < a.From - 0.5f || b.Offset > a.To + 0.5f || a.Offset < b.From - 0.5f || a.Offset > b.To + 0.5f) continue;
+                    Add(a.Name + " x " + b.Name, b.Offset, a.Offset);
+                }
+        foreach (var plan in plans)
+            foreach (var lane in plan)
+            {
+                int n = (int)MathF.Ceiling((lane.To - lane.From) / GuidanceNodeSpacing);
+                for (int i = 0; i <= n; i++)
+                {
+                    float along = MathF.Min(lane.To, lane.From + i * GuidanceNodeSpacing);
+                    var label = lane.Name + " " + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                    if (lane.Axis == StreetAxis.EastWest) Add(label, along, lane.Offset);
+                    else Add(label, lane.Offset, along);
+                }
+            }
+        return nodes;
+    }
+
     /// <summary>The screen counters the coins fly to sit behind the main camera's children 0 (money) and 1 (quest items).</summary>
     public const int MoneyCounterPointIndex = 0;
     public const int QuestCounterPointIndex = 1;

@@ -6,7 +6,7 @@ using CapeQuarter.Game.Combat.Skills;
 namespace CapeQuarter.Content.Effects;
 
 /// <summary>
-/// The fireball: an orange ball with a flame trail that flies off the hero's hands, its explosion,
+/// The fireball: an orange ball with a flame trail and its light that flies off the hero's hands, its explosion,
 /// the burning floor it leaves under the enemy it struck and the small burst on an enemy walking in.
 /// </summary>
 public static class FireballEffects
@@ -53,7 +53,6 @@ public static class FireballEffects
             startColor = new Color(2f, 0.75f, 0.2f), colorOverLifetimeEnd = new Color(0.8f, 0.1f, 0f, 0f),
             sizeOverLifetimeEnd = 0.2f, blend = ParticleBlend.Additive, maxParticles = 64,
         });
-        EffectParts.Light(go.transform, new Color(1f, 0.5f, 0.15f), 2.2f, 5f);
         go.AddComponent(new BoxCollider { isTrigger = true, size = new Vector3(2.4f, 2.4f, 2.4f) });
         go.AddComponent(new FireArea { fireExplosionParticle = SmallBurst });
         go.AddComponent(new EffectLife { life = FloorLife });

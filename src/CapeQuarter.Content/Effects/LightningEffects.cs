@@ -29,6 +29,18 @@ public static class LightningEffects
             startColor = Arc, colorOverLifetimeEnd = new Color(0.4f, 0.6f, 1f, 0f), sizeOverLifetimeEnd = 0.2f,
             blend = ParticleBlend.Additive, maxParticles = 64,
         });
+        // The bolt from the sky: a jagged column of light down onto the struck enemy.
+        var sky = EffectParts.Child(go.transform, "SkyBolt");
+        float y = -2f;
+        for (int i = 0; i < 5; i++)
+        {
+            float length = 1.7f;
+            var segment = EffectParts.Glow(sky.transform, "Segment" + i, Mesh.Box, new Vector3(i % 2 == 0 ? 0.12f : -0.12f, y + length * 0.5f, 0), new Vector3(0.13f, length, 0.13f), new Color(0.92f, 0.97f, 1f), new Color(0.75f, 0.88f, 1f));
+            segment.transform.localRotation = Mathx.Euler(0, i * 37f, i % 2 == 0 ? 8f : -8f);
+            var halo = EffectParts.Glow(segment.transform, "Halo", Mesh.Box, Vector3.Zero, new Vector3(3f, 1f, 3f), new Color(0.45f, 0.65f, 1f, 0.35f), new Color(0.35f, 0.55f, 1f));
+            halo.transform.localScale = new Vector3(3f, 1f, 3f);
+            y += length * 0.96f;
+        }
         go.AddComponent(new VornLightFade { life = 0.2f, smallLightningBoltTemplate = SmallBolt });
         return go;
     });
@@ -46,7 +58,6 @@ public static class LightningEffects
             startColor = Arc, colorOverLifetimeEnd = new Color(0.5f, 0.6f, 1f, 0f), sizeOverLifetimeEnd = 0.15f,
             blend = ParticleBlend.Additive, maxParticles = 48,
         });
-        EffectParts.Light(go.transform, new Color(0.6f, 0.8f, 1f), 3f, 5f);
         go.AddComponent(new SphereCollider { isTrigger = true, radius = 0.9f });
         go.AddComponent(new Rigidbody { isKinematic = true, useGravity = false });
         go.AddComponent(new LigtningBoltSmall { smallLightningTemplate = SmallBolt });
@@ -74,7 +85,6 @@ public static class LightningEffects
             startColor = Arc, colorOverLifetimeEnd = new Color(0.4f, 0.5f, 1f, 0f), sizeOverLifetimeEnd = 0.1f,
             blend = ParticleBlend.Additive, maxParticles = 48,
         });
-        EffectParts.Light(core.transform, new Color(0.6f, 0.8f, 1f), 3f, 6f);
         core.AddComponent(new Rigidbody { useGravity = false, mass = 1f });
         core.AddComponent(new SphereCollider { isTrigger = true, radius = 0.45f });
         core.AddComponent(new LightningBoltStart { lightningDamageTemplate = Strike, life = 2.5f });

@@ -19,11 +19,14 @@ public static class GuidanceArrows
     public static readonly Color Edge = Color.Hex("FF8A1F");
 
     /// <summary>One chevron pointing along +Z, about a metre wide: two arms and a darker rim under them.</summary>
-    public static Mesh ChevronMesh()
+    public static Mesh ChevronMesh() => ChevronMesh(Fill, Edge);
+
+    /// <summary>The chevron in other colours.</summary>
+    public static Mesh ChevronMesh(Color fill, Color edge)
     {
         var mb = new MeshBuilder();
-        Arms(mb, 0.46f, 0.5f, 0.34f, 0.004f, Edge);
-        Arms(mb, 0.39f, 0.43f, 0.2f, 0.012f, Fill);
+        Arms(mb, 0.46f, 0.5f, 0.34f, 0.004f, edge);
+        Arms(mb, 0.39f, 0.43f, 0.2f, 0.012f, fill);
         return mb.Build("GuidanceChevron");
     }
 

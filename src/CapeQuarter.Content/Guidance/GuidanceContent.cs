@@ -1,4 +1,5 @@
 using System.Numerics;
+using CapeQuarter.Content.City;
 using CapeQuarter.Engine;
 using CapeQuarter.Game.Guidance;
 
@@ -12,7 +13,7 @@ namespace CapeQuarter.Content.Guidance;
 public sealed class GuidanceContent : ICityContent
 {
     public const string PlayerFollowerName = "PlayerFollower";
-    public const string PlayerArrowName = "Canvas";
+    public const string NetworkName = "GuidanceNetwork";
     public const string TrailName = "GuidanceTrail";
 
     /// <summary>The trail is laid again twice a second, an arrow every 1.6 m.</summary>
@@ -29,12 +30,17 @@ public sealed class GuidanceContent : ICityContent
 
     public void Build(CityBuildContext ctx)
     {
+        LayerMask.Define(GuidanceNodes.SightLayer, GuidanceNodes.SightLayerName);
         var hero = ctx.Hero.transform;
         var follower = new GameObject(PlayerFollowerName);
         follower.transform.SetParent(hero, false);
-        var heroArrow = new GameObject(PlayerArrowName);
-        heroArrow.transform.SetParent(follower.transform, false);
+        // The hero's arrow: a chevron a step ahead of him, pointing at the node he should make for.
+        GuidanceNodes.Canvas(follower.transform, GuidanceArrows.ChevronMesh(), ahead: 1.3f, lift: 0.1f, scale: 1.3f);
         ArrowMask.player = follower.transform;
+
+        var network = new GameObject(NetworkName).transform;
+        var chevron = GuidanceNodes.Chevron();
+        foreach (var (name, at) in CityMap.GuidanceNodes) GuidanceNodes.Waypoint(network, name, at, chevron);
 
         var trail = new GameObject(TrailName);
         trail.AddComponent(new ArrowPathfinding

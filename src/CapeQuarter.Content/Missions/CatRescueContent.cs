@@ -59,6 +59,7 @@ public sealed class CatRescueContent : ICityContent
         waypoint.transform.SetParent(setUp.transform, false);
         waypoint.transform.position = new Vector3(penCentre.X, 0, penCentre.Z + penSize.Y * 0.5f + 1.2f);
         waypoint.AddComponent(new PlayerTargetWaypoint { uniqueIdentifier = TargetId });
+        Guidance.GuidanceNodes.TargetNode(waypoint);
         MissionSetUps.Beacon(waypoint.transform);
         var sensor = new GameObject(MissionSetUps.SensorName);
         sensor.transform.SetParent(waypoint.transform, false);

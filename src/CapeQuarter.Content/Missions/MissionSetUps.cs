@@ -71,6 +71,7 @@ public static class MissionSetUps
         waypoint.transform.localPosition = waypointAt;
         waypoint.AddComponent(new PlayerTargetWaypoint { uniqueIdentifier = waypointId });
         Beacon(waypoint.transform);
+        Guidance.GuidanceNodes.TargetNode(waypoint);
 
         var sensor = new GameObject(SensorName);
         sensor.transform.SetParent(waypoint.transform, false);

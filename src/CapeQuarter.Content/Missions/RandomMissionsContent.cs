@@ -116,6 +116,7 @@ public sealed class RandomMissionsContent : ICityContent
         var waypoint = new GameObject(CompleteMission.TargetWaypointName);
         waypoint.transform.SetParent(parent, false);
         waypoint.AddComponent(new PlayerTargetWaypoint { uniqueIdentifier = id });
+        Guidance.GuidanceNodes.TargetNode(waypoint);
         var cube = new GameObject(RandomMission.MarkerName);
         cube.transform.SetParent(waypoint.transform, false);
         MissionSetUps.Beacon(cube.transform);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CapeQuarter.Engine;
 using CapeQuarter.Game.Enemies;
+using CapeQuarter.Game.World;
 
 namespace CapeQuarter.Content.Props;
 
@@ -15,6 +16,7 @@ public enum StreetPropKind { Bin, Bench, Hydrant, Sign, Mailbox }
 public static class ReactingProps
 {
     public const float HitLength = 0.8f;
+    public const string SignPlateName = "SignPlate";
 
     public static GameObject Build(StreetPropKind kind, Vector3 position, float heading, Transform? parent = null)
     {
@@ -69,8 +71,12 @@ public static class ReactingProps
                 return new Vector3(0.45f, 0.85f, 0.45f);
             case StreetPropKind.Sign:
                 Part(model, Mesh.Cylinder, new Vector3(0, 1.1f, 0), new Vector3(0.08f, 1.1f, 0.08f), Color.Hex("9AA3AD"));
-                Part(model, Mesh.Box, new Vector3(0, 2.05f, 0), new Vector3(0.8f, 0.5f, 0.05f), Color.Hex("2F6FD6"));
-                Part(model, Mesh.Box, new Vector3(0, 2.05f, -0.03f), new Vector3(0.6f, 0.1f, 0.02f), Color.white);
+                // The plate rattles on its pole when the sign is knocked.
+                var plate = new GameObject(SignPlateName);
+                plate.transform.SetParent(model, false);
+                plate.AddComponent(new ShakeObject { shakeDuration = 0.6f, shakeMagnitude = 0.06f, smoothMovementSpeed = 3f });
+                Part(plate.transform, Mesh.Box, new Vector3(0, 2.05f, 0), new Vector3(0.8f, 0.5f, 0.05f), Color.Hex("2F6FD6"));
+                Part(plate.transform, Mesh.Box, new Vector3(0, 2.05f, -0.03f), new Vector3(0.6f, 0.1f, 0.02f), Color.white);
                 return new Vector3(0.3f, 2.3f, 0.3f);
             default:
                 Part(model, Mesh.Box, new Vector3(0, 0.45f, 0), new Vector3(0.08f, 0.9f, 0.08f), Color.Hex("3B3F46"));

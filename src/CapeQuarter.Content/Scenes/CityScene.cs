@@ -50,6 +50,7 @@ public static class CityScene
         new HudContent(),                // the screen canvas and the damage flash; sets HudCanvas
         new CameraRigContent(),          // the main camera on its rig; sets MainCamera, CameraRig
         new HeroContent(),               // the hero, on the rig, flashing the HUD; sets Hero
+        new HeroGroundMarkerContent(),   // the ring on the ground under the hero, waiting below while he is on a roof
         new MoneyThrowersContent(),      // the hero's throwers that pay at the boards
         new AreaStagingContent(),        // the "board", "district" and "open-city" stages: the save and the hero's place
         new HeroCombatContent(),         // the hero's weapons and reach
@@ -59,6 +60,7 @@ public static class CityScene
         new BirdPerchesContent(),        // the birds' bench, perches on the props, roofs and the park
         new AmbientTownspeopleContent(), // townspeople standing about, watching the hero
         new BirdYardContent(),           // the yard with the bird bath, its gardener and its camera switch
+        new FountainSplashContent(),     // the fountain's spray when the hero runs up to it
         new StreetNavigationContent(),   // the navigation mesh over everything built so far
         new FightStagingContent(),       // a staged fight ring round the hero (development)
         new CounterPanelsContent(),      // money and quest counters; sets MoneyPanel, QuestPanel
@@ -70,11 +72,14 @@ public static class CityScene
         new ProgressionContent(),        // the hero's class bar, on the leaderboard
         new MenuButtonsContent(),        // the HUD's shop and equipment buttons; sets MenuButtons, ShopButton, EquipmentButton
         new ShopContent(),               // the upgrade shop under the money counter; sets ShopPanel, OpenShop
+        new ShopNewTagContent(),         // the "NEW" tag on the shop button until the shop's first visit
         new EquipmentScreenContent(),    // the equipment screen and the hero's display stage; sets EquipmentPanel, DisplayStage
         new MissionStateContent(),       // the mission state manager, before every mission behaviour
         new QuestPanelsContent(),        // accept panel (the quests manager), rooftop answers, quest list and its badge; sets QuestsManager
         new TownspeopleContent(),        // quest givers and their set-ups, the rooftop talk, the kiosk keeper, the notice board; sets ShopKeeper, NoticeBoard
+        new KioskSignContent(),          // the kiosk's sign, lit by its first customer, and its opening-day placard
         new GuidanceContent(),           // the hero-side guidance node and the arrow trail to the tracked mission
+        new LadderMissionContent(),      // the park keeper's shed, its carried-off ladder and the climb that pays
         new RandomMissionsContent(),     // the random-mission ground, the random litter and gang spots, random quest givers, the theft
         new CatRescueContent(),          // the runaway cat in its pen, its owner with the basket, the cat quest's set-up
         new MissionDevStageContent(),    // a staged mission moment (development)

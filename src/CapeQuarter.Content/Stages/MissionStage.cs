@@ -18,4 +18,6 @@ public enum MissionStage
     Cat,
     /// <summary>The runaway cat caught: the hero carries it in his arms on the way to its owner.</summary>
     CatCarry,
+    /// <summary>The hero in front of the park keeper's shed, whose ladder is missing.</summary>
+    Ladder,
 }

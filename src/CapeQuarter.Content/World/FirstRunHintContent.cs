@@ -9,7 +9,7 @@ namespace CapeQuarter.Content.World;
 /// <summary>
 /// The welcome banner of the very first start: the district's name across the top of the screen
 /// for a few seconds, then never again (its flag is saved). It does not hold the hero: the
-/// drag-to-run hint below it invites him to move at once.
+/// drag-to-run hint below it invites him to move at once. It lies beneath the menus.
 /// </summary>
 public sealed class FirstRunHintContent : ICityContent
 {
@@ -21,6 +21,9 @@ public sealed class FirstRunHintContent : ICityContent
     public void Build(CityBuildContext ctx)
     {
         var banner = PanelParts.Rect(HintName, ctx.HudCanvas, Ui.Top, Ui.Top, new Vector2(0, -640), new Vector2(820, 176));
+        // Drawn beneath the menus (and the quest list and leaderboard above them): a menu opened
+        // in the banner's few seconds covers it, as it covers the rest of the HUD.
+        banner.SetSiblingIndex(Math.Min(ctx.ShopPanel.transform.GetSiblingIndex(), ctx.EquipmentPanel.transform.GetSiblingIndex()));
         PanelParts.Panel(banner, PanelParts.PanelColour);
         var title = PanelParts.Rect("Title", banner, Ui.Top, Ui.Top, new Vector2(0, -24), new Vector2(790, 84));
         PanelParts.Number(title, Title, 54);

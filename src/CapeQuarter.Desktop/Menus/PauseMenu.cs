@@ -139,8 +139,9 @@ public sealed class PauseMenu
         Row(page, list, "Music", ref y, () => Percent(settings.MusicVolume), d => settings.MusicVolume = Step(settings.MusicVolume, d));
         Row(page, list, "Effects", ref y, () => Percent(settings.EffectsVolume), d => settings.EffectsVolume = Step(settings.EffectsVolume, d));
         Row(page, list, "Fullscreen", ref y, () => OnOff(settings.Fullscreen), _ => settings.Fullscreen = !settings.Fullscreen);
-        Row(page, list, "Quality", ref y, () => settings.Quality == GraphicsQuality.High ? "High" : "Low",
-            _ => settings.Quality = settings.Quality == GraphicsQuality.High ? GraphicsQuality.Low : GraphicsQuality.High);
+        Row(page, list, "Quality", ref y, () => settings.Quality.ToString(),
+            // A press steps down from High to Low and round again; left steps back up.
+            d => settings.Quality = (GraphicsQuality)(((int)settings.Quality + (d < 0 ? Levels - 1 : 1)) % Levels));
         Row(page, list, "Edge glow", ref y, () => OnOff(settings.EdgeGlow), _ => settings.EdgeGlow = !settings.EdgeGlow);
         Row(page, list, "Ads", ref y, () => adsAllowed ? OnOff(settings.Ads) : settings.Ads ? "Off this run" : "Off",
             _ => settings.Ads = !settings.Ads);
@@ -153,6 +154,8 @@ public sealed class PauseMenu
     /// A settings row: its name, its value, less and more. Pressing the row itself (or confirm)
     /// changes it by 0: a switch flips, a volume goes one step up and from full back to silent.
     /// </summary>
+    private static readonly int Levels = Enum.GetValues<GraphicsQuality>().Length;
+
     private void Row(RectTransform page, MenuList list, string name, ref float y, Func<string> value, Action<int> change)
     {
         void Change(int d)

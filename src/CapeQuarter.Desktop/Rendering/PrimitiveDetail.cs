@@ -29,14 +29,20 @@ public static class PrimitiveDetails
     };
 
     /// <summary>Largest radius on screen, in pixels, that a level draws within the outline error.</summary>
-    public static float MaxRadiusPixels(PrimitiveDetail detail) =>
-        MaxOutlineErrorPixels / (1f - MathF.Cos(MathF.PI / Segments(detail)));
+    public static float MaxRadiusPixels(PrimitiveDetail detail) => MaxRadiusPixels(detail, MaxOutlineErrorPixels);
 
-    /// <summary>The coarsest level for the screen (never <see cref="PrimitiveDetail.Shadow"/>) that draws a shape of this radius on screen (pixels) within the outline error.</summary>
-    public static PrimitiveDetail ForRadius(float radiusPixels)
+    /// <summary>Largest radius on screen, in pixels, that a level draws within <paramref name="errorPixels"/> of the true outline.</summary>
+    public static float MaxRadiusPixels(PrimitiveDetail detail, float errorPixels) =>
+        errorPixels / (1f - MathF.Cos(MathF.PI / Segments(detail)));
+
+    /// <summary>
+    /// The coarsest level for the screen (never <see cref="PrimitiveDetail.Shadow"/>) that draws a
+    /// shape of this radius on screen (pixels) within the outline error (a quality level may allow more).
+    /// </summary>
+    public static PrimitiveDetail ForRadius(float radiusPixels, float errorPixels = MaxOutlineErrorPixels)
     {
-        if (!(radiusPixels <= MaxRadiusPixels(PrimitiveDetail.Medium))) return PrimitiveDetail.Fine;
-        return radiusPixels <= MaxRadiusPixels(PrimitiveDetail.Coarse) ? PrimitiveDetail.Coarse : PrimitiveDetail.Medium;
+        if (!(radiusPixels <= MaxRadiusPixels(PrimitiveDetail.Medium, errorPixels))) return PrimitiveDetail.Fine;
+        return radiusPixels <= MaxRadiusPixels(PrimitiveDetail.Coarse, errorPixels) ? PrimitiveDetail.Coarse : PrimitiveDetail.Medium;
     }
 
     /// <summary>Pixels per metre at one metre from the eye, for a viewport <paramref name="heightPixels"/> tall.</summary>

@@ -28,7 +28,6 @@ public struct RenderStats
 public sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
-    private const int ShadowMapSize = 2048;
     /// <summary>How much nearer than itself something must be to hide a silhouetted renderer, metres.</summary>
     private const float SilhouetteBias = 0.7f;
     private static readonly CapeQuarter.Engine.Color SilhouetteColour = new(0.55f, 0.8f, 1f, 0.6f);
@@ -37,7 +36,8 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The lit shader without the point-light loop (most frames have no point light near) and with it.</summary>
     private readonly LitShader litPlain, litPoints;
     private readonly ShaderProgram depth;
-    private readonly ShadowMap? shadows;
+    private ShadowMap? shadows;
+    private RenderQuality quality = RenderQuality.High;
     private static readonly int DetailLevels = Enum.GetValues<PrimitiveDetail>().Length;
     private readonly GpuMesh?[] primitives = new GpuMesh?[(int)PrimitiveShape.Custom * DetailLevels];
     private readonly Dictionary<Mesh, GpuMesh> built = new(ReferenceEqualityComparer.Instance);
@@ -68,6 +68,25 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The quality setting: false draws no sun shadows.</summary>
     public bool ShadowsEnabled { get; set; } = true;
 
+    /// <summary>
+    /// The quality level drawn from the next frame: shadows on or off, the shadow map's size and
+    /// the outline error of round parts. Multisampling is the window's and follows on the next start.
+    /// </summary>
+    public RenderQuality Quality
+    {
+        get => quality;
+        set
+        {
+            quality = value;
+            ShadowsEnabled = value.Shadows;
+            if (!Ready || shadows == null || shadows.Size == value.ShadowMapSize) return;
+            var map = new ShadowMap(value.ShadowMapSize);
+            if (!map.Ready) { map.Dispose(); return; }
+            shadows.Dispose();
+            shadows = map;
+        }
+    }
+
     public SceneRenderer()
     {
         litPlain = new LitShader(ShaderSource.LitFragment(pointLights: false));
@@ -79,7 +98,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         uDepthLightViewProj = depth.Location("uLightViewProj");
-        var map = new ShadowMap(ShadowMapSize);
+        var map = new ShadowMap(quality.ShadowMapSize);
         if (map.Ready) shadows = map;
         else
         {
@@ -290,7 +309,7 @@ public sealed class SceneRenderer : IDisposable
                 }
                 // The radius round the shape's axis: the unit shapes are 1 across.
                 float round = 0.5f * MathF.Sqrt(mesh.shape == PrimitiveShape.Sphere ? MathF.Max(MathF.Max(sx, sy), sz) : MathF.Max(sx, sz));
-                gpu = GpuFor(mesh, PrimitiveDetails.ForRadius(PrimitiveDetails.RadiusPixels(round, Vector3.Distance(centre, eye), pixelsPerMetre)))!;
+                gpu = GpuFor(mesh, PrimitiveDetails.ForRadius(PrimitiveDetails.RadiusPixels(round, Vector3.Distance(centre, eye), pixelsPerMetre), quality.OutlineErrorPixels))!;
             }
             if (r.showThroughOccluders && seen && !transparent)
             {

@@ -78,7 +78,7 @@ public sealed class DesktopApp
             {
                 Apply = s =>
                 {
-                    renderer.ShadowsEnabled = s.Quality == GraphicsQuality.High;
+                    renderer.Quality = RenderQuality.Of(s.Quality);
                     haptics.Glow = s.EdgeGlow;
                     sound?.SetVolumes(s.EffectsVolume, s.MusicVolume);
                     if (!options.IsBoundedRun) WindowPlacement.SetFullscreen(s.Fullscreen);
@@ -168,7 +168,7 @@ public sealed class DesktopApp
         Raylib.SetTraceLogLevel(options.IsBoundedRun ? TraceLogLevel.Warning : TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
         // Smooth edges belong to the high quality; the window library sets them up only when it opens a window.
-        if (settings.Quality == GraphicsQuality.High) flags |= ConfigFlags.Msaa4xHint;
+        if (RenderQuality.Of(settings.Quality).Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (!options.IsBoundedRun) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         var (width, height) = WindowPlacement.OpeningSize(options, settings);

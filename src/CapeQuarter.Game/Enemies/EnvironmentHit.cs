@@ -6,7 +6,7 @@ namespace CapeQuarter.Game.Enemies;
 /// <summary>
 /// A street prop that wobbles when it is bumped, struck or caught in a blast. At start it wraps
 /// itself in a holder so that its hit animation can turn it to a new heading each time. A hit
-/// sends the birds perched on it flying.
+/// sends the birds perched on it flying and rattles its loose parts.
 /// </summary>
 public sealed class EnvironmentHit : Behaviour
 {
@@ -14,6 +14,8 @@ public sealed class EnvironmentHit : Behaviour
     [Required] public Transform? mesh;
     /// <summary>Birds perched on the prop, if any: every hit sends them off.</summary>
     public BirdsLandingSpot? birds;
+    /// <summary>Loose parts of the model that rattle on every hit (a sign's plate), if any.</summary>
+    public ShakeObject[] rattles = [];
     public bool didTriggerOnce;
 
     private Transform? holder;
@@ -22,6 +24,7 @@ public sealed class EnvironmentHit : Behaviour
     protected override void Start()
     {
         birds = GetComponentInChildren<BirdsLandingSpot>();
+        rattles = GetComponentsInChildren<ShakeObject>(true);
         anim = GetComponent<Animation>();
         mesh = transform.childCount > 0 ? transform.GetChild(0) : null;
 
@@ -36,15 +39,21 @@ public sealed class EnvironmentHit : Behaviour
             noRotate = mesh.gameObject.AddComponent(new NoRotateY());
             noRotate.enabled = false;
         }
-        TriggerHit();
+        Knock(rattle: false);
     }
 
     /// <summary>Plays the hit once; a hit while it plays is ignored.</summary>
-    public void TriggerHit()
+    public void TriggerHit() => Knock(rattle: true);
+
+    // The settling knock at start rattles nothing: loose parts only rattle when something hits.
+    private void Knock(bool rattle)
     {
         if (!anim.Alive() || anim.isPlaying) return;
         Platform.Sound.Play(SoundId.HitProp, transform.position);
         if (birds.Alive()) birds.ScareBirds();
+        if (rattle)
+            foreach (var r in rattles)
+                if (r.Alive()) r.Shake();
         anim.Play();
     }
 

@@ -80,10 +80,12 @@ public sealed class AnimationPlayer : Behaviour
         if (anim.Alive() && anim.HasClip("MoveDownLadder")) anim.Play("MoveDownLadder");
     }
 
-    /// <summary>Turns the climber back at the foot of the ladder.</summary>
+    /// <summary>Turns the climber back at the foot of the ladder; the ladder mission this belongs to pays its reward.</summary>
     public void FinalTurnDownTheLadder()
     {
         if (animator.Alive()) animator.Play("TurnBack");
+        var ladder = GetComponentInParent<Missions.LadderQuest>();
+        if (ladder.Alive()) ladder.AddReward();
     }
 
     public void PlayRooftopAnimation()

@@ -87,6 +87,20 @@ public class PrimitiveGeometryTests
     }
 
     [Fact]
+    public void LowerQualityLevelsNeverDrawFinerThanTheLevelAbove()
+    {
+        var levels = Enum.GetValues<GraphicsQuality>().Select(RenderQuality.Of).ToArray();
+        Assert.Equal(RenderQuality.High, levels[0]);
+        Assert.Equal((true, 2048, true, PrimitiveDetails.MaxOutlineErrorPixels), (levels[0].Shadows, levels[0].ShadowMapSize, levels[0].Msaa, levels[0].OutlineErrorPixels));
+        for (float r = 0f; r < 200f; r += 0.5f)
+            for (int i = 1; i < levels.Length; i++)
+                Assert.True(PrimitiveDetails.ForRadius(r, levels[i].OutlineErrorPixels) >= PrimitiveDetails.ForRadius(r, levels[i - 1].OutlineErrorPixels), $"{(GraphicsQuality)i} finer at {r} px");
+        Assert.True(PrimitiveDetails.ForRadius(20f, RenderQuality.Low.OutlineErrorPixels) > PrimitiveDetails.ForRadius(20f), "Low is coarser somewhere");
+        for (int i = 1; i < levels.Length; i++)
+            Assert.True(levels[i].ShadowMapSize <= levels[i - 1].ShadowMapSize && (levels[i - 1].Msaa || !levels[i].Msaa) && (levels[i - 1].Shadows || !levels[i].Shadows));
+    }
+
+    [Fact]
     public void RadiusOnScreenShrinksWithDistanceAndFillsTheScreenFromInside()
     {
         // 90 degrees over 960 pixels: a metre at one metre spans half the height.

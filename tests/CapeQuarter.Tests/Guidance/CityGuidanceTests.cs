@@ -2,6 +2,7 @@ using System.Numerics;
 using CapeQuarter.Content;
 using CapeQuarter.Content.City;
 using CapeQuarter.Content.Enemies;
+using CapeQuarter.Content.Guidance;
 using CapeQuarter.Content.Missions;
 using CapeQuarter.Engine;
 using CapeQuarter.Game.Guidance;
@@ -141,5 +142,62 @@ public sealed class CityGuidanceTests : EngineTestBase
         Assert.True(ArrowMask.IsPlayerArrowShown);
         Assert.NotEmpty(Trail().arrows);
         AssertOnStreet(Trail().arrows);
+    }
+
+    [Fact]
+    public void The_node_network_leads_hop_by_hop_along_open_street_to_the_tracked_target()
+    {
+        StartCity();
+        Accept(TownspeopleContent.ParkKeeperId);
+        var target = ArrowMask.playerTarget!;
+        var hero = PlayerController.Instance!;
+        host.Run(1.2f);
+        var at = hero.transform.position;
+        var visited = new List<Transform>();
+        for (int hop = 0; hop < 12 && ArrowMask.playerLookingAt != target; hop++)
+        {
+            var next = ArrowMask.playerLookingAt;
+            Assert.NotNull(next);
+            Assert.Contains(ArrowMask.WaypointName, next!.gameObject.name);
+            Assert.DoesNotContain(next, visited);
+            Assert.True(next.GetComponentInChildren<ArrowMask>()!.arrows!.activeSelf, $"{next.gameObject.name}, where the hero's arrow points, is not lit");
+            var from = at + new Vector3(0, 1, 0);
+            var to = next.position + new Vector3(0, 1, 0);
+            Assert.False(Engine.Physics.Raycast(from, Vector3.Normalize(to - from), (to - from).Length(), BuildingMask), $"a building stands between {at} and {next.gameObject.name}");
+            visited.Add(next);
+            hero.transform.position = next.position;
+            at = next.position;
+            host.Run(1.2f);
+        }
+        Assert.Same(target, ArrowMask.playerLookingAt);
+        Assert.InRange(visited.Count, 1, 8);
+    }
+
+    [Fact]
+    public void Every_mission_target_is_in_sight_of_a_street_node()
+    {
+        StartCity();
+        var targets = EngineObject.FindObjectsOfType<PlayerTargetWaypoint>(true);
+        Assert.NotEmpty(targets);
+        foreach (var waypoint in targets)
+        {
+            // Switched on as when its mission is tracked, so that its sight trigger is in the world.
+            var setUp = waypoint.transform.parent!;
+            setUp.gameObject.SetActive(true);
+            waypoint.gameObject.SetActive(true);
+            host.Step(1);
+            var at = waypoint.transform.position + new Vector3(0, 1, 0);
+            bool seen = CityMap.GuidanceNodes.Any(n =>
+            {
+                var from = n.at + new Vector3(0, 1, 0);
+                var d = at - from;
+                return d.Length() < ArrowMask.SightRange
+                    && Engine.Physics.Raycast(from, Vector3.Normalize(d), out var hit, ArrowMask.SightRange, GuidanceNodes.SightMask, includeTriggers: true)
+                    && hit.collider.transform == waypoint.transform;
+            });
+            Assert.True(seen, $"no street node sees the target of {setUp.gameObject.name} at {waypoint.transform.position}");
+            waypoint.gameObject.SetActive(false);
+            setUp.gameObject.SetActive(false);
+        }
     }
 }
