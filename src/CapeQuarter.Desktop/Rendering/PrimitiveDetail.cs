@@ -6,6 +6,8 @@ public enum PrimitiveDetail
     Fine,
     Medium,
     Coarse,
+    /// <summary>Parts a few pixels across (eyes, fists, a far character's limbs): 8 segments stay within the outline error.</summary>
+    Small,
     /// <summary>Cast shadows only: the soft shadow edge hides the facets of any round part.</summary>
     Shadow,
 }
@@ -22,7 +24,7 @@ public static class PrimitiveDetails
     /// <summary>Segments round the axis (a multiple of four, so the shape keeps its full width on both axes).</summary>
     public static int Segments(PrimitiveDetail detail) => detail switch
     {
-        PrimitiveDetail.Shadow => 8,
+        PrimitiveDetail.Shadow or PrimitiveDetail.Small => 8,
         PrimitiveDetail.Coarse => 12,
         PrimitiveDetail.Medium => 16,
         _ => 32,
@@ -42,6 +44,7 @@ public static class PrimitiveDetails
     public static PrimitiveDetail ForRadius(float radiusPixels, float errorPixels = MaxOutlineErrorPixels)
     {
         if (!(radiusPixels <= MaxRadiusPixels(PrimitiveDetail.Medium, errorPixels))) return PrimitiveDetail.Fine;
+        if (radiusPixels <= MaxRadiusPixels(PrimitiveDetail.Small, errorPixels)) return PrimitiveDetail.Small;
         return radiusPixels <= MaxRadiusPixels(PrimitiveDetail.Coarse, errorPixels) ? PrimitiveDetail.Coarse : PrimitiveDetail.Medium;
     }
 

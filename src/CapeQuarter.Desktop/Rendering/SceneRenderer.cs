@@ -289,7 +289,9 @@ public sealed class SceneRenderer : IDisposable
             float radius = gpu.BoundsRadius * MathF.Sqrt(MathF.Max(MathF.Max(sx, sy), sz));
             bool seen = camera.Intersects(centre, radius);
             bool transparent = mat.color.a < 0.999f;
-            bool casts = shadowed && !transparent && r.castShadows && !mat.unlit && light.Intersects(centre, radius)
+            // A part no bigger than the shadow's soft edge (an eye, a drawstring) would cast only a
+            // faint smudge, mostly on its own character: it is left out of the shadow pass.
+            bool casts = shadowed && !transparent && r.castShadows && !mat.unlit && radius >= ShadowSoftness && light.Intersects(centre, radius)
                 && (seen || ShadowMayReachView(camera, centre, radius, sunDir, reachPerMetre));
             if (!seen && !casts)
             {

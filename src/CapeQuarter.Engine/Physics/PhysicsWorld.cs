@@ -51,7 +51,11 @@ public sealed class PhysicsWorld : IFrameSystem
 
     public PhysicsWorld()
     {
-        world = new World { SubstepCount = 2 };
+        // The library finds contacts in the order of a hash set whose hashing is seeded anew in
+        // every process, and its regular solver works through them in that order, so the same
+        // fall (a ragdoll meeting the street) came out differently from one run to the next. The
+        // deterministic solver sorts contacts and constraints by their ids first.
+        world = new World { SubstepCount = 2, SolveMode = SolveMode.Deterministic };
         world.BroadPhaseFilter = new PairFilter(this);
         beginCollide = OnBeginCollide;
         stillTouching = StillTouching;

@@ -60,7 +60,8 @@ public class PrimitiveGeometryTests
     }
 
     [Theory]
-    [InlineData(0f, PrimitiveDetail.Coarse)]
+    [InlineData(0f, PrimitiveDetail.Small)]
+    [InlineData(6f, PrimitiveDetail.Small)]
     [InlineData(10f, PrimitiveDetail.Coarse)]
     [InlineData(20f, PrimitiveDetail.Medium)]
     [InlineData(60f, PrimitiveDetail.Fine)]
@@ -74,7 +75,7 @@ public class PrimitiveGeometryTests
     [Fact]
     public void EachDetailKeepsTheOutlineWithinHalfAPixelUpToItsLimit()
     {
-        foreach (var detail in (PrimitiveDetail[])[PrimitiveDetail.Fine, PrimitiveDetail.Medium, PrimitiveDetail.Coarse])
+        foreach (var detail in (PrimitiveDetail[])[PrimitiveDetail.Fine, PrimitiveDetail.Medium, PrimitiveDetail.Coarse, PrimitiveDetail.Small])
         {
             float limit = PrimitiveDetails.MaxRadiusPixels(detail);
             // The polygon's edge midpoints lie r cos(pi / n) from the centre.

@@ -126,6 +126,34 @@ public sealed class RagdollTests : PhysicsTestBase
         Assert.Equal(hipsToSpine, Vector3.Distance(ragdoll.hips.transform.position, spine.position), 1);
     }
 
+    /// <summary>
+    /// The library keeps its candidate pairs in a hash set whose hashing is seeded anew in every
+    /// process, so the order it finds contacts in differs from one run of the game to the next even
+    /// for the same scene. Shifting the broad phase's slots (a few far-off boxes made first) stands
+    /// in for another process here: the fall must come out the same to the last bit.
+    /// </summary>
+    [Fact]
+    public void A_ragdoll_falls_the_same_way_however_the_broad_phase_happened_to_list_its_pairs()
+    {
+        (Vector3, Quaternion)[] Fall(int padding)
+        {
+            using var other = new HeadlessHost(host.FrameTime);
+            for (int i = 0; i < padding; i++) Box("Far", new Vector3(500 + i * 3, 0, 0), Vector3.One);
+            Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(30, 1, 30), layer: PhysicsLayers.Ground);
+            var (_, ragdoll) = Character();
+            other.Step(5);
+            ragdoll.SetRagdoll(true);
+            ragdoll.Push(new Vector3(0.5f, 0f, 1f));
+            int target = PhysicsWorld.Of(other.Runtime).StepCount + 150;
+            while (PhysicsWorld.Of(other.Runtime).StepCount < target) other.Step();
+            return ragdoll.bodies.Select(b => (b.transform.position, b.transform.rotation)).ToArray();
+        }
+
+        var first = Fall(0);
+        foreach (int padding in new[] { 1, 3, 7 })
+            Assert.Equal(first, Fall(padding));
+    }
+
     [Fact]
     public void The_city_bandit_rig_becomes_a_ragdoll_that_lies_down_on_the_ground()
     {
