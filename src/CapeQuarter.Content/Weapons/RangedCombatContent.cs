@@ -25,6 +25,7 @@ public sealed class RangedCombatContent : ICityContent
     public const string FirearmHolderName = "FirearmHolder";
     public const string AuraName = "DragonRushAura";
     public const float RangeRadius = 5f;
+    public const string RushCameraName = "DragonRushCamera";
 
     public void Build(CityBuildContext ctx)
     {
@@ -33,6 +34,12 @@ public sealed class RangedCombatContent : ICityContent
         var (sensor, driver) = Arm(hero);
         if (sensor == null || driver == null) return;
         sensor.fightPanel = ctx.FightPanel.panel;
+        // The rush's camera set-up: the rig farther back while it lasts.
+        var rushCamera = new GameObject(RushCameraName);
+        rushCamera.transform.SetParent(ctx.CameraRig.transform, false);
+        rushCamera.SetActive(false);
+        rushCamera.AddComponent(new DragonRushCamera { rig = ctx.CameraRig });
+        driver.dragonRushCamera = rushCamera;
         FightPanelContent.Connect(ctx.FightPanel, sensor, driver);
     }
 

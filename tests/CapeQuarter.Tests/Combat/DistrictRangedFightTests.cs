@@ -63,7 +63,18 @@ public sealed class DistrictRangedFightTests : EngineTestBase
                 Assert.True(hero.canMove, "the hero moves again after the ice wind");
                 continue;
             }
-            host.Run(skill == SkillButton.Skills.DragonRush ? driver.dragonRushDuration + 0.5f : 2.5f);
+            if (skill == SkillButton.Skills.DragonRush)
+            {
+                // The camera sits farther back while the rush lasts, and comes back after it.
+                var rig = CapeQuarter.Game.VirtualCameraRig.Active!;
+                var rushCamera = driver.dragonRushCamera!.GetComponent<DragonRushCamera>()!;
+                Assert.True(driver.dragonRushCamera.activeSelf);
+                float during = rig.nearDistance;
+                host.Run(driver.dragonRushDuration + 0.5f);
+                Assert.False(driver.dragonRushCamera.activeSelf);
+                Assert.Equal(during - rushCamera.extraDistance, rig.nearDistance, 3);
+            }
+            else host.Run(2.5f);
             Assert.True(gang.Sum(e => e.tempHealth) < before, $"{skill} hurts the gang");
             Assert.True(hero.canMove, $"the hero moves again after {skill}");
         }

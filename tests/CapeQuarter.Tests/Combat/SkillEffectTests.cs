@@ -245,4 +245,25 @@ public sealed class SkillEffectTests : EngineTestBase
         host.Run(DragonRushCollider.SparkLife + 0.1f);
         Assert.Equal(0, RangedFixture.ActiveNamed(CapeQuarter.Content.Props.HitSparks.TemplateName));
     }
+
+    [Fact]
+    public void Explosions_and_spikes_left_with_a_life_of_zero_still_go()
+    {
+        var spike = new Template("TestSpike", () => new GameObject("TestSpike"));
+        var boom = new Template("TestBoom", () => new GameObject("TestBoom"));
+        var ball = new GameObject("Ball");
+        ball.transform.position = new Vector3(10, 5, 10);
+        ball.AddComponent(new SphereCollider { isTrigger = true });
+        var hit = ball.AddComponent(new FX_HitSpawner { FXSpawn = boom, LifeTime = 0f });
+        var emitterObject = new GameObject("Emitter");
+        var emitter = emitterObject.AddComponent(new FX_SpawnDirection { FXSpawn = spike, LifeTime = 0f, TimeSpawn = 100f });
+        host.Step();
+        hit.Spawn();
+        // The first two steps, nearest the hero, lay nothing.
+        for (int i = 0; i < 3; i++) emitter.Spawn(new Vector3(0, 0, i));
+        Assert.Equal(1, RangedFixture.ActiveNamed("TestBoom"));
+        Assert.Equal(1, RangedFixture.ActiveNamed("TestSpike"));
+        host.Run(Math.Max(FX_HitSpawner.FallbackLife, FX_SpawnDirection.FallbackSpikeLife) + 0.1f);
+        Assert.Equal(0, RangedFixture.ActiveNamed("TestBoom") + RangedFixture.ActiveNamed("TestSpike"));
+    }
 }
