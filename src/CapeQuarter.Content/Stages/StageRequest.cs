@@ -10,6 +10,9 @@ public sealed class StageRequest
     public const int MaxFightBandits = 40;
     private int fightBandits;
 
+    /// <summary>True once any stage has been asked for: the build stages a moment, not a player's start.</summary>
+    public bool AnyStaged { get; set; }
+
     /// <summary>Bandits standing in a ring round the hero's start (0 for none, at most <see cref="MaxFightBandits"/>).</summary>
     public int FightBandits
     {

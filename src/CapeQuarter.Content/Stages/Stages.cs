@@ -151,7 +151,9 @@ public static class Stages
         string name = StageName(text, out var value);
         stage = Find(name);
         if (stage == null) return $"unknown stage '{name}' (stages: {string.Join(", ", All.Select(s => s.Syntax))})";
-        return stage.ApplyTo(request, value);
+        var error = stage.ApplyTo(request, value);
+        if (error == null) request.AnyStaged = true;
+        return error;
     }
 
     /// <summary>The stage's name: up to the first '=' or ',' (characters,yaw=90 has options but no state).</summary>

@@ -20,6 +20,9 @@ public sealed class FirstRunHintContent : ICityContent
 
     public void Build(CityBuildContext ctx)
     {
+        // A staged moment (a district, a board, a menu, a mission) is not a player's first start:
+        // the greeting would cover the moment and name the wrong place. It waits, unsaved, for a real start.
+        if (Stages.Current.AnyStaged) return;
         var banner = PanelParts.Rect(HintName, ctx.HudCanvas, Ui.Top, Ui.Top, new Vector2(0, -640), new Vector2(820, 176));
         // Drawn beneath the menus (and the quest list and leaderboard above them): a menu opened
         // in the banner's few seconds covers it, as it covers the rest of the HUD.

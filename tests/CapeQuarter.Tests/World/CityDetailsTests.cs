@@ -156,4 +156,21 @@ public sealed class CityDetailsTests : EngineTestBase
         Assert.True(banner.transform.GetSiblingIndex() < shopPanel.transform.GetSiblingIndex(), "drawn before the shop");
         Assert.True(banner.transform.GetSiblingIndex() < gearPanel.transform.GetSiblingIndex(), "drawn before the equipment screen");
     }
+
+    [Fact]
+    public void A_staged_moment_shows_no_welcome_banner_and_leaves_it_for_the_first_real_start()
+    {
+        Assert.NotNull(GameObject.Find(FirstRunHintContent.HintName));
+        SavedValues.SetInt(SaveKeys.Content.FirstRunHint, 0); // as on a fresh save
+        Stages.Request("birds");
+        SceneManager.ReloadScene();
+        host.Step(2);
+        Assert.Null(GameObject.Find(FirstRunHintContent.HintName));
+        Assert.Equal(0, SavedValues.GetInt(SaveKeys.Content.FirstRunHint, 0));
+
+        Stages.Use(new StageRequest());
+        SceneManager.ReloadScene();
+        host.Step(2);
+        Assert.True(GameObject.Find(FirstRunHintContent.HintName).Alive(), "greets the first real start");
+    }
 }
