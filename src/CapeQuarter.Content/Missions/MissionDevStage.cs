@@ -9,7 +9,7 @@ namespace CapeQuarter.Content.Missions;
 /// Development staging for screenshots, as the stage request asks (the desktop's
 /// --stage missions=..., with --dev only): the offer puts the hero beside the postman, so that
 /// the countdown brings his bubble and the accept panel; the list accepts the park clean-up and
-/// the gang and opens the quest list; the hand-in does the park clean-up and brings the hero back to its keeper; the rooftop puts the hero on the roof beside the young man; the theft puts him a few steps from the robbery; the ladder in front of the park keeper's shed.
+/// the gang and opens the quest list; the hand-in does the park clean-up and brings the hero back to its keeper; the rooftop puts the hero on the roof beside the young man; the theft puts him a few steps from the robbery; the ladder in front of the park keeper's shed; the random one opens garbage missions and puts him beside a random quest giver.
 /// Does nothing otherwise.
 /// </summary>
 public sealed class MissionDevStage : Behaviour
@@ -33,6 +33,14 @@ public sealed class MissionDevStage : Behaviour
             case MissionStage.Rooftop:
                 Beside(hero, TownspeopleContent.RooftopTalkerId, new Vector3(0.3f, 0.05f, -1.4f));
                 break;
+            case MissionStage.Random:
+                var saver = MissionAssets.Saver;
+                saver?.UnlockQuestType(QuestType.Garbage);
+                saver?.CheckAvailableRandomMissions();
+                var random = Giver(RandomMissionsContent.FirstGiverId)?.GetComponent<RandomQuestGiverNpc>();
+                if (random.Alive()) random.TryToChooseNewOrActiveMission();
+                Beside(hero, RandomMissionsContent.FirstGiverId, new Vector3(-1.1f, 0, -1.4f));
+                break;
             case MissionStage.Ladder:
                 hero.transform.position = City.CityMap.LadderShed + new Vector3(0.4f, 0, -4.5f);
                 break;
@@ -45,7 +53,7 @@ public sealed class MissionDevStage : Behaviour
                 break;
             case MissionStage.Cat:
                 Accept(CatRescueContent.OwnerId);
-                hero.transform.position = PenGap() + new Vector3(0, 0, 1.2f);
+                hero.transform.position = PenGap() + new Vector3(0.4f, 0, -1.2f);
                 break;
             case MissionStage.CatCarry:
                 Accept(CatRescueContent.OwnerId);
@@ -75,7 +83,10 @@ public sealed class MissionDevStage : Behaviour
     {
         var hero = PlayerController.Instance;
         if (!hero.Alive()) return;
-        hero.transform.SetPositionAndRotation(City.CityMap.CatOwner + new Vector3(-3.4f, 0, 0.3f), Mathx.Euler(0, 165, 0));
+        hero.transform.SetPositionAndRotation(City.CityMap.CatOwner + new Vector3(-2.6f, 0, 2.6f), Mathx.Euler(0, 160, 0));
+        // The drag hint would sit on him; it goes for this run only.
+        var hint = FindObjectOfType<DragToRunTutorial>();
+        if (hint.Alive()) hint.gameObject.SetActive(false);
     }
 
     /// <summary>The gap in the hedge of the cat's pen, on the sidewalk side.</summary>

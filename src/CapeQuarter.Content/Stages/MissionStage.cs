@@ -20,4 +20,6 @@ public enum MissionStage
     CatCarry,
     /// <summary>The hero in front of the park keeper's shed, whose ladder is missing.</summary>
     Ladder,
+    /// <summary>Garbage missions open and the hero beside a random quest giver: her blue mark, her line and the offer.</summary>
+    Random,
 }

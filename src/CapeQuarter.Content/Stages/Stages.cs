@@ -113,11 +113,11 @@ public static class Stages
         return r.Screen == ScreenStage.None ? $"--stage pause takes settings, controls or nothing, not '{value}'" : null;
     });
 
-    /// <summary>A mission moment: the offer at the postman, the quest list with two missions, a hand-in, the rooftop talk, the theft, the runaway cat in its pen and in the hero's arms, the ladder shed (<c>MissionDevStage</c>).</summary>
-    public static readonly NamedStage MissionsStage = new("missions", "missions=offer|list|handin|rooftop|theft|cat|carry|ladder", devOnly: true, "missions=offer", (value, r) =>
+    /// <summary>A mission moment: the offer at the postman, the quest list with two missions, a hand-in, the rooftop talk, the theft, the runaway cat in its pen and in the hero's arms, the ladder shed, a random giver's offer (<c>MissionDevStage</c>).</summary>
+    public static readonly NamedStage MissionsStage = new("missions", "missions=offer|list|handin|rooftop|theft|cat|carry|ladder|random", devOnly: true, "missions=offer", (value, r) =>
     {
-        r.Mission = value switch { "offer" => MissionStage.Offer, "list" => MissionStage.List, "handin" => MissionStage.HandIn, "rooftop" => MissionStage.Rooftop, "theft" => MissionStage.Theft, "cat" => MissionStage.Cat, "carry" => MissionStage.CatCarry, "ladder" => MissionStage.Ladder, _ => MissionStage.None };
-        return r.Mission == MissionStage.None ? $"--stage missions takes offer, list, handin, rooftop, theft, cat, carry or ladder, not '{value}'" : null;
+        r.Mission = value switch { "offer" => MissionStage.Offer, "list" => MissionStage.List, "handin" => MissionStage.HandIn, "rooftop" => MissionStage.Rooftop, "theft" => MissionStage.Theft, "cat" => MissionStage.Cat, "carry" => MissionStage.CatCarry, "ladder" => MissionStage.Ladder, "random" => MissionStage.Random, _ => MissionStage.None };
+        return r.Mission == MissionStage.None ? $"--stage missions takes offer, list, handin, rooftop, theft, cat, carry, ladder or random, not '{value}'" : null;
     });
 
     /// <summary>A mission taken at the start, the hero on Mill Street with the arrow trail to it; grid adds the sphere search's view (<c>GuidanceDevStage</c>).</summary>
