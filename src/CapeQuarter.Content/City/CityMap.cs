@@ -396,7 +396,7 @@ public static class CityMap
     /// hero); its owner waits with the basket on the sidewalk in front of the next house east. The
     /// house would hide the yard from the usual camera, so inside it the camera looks down into it.
     /// </summary>
-    public static readonly YardSite CatPen = new(Block: "N", Lot: LotCorner.NorthWest, CameraPitch: 70f, CameraDistance: 14f, CameraAimAhead: 0.6f);
+    public static readonly YardSite CatPen = new(Block: "N", Lot: LotCorner.NorthWest, CameraPitch: 84f, CameraDistance: 15f, CameraAimAhead: 0f);
     public static readonly Vector3 CatOwner = new(5.5f, 0, 39.6f);
     public const float CatOwnerHeading = 200f;
     /// <summary>The basket beside the owner, and where the cat looks once it is home.</summary>

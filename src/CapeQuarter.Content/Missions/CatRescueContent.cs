@@ -31,6 +31,7 @@ public sealed class CatRescueContent : ICityContent
     public const float CatSpeed = 4.2f;
     public const float GrabRadius = 0.45f;
     public const float FenceHeight = 0.9f;
+    public const float CatScale = 1.3f;
 
     public void Build(CityBuildContext ctx)
     {
@@ -102,6 +103,8 @@ public sealed class CatRescueContent : ICityContent
         var cat = CharacterFactory.Cat(0);
         cat.name = name;
         cat.transform.SetParent(parent, false);
+        // A little larger than life, so it reads among the hero and the houses.
+        cat.transform.localScale = Vector3.One * CatScale;
         cat.AddComponent(new CatController
         {
             uniqueIdentifier = CatId,
