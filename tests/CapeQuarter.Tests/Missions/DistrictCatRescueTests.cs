@@ -133,7 +133,8 @@ public sealed class DistrictCatRescueTests : IDisposable
             Assert.True(pen.IsDestroyed, "the pen is gone once the cat is home");
 
             // The hand-in: beside Ada, her countdown brings the reward.
-            RunTo(host, ada.transform.position + new Vector3(-1.2f, 0, 0), near: 0.5f);
+            var side = Vector3.Normalize(Mathx.Flat(PlayerController.Instance!.transform.position - ada.transform.position));
+            RunTo(host, ada.transform.position + side * 1.3f, near: 0.5f);
             host.Run(ada.stayToInteractForSeconds + 0.3f);
             Assert.True(manager.isQuestAcceptPanelShowing && manager.rewardsUI!.activeSelf, "Ada holds the reward");
             Press(QuestsManager.AcceptButtonName);
