@@ -114,6 +114,8 @@ public sealed class DistrictCatRescueTests : IDisposable
             });
             Assert.True(caught, $"the hero catches the cat (it is at {cat.transform.position}, he at {PlayerController.Instance!.transform.position})");
             Assert.True(ran, "the cat ran from the hero");
+            var paws = setUp.transform.Find(CatRescueContent.PawsName)!;
+            Assert.Contains(Enumerable.Range(0, paws.childCount), i => paws.GetChild(i).gameObject.activeSelf);
             Assert.True(stayedIn, "the cat kept inside its pen");
             Assert.True(quest.isWaitingForReward, "the grab fills the objective");
             host.Run(0.4f);
