@@ -83,7 +83,7 @@ public sealed class MissionDevStage : Behaviour
     {
         var hero = PlayerController.Instance;
         if (!hero.Alive()) return;
-        hero.transform.SetPositionAndRotation(City.CityMap.CatOwner + new Vector3(-2.6f, 0, 2.6f), Mathx.Euler(0, 160, 0));
+        hero.transform.SetPositionAndRotation(City.CityMap.CatOwner + new Vector3(3.4f, 0, 1.4f), Mathx.Euler(0, 205, 0));
         // The drag hint would sit on him; it goes for this run only.
         var hint = FindObjectOfType<DragToRunTutorial>();
         if (hint.Alive()) hint.gameObject.SetActive(false);
