@@ -89,6 +89,30 @@ public sealed class RandomMissionsContent : ICityContent
         [CityMap.Harbour.Name] = ["Sven", "Ada"],
     };
 
+    /// <summary>The child index of a bought district's first litter spot in the litter holder.</summary>
+    public static int FirstLitterSpotOf(DistrictPlan plan)
+    {
+        int index = CityMap.RandomLitterSpots.Length;
+        foreach (var d in CityMap.BoughtDistricts)
+        {
+            if (d == plan) return index;
+            index += d.RandomMissions.LitterSpots.Length;
+        }
+        throw new ArgumentException("not a bought district: " + plan.Name, nameof(plan));
+    }
+
+    /// <summary>The identifier of a bought district's first random giver.</summary>
+    public static int FirstGiverOf(DistrictPlan plan)
+    {
+        int id = FirstDistrictGiverId;
+        foreach (var d in CityMap.BoughtDistricts)
+        {
+            if (d == plan) return id;
+            id += d.RandomMissions.Givers.Length;
+        }
+        throw new ArgumentException("not a bought district: " + plan.Name, nameof(plan));
+    }
+
     /// <summary>The Old Quarter's spots, then each bought district's, with their waypoint identifiers.</summary>
     private static (Vector3 at, int waypointId)[] Spots(Vector3[] oldQuarter, int oldBase, Func<DistrictRandomMissions, Vector3[]> ofDistrict, int districtBase)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CapeQuarter.Content;
 using CapeQuarter.Content.City;
+using CapeQuarter.Content.Economy;
 using CapeQuarter.Content.Missions;
 using CapeQuarter.Engine;
 using CapeQuarter.Game.Missions;
@@ -89,6 +90,12 @@ public sealed class DistrictGroundsTests : IDisposable
         Assert.Equal(market.RandomMissions.Givers.Length, givers.Count);
         Assert.All(givers, g => Assert.Equal(bought, g.isActiveAndEnabled));
         if (bought) Assert.Contains(saver.randomQuestGiverNpcs, r => r.npcId == givers[0].uniqueIdentifier);
+
+        // A district bought in an earlier run puts its board away once its ground is found open.
+        host.Run(RandomGround.CheckDelay);
+        var board = GameObject.Find("Board_" + market.Name)!.GetComponent<Interactable>()!;
+        Assert.Equal(!bought, board.transform.Find(BuyableSpotFactory.SpotName)!.gameObject.activeSelf);
+        Assert.Equal(!bought, board.enabled);
     }
 
     [Fact]
