@@ -32,17 +32,22 @@ public sealed class GuidanceBenchmark : IBenchmark
 
     public int Run(string[] args)
     {
-        var (trailMedian, rebuildMedian, trailBytes, frameBytes, arrows) = Trail();
+        var (trailMedian, rebuildMedian, trailBytes, frameBytes, arrows, scanMedian, scanBytes, canvasCount) = Trail();
+        // While a finger steers, the hero's canvas and the node it lights scan every 0.06 s (3.6 frames);
+        // otherwise once a second.
+        double scansPerFrame = scanMedian * 2 / (ArrowMask.TouchScanInterval * 60);
         var (openMedian, openSteps, cityMedian, citySteps, searchBytes) = Spheres();
 
         Console.WriteLine($"trail: {arrows:F1} arrows on average, rebuilt every {GuidanceContent.TrailInterval} s while the hero runs the loop");
         Console.WriteLine($"trail frame        median {trailMedian * 1000:F1} us ({trailMedian / TrailGoalMs:P0} of the {TrailGoalMs} ms goal)");
         Console.WriteLine($"trail rebuild      median {rebuildMedian * 1000:F1} us (the frames that lay it again)");
         Console.WriteLine($"allocated per frame: trail {trailBytes:F1} bytes, whole frame {frameBytes:F1} bytes");
+        Console.WriteLine($"node scan (hero's canvas and the node it lights, {canvasCount} canvases, a ray to each): median {scanMedian * 1000:F1} us a scan, {scanBytes:F1} bytes");
+        Console.WriteLine($"node scans per frame while steering by touch: {scansPerFrame * 1000:F1} us; trail and scans together {(trailMedian + scansPerFrame) * 1000:F1} us ({(trailMedian + scansPerFrame) / TrailGoalMs:P0} of the goal)");
         Console.WriteLine($"sphere search, open 50 x 50 grid corner to corner: median {openMedian * 1000:F1} us, {openSteps} steps");
         Console.WriteLine($"sphere search, district grid hero to park:        median {cityMedian * 1000:F1} us, {citySteps} steps");
         Console.WriteLine($"allocated per search: {searchBytes:F1} bytes");
-        bool ok = trailMedian <= TrailGoalMs && trailBytes == 0 && openMedian <= SearchGoalMs && cityMedian <= SearchGoalMs && searchBytes == 0;
+        bool ok = trailMedian + scansPerFrame <= TrailGoalMs && trailBytes == 0 && scanBytes == 0 && openMedian <= SearchGoalMs && cityMedian <= SearchGoalMs && searchBytes == 0;
         Console.WriteLine(ok ? "goals met" : "goals NOT met");
         return ok ? 0 : 1;
     }
@@ -83,7 +88,7 @@ public sealed class GuidanceBenchmark : IBenchmark
         }
     }
 
-    private static (double median, double rebuild, double trailBytes, double frameBytes, double arrows) Trail()
+    private static (double median, double rebuild, double trailBytes, double frameBytes, double arrows, double scan, double scanBytes, int canvases) Trail()
     {
         using var host = City();
         var trail = EngineObject.FindObjectOfType<ArrowPathfinding>()!;
@@ -114,7 +119,34 @@ public sealed class GuidanceBenchmark : IBenchmark
             frameBytes += a2 - a0;
             arrows += trail.arrows.Count;
         }
-        return (Median(times), Median(rebuilds), trailBytes / (double)Frames, frameBytes / (double)Frames, arrows / Frames);
+        // The scans, timed on their own at the same places along the loop.
+        var heroCanvas = ArrowMask.player!.GetChild(0).GetComponent<ArrowMask>()!;
+        var scans = new List<double>(Frames);
+        long scanBytes = 0;
+        for (int f = 0; f < 2000; f++)
+        {
+            hero.position = Along(f * Speed);
+            heroCanvas.Scan();
+            var lit = ArrowMask.playerLookingAt;
+            if (lit != null && lit != ArrowMask.playerTarget) lit.GetComponentInChildren<ArrowMask>()?.Scan();
+            host.Step();
+        }
+        for (int f = 0; f < Frames; f++)
+        {
+            hero.position = Along(f * Speed);
+            var lit = ArrowMask.playerLookingAt;
+            var litCanvas = lit != null && lit != ArrowMask.playerTarget ? lit.GetComponentInChildren<ArrowMask>() : null;
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            heroCanvas.Scan();
+            litCanvas?.Scan();
+            double ms = sw.Elapsed.TotalMilliseconds;
+            scanBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
+            scans.Add(litCanvas != null ? ms / 2 : ms);
+            host.Step();
+        }
+        int canvases = EngineObject.FindObjectsOfType<ArrowMask>().Count(m => m.gameObject.name.Contains(ArrowMask.CanvasName));
+        return (Median(times), Median(rebuilds), trailBytes / (double)Frames, frameBytes / (double)Frames, arrows / Frames, Median(scans), scanBytes / (double)Frames, canvases);
     }
 
     private static (double open, int openSteps, double city, int citySteps, double bytes) Spheres()

@@ -405,17 +405,18 @@ public static class CityMap
     public const float TheftNoticeRadius = 13f;
 
     /// <summary>
-    /// The cat rescue: the runaway cat's pen is the front yard of the N block's north-west house
+    /// The cat rescue: the runaway cat's pen is the front yard of the N block's north-east house
     /// (fenced at the sides, the hedge's gap along Quarry Street closed to the cat but not to the
-    /// hero); its owner waits with the basket on the sidewalk in front of the next house east. The
+    /// hero; a flower bed, no tree to hide under); its owner waits with the basket on the sidewalk in
+    /// front of the next house west. The
     /// house would hide the yard from the usual camera, so inside it the camera looks down into it.
     /// </summary>
-    public static readonly YardSite CatPen = new(Block: "N", Lot: LotCorner.NorthWest, CameraPitch: 70f, CameraDistance: 14f, CameraAimAhead: 0.6f);
-    public static readonly Vector3 CatOwner = new(5.5f, 0, 39.6f);
-    public const float CatOwnerHeading = 200f;
+    public static readonly YardSite CatPen = new(Block: "N", Lot: LotCorner.NorthEast, CameraPitch: 84f, CameraDistance: 15f, CameraAimAhead: 0f);
+    public static readonly Vector3 CatOwner = new(-2.9f, 0, 39.6f);
+    public const float CatOwnerHeading = 160f;
     /// <summary>The basket beside the owner, and where the cat looks once it is home.</summary>
-    public static readonly Vector3 CatBasket = new(4.4f, 0, 39.8f);
-    public static readonly Vector3 CatHomeLooksAt = new(4.4f, 0, 35f);
+    public static readonly Vector3 CatBasket = new(-1.8f, 0, 39.8f);
+    public static readonly Vector3 CatHomeLooksAt = new(-1.8f, 0, 35f);
 
     /// <summary>
     /// The ladder mission: the park keeper's shed at Lantern Park's east edge, south of the path from

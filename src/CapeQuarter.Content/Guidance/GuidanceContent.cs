@@ -35,7 +35,7 @@ public sealed class GuidanceContent : ICityContent
         var follower = new GameObject(PlayerFollowerName);
         follower.transform.SetParent(hero, false);
         // The hero's arrow: a chevron a step ahead of him, pointing at the node he should make for.
-        GuidanceNodes.Canvas(follower.transform, GuidanceArrows.ChevronMesh(), ahead: 1.3f, lift: 0.1f, scale: 1.3f);
+        GuidanceNodes.Canvas(follower.transform, GuidanceArrows.ChevronMesh(), ahead: 1.2f, lift: 0.1f, scale: 0.95f);
         ArrowMask.player = follower.transform;
 
         var network = new GameObject(NetworkName).transform;

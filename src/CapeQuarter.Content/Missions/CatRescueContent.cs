@@ -31,6 +31,7 @@ public sealed class CatRescueContent : ICityContent
     public const float CatSpeed = 4.2f;
     public const float GrabRadius = 0.45f;
     public const float FenceHeight = 0.9f;
+    public const float CatScale = 1.3f;
 
     public void Build(CityBuildContext ctx)
     {
@@ -102,6 +103,8 @@ public sealed class CatRescueContent : ICityContent
         var cat = CharacterFactory.Cat(0);
         cat.name = name;
         cat.transform.SetParent(parent, false);
+        // A little larger than life, so it reads among the hero and the houses.
+        cat.transform.localScale = Vector3.One * CatScale;
         cat.AddComponent(new CatController
         {
             uniqueIdentifier = CatId,
@@ -137,9 +140,10 @@ public sealed class CatRescueContent : ICityContent
         var print = new GameObject("Paw" + i);
         print.transform.SetParent(pool, false);
         var mb = new MeshBuilder();
-        var mark = Color.Hex("4E3B2C");
-        mb.Cylinder(new Vector3(0, 0, -0.01f), 0.028f, 0.004f, mark, 8);
-        for (int t = -1; t <= 1; t++) mb.Cylinder(new Vector3(t * 0.022f, 0, 0.028f - MathF.Abs(t) * 0.006f), 0.011f, 0.004f, mark, 6);
+        // Larger than a real paw's, so the trail reads from the camera high over the yard.
+        var mark = Color.Hex("3B2A1E");
+        mb.Cylinder(new Vector3(0, 0, -0.02f), 0.055f, 0.006f, mark, 10);
+        for (int t = -1; t <= 1; t++) mb.Cylinder(new Vector3(t * 0.045f, 0, 0.055f - MathF.Abs(t) * 0.012f), 0.022f, 0.006f, mark, 8);
         var look = new GameObject("Print");
         look.transform.SetParent(print.transform, false);
         look.AddComponent(new MeshRenderer { mesh = mb.Build("PawPrint"), material = new Material(Color.white), castShadows = false });
@@ -175,7 +179,7 @@ public sealed class CatRescueContent : ICityContent
         var site = CityMap.CatPen;
         var block = CityMap.BlockNamed(site.Block);
         var lot = CityMap.LotCentre(block, site.Lot);
-        var house = ctx.District.FindDeep("Building_" + site.Block + "_NW");
+        var house = ctx.District.FindDeep("Building_" + site.Block + (site.Lot == LotCorner.NorthWest ? "_NW" : "_NE"));
         float houseDepth = house?.GetComponent<BoxCollider>()?.size.Z ?? CityMap.NorthLotDepth;
         float front = lot.Z + houseDepth * 0.5f;
         float edge = block.Centre.Y + CityMap.LotAreaHalf - 0.6f;

@@ -57,7 +57,7 @@ public sealed class MissionDevStage : Behaviour
                 break;
             case MissionStage.Cat:
                 Accept(CatRescueContent.OwnerId);
-                hero.transform.position = PenGap() + new Vector3(0, 0, 1.2f);
+                hero.transform.position = PenGap() + new Vector3(0.4f, 0, -1.2f);
                 break;
             case MissionStage.CatCarry:
                 Accept(CatRescueContent.OwnerId);
@@ -87,7 +87,10 @@ public sealed class MissionDevStage : Behaviour
     {
         var hero = PlayerController.Instance;
         if (!hero.Alive()) return;
-        hero.transform.SetPositionAndRotation(City.CityMap.CatOwner + new Vector3(-3.4f, 0, 0.3f), Mathx.Euler(0, 165, 0));
+        hero.transform.SetPositionAndRotation(City.CityMap.CatOwner + new Vector3(3.4f, 0, 1.4f), Mathx.Euler(0, 205, 0));
+        // The drag hint would sit on him; it goes for this run only.
+        var hint = FindObjectOfType<DragToRunTutorial>();
+        if (hint.Alive()) hint.gameObject.SetActive(false);
     }
 
     /// <summary>The gap in the hedge of the cat's pen, on the sidewalk side.</summary>

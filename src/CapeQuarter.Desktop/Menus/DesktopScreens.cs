@@ -15,8 +15,7 @@ public sealed class DesktopScreens
     private readonly Runtime runtime;
     private readonly SettingsFile file;
     private readonly bool adsAllowed;
-    private readonly object focusHolder = new();
-    private bool hadFocus;
+    private readonly FocusPause focus;
     private float stickWas;
 
     /// <summary>Applies a setting to the window, the renderer, the sound (set by the shell).</summary>
@@ -28,6 +27,7 @@ public sealed class DesktopScreens
         Settings = settings;
         this.file = file;
         this.adsAllowed = adsAllowed;
+        focus = new FocusPause(runtime);
         Menu = new PauseMenu(runtime, settings, Changed, () => QuitRequested = true, adsAllowed);
         Title = new TitleCard(runtime, settings, Changed);
     }
@@ -69,7 +69,7 @@ public sealed class DesktopScreens
     /// <summary>One frame, before the engine's: the focus, the title card, the pause menu.</summary>
     public void Frame(bool trackFocus)
     {
-        if (trackFocus) TrackFocus();
+        if (trackFocus) focus.Update(Raylib.IsWindowFocused());
         var input = ReadInput();
         bool pointer = Raylib.IsMouseButtonPressed(MouseButton.Left);
         if (Title.IsShowing)
@@ -78,21 +78,6 @@ public sealed class DesktopScreens
             return;
         }
         Menu.Step(input);
-    }
-
-    /// <summary>
-    /// A window that loses focus is an app sent to the background: the game pauses and hears it;
-    /// getting focus back resumes it. Only once the window has had focus at all: a display without a
-    /// window manager never gives it, and that is no background.
-    /// </summary>
-    private void TrackFocus()
-    {
-        bool focused = Raylib.IsWindowFocused();
-        if (focused) hadFocus = true;
-        if (!hadFocus) return;
-        if (focused) runtime.Pause.Release(focusHolder);
-        else runtime.Pause.Hold(focusHolder);
-        runtime.SetApplicationPaused(!focused);
     }
 
     private MenuInput ReadInput()

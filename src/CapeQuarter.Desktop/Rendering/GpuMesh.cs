@@ -36,6 +36,9 @@ public sealed unsafe class GpuMesh : IDisposable
     public readonly Vector3 BoundsCentre;
     public readonly float BoundsRadius;
 
+    /// <summary>The mesh this was built from while it waits, after a scene load, to be reused by an equal one.</summary>
+    internal CapeQuarter.Engine.Mesh? Source;
+
     public GpuMesh(Geometry g)
     {
         (BoundsCentre, BoundsRadius) = g.BoundingSphere();

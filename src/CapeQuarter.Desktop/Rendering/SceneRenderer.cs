@@ -43,6 +43,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly Dictionary<Mesh, GpuMesh> built = new(ReferenceEqualityComparer.Instance);
     private readonly List<GpuMesh> queued = new();
     private readonly List<Mesh> sweep = new();
+    /// <summary>The previous scene's built meshes, by shape, until the first frame of the new one has taken what it can reuse.</summary>
+    private readonly Dictionary<MeshKey, List<GpuMesh>> previousScene = new();
+    private bool sceneChanged;
+    private readonly record struct MeshKey(int Vertices, int Triangles, bool Coloured, Vector3 First, Vector3 Last);
     private readonly Vector4[] pointPositionRange = new Vector4[ShaderSource.MaxPointLights];
     private readonly Vector4[] pointColour = new Vector4[ShaderSource.MaxPointLights];
     private readonly float[] pointDistance = new float[ShaderSource.MaxPointLights];
@@ -108,6 +112,16 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
+    /// A new scene was loaded: from its first drawn frame, a mesh the same as one of the last
+    /// scene's (a rebuilt block, a character part) takes that one's upload, and whatever the new
+    /// scene does not draw leaves the GPU at once instead of after its unused frames.
+    /// </summary>
+    public void SceneChanged() => sceneChanged = true;
+
+    /// <summary>Meshes on the GPU for custom shapes (primitives not counted).</summary>
+    public int BuiltMeshes => built.Count;
+
+    /// <summary>
     /// Draws the scene for <paramref name="view"/> with the sky behind it, on a screen of
     /// <paramref name="screenWidth"/> x <paramref name="screenHeight"/> (Raylib's 2D units). Call
     /// inside BeginDrawing, after clearing and before the 3D pass for layers; leaves the depth
@@ -136,7 +150,10 @@ public sealed class SceneRenderer : IDisposable
         var light = shadowed ? Frustum.From(shadows!.LightViewProjection) : default;
         float pixelsPerMetre = PrimitiveDetails.PixelsPerMetreAtUnitDistance(view.FieldOfView, viewportHeight);
         var sunDir = sun != null ? Mathx.SafeNormalize(sun.transform.forward) : -Vector3.UnitY;
+        bool reusing = sceneChanged;
+        if (reusing) SetAsidePreviousScene();
         Collect(registry, view.Position, pixelsPerMetre, camera, light, shadowed, sunDir);
+        if (reusing) ReleasePreviousScene();
         CollectPointLights(registry, view.Position);
 
         Rlgl.DrawRenderBatchActive();
@@ -383,9 +400,63 @@ public sealed class SceneRenderer : IDisposable
         }
         if (built.TryGetValue(mesh, out var gpu)) return gpu;
         if (mesh.triangles.Length == 0 || mesh.vertices.Length == 0) return null;
-        gpu = new GpuMesh(Geometry.From(mesh));
+        gpu = TakeFromPreviousScene(mesh) ?? new GpuMesh(Geometry.From(mesh));
         built[mesh] = gpu;
         return gpu;
+    }
+
+    private void SetAsidePreviousScene()
+    {
+        sceneChanged = false;
+        foreach (var kv in built)
+        {
+            var key = KeyOf(kv.Key);
+            if (!previousScene.TryGetValue(key, out var list)) previousScene[key] = list = new List<GpuMesh>(1);
+            kv.Value.Source = kv.Key;
+            list.Add(kv.Value);
+        }
+        built.Clear();
+    }
+
+    private void ReleasePreviousScene()
+    {
+        foreach (var list in previousScene.Values)
+            foreach (var gpu in list)
+            {
+                gpu.Source = null;
+                gpu.Dispose();
+            }
+        previousScene.Clear();
+    }
+
+    private static MeshKey KeyOf(Mesh m)
+    {
+        var v = m.vertices;
+        return new MeshKey(v.Length, m.triangles.Length, m.colors != null, v.Length > 0 ? v[0] : default, v.Length > 0 ? v[^1] : default);
+    }
+
+    /// <summary>The previous scene's upload of a mesh with the same vertices, normals, colours and triangles, taken out of the set-aside.</summary>
+    private GpuMesh? TakeFromPreviousScene(Mesh mesh)
+    {
+        if (previousScene.Count == 0 || !previousScene.TryGetValue(KeyOf(mesh), out var list)) return null;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var old = list[i].Source;
+            if (old == null || !SameContent(old, mesh)) continue;
+            var gpu = list[i];
+            list.RemoveAt(i);
+            gpu.Source = null;
+            return gpu;
+        }
+        return null;
+    }
+
+    private static bool SameContent(Mesh a, Mesh b)
+    {
+        if (ReferenceEquals(a, b)) return true;
+        if (!a.vertices.AsSpan().SequenceEqual(b.vertices) || !a.normals.AsSpan().SequenceEqual(b.normals) || !a.triangles.AsSpan().SequenceEqual(b.triangles)) return false;
+        if (a.colors == null || b.colors == null) return a.colors == b.colors;
+        return a.colors.AsSpan().SequenceEqual(b.colors);
     }
 
     /// <summary>Built meshes nobody drew for a while leave the GPU; they upload again if they come back.</summary>
@@ -451,6 +522,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var p in primitives) p?.Dispose();
         foreach (var b in built.Values) b.Dispose();
         built.Clear();
+        ReleasePreviousScene();
         shadows?.Dispose();
         litPlain.Program.Dispose();
         litPoints.Program.Dispose();

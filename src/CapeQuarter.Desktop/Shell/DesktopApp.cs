@@ -69,6 +69,7 @@ public sealed class DesktopApp
             ctx.Font = SystemFont.Load(out var fontSource);
             if (options.IsBoundedRun) Console.WriteLine($"font: {fontSource}");
             renderer = new SceneRenderer();
+            runtime.Scenes.Loaded += _ => renderer.SceneChanged();
             ctx.Width = Raylib.GetScreenWidth();
             ctx.Height = Raylib.GetScreenHeight();
             var haptics = InstallPlatformServices(folder);
@@ -218,6 +219,7 @@ public sealed class DesktopApp
         var clock = Stopwatch.StartNew();
         long last = clock.ElapsedTicks;
         long allocatedAtWarmUp = 0;
+        var reloads = options.ReloadEvery is int every ? new ReloadReport(every) : null;
         for (int i = 0; i < frames; i++)
         {
             if (i == FrameTimes.WarmUpFrames) allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
@@ -229,6 +231,7 @@ public sealed class DesktopApp
             {
                 ctx.FrameMs = realDt * 1000.0;
                 times?.Add(ctx.FrameMs);
+                reloads?.Frame(i, ctx.FrameMs, runtime, renderer.BuiltMeshes);
                 soak?.Frame(ctx.FrameMs);
                 double fps = realDt > 0 ? 1.0 / realDt : 0;
                 smoothedFps = smoothedFps <= 0 ? fps : smoothedFps * 0.9 + fps * 0.1;
@@ -260,6 +263,7 @@ public sealed class DesktopApp
             if (!drewThisFrame) Render();
         }
         soak?.End();
+        reloads?.End(renderer.BuiltMeshes);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
         if (times != null)
         {

@@ -24,6 +24,8 @@ public sealed class LaunchOptions
     public bool Autoplay { get; private set; }
     /// <summary>Minutes of a long autoplay run that prints its figures every minute (--soak), or null.</summary>
     public int? SoakMinutes { get; private set; }
+    /// <summary>Loads the city again every this many frames and reports the reload frames and the memory (--reload-every), or null.</summary>
+    public int? ReloadEvery { get; private set; }
     /// <summary>No ads at all this run (--no-ads).</summary>
     public bool NoAds { get; private set; }
     /// <summary>Print median and 95th percentile frame times at exit (--report-frame-times).</summary>
@@ -54,7 +56,7 @@ public sealed class LaunchOptions
     public bool AdsWanted => !NoAds && !Autoplay && (!IsBoundedRun || Staging.Ad != Content.Ads.AdStage.None);
 
     public static readonly string Usage =
-        "usage: CapeQuarter [--dev] [--save-dir DIR] [--seed N] [--autoplay] [--no-ads] [--soak MINUTES]\n" +
+        "usage: CapeQuarter [--dev] [--save-dir DIR] [--seed N] [--autoplay] [--no-ads] [--soak MINUTES] [--reload-every FRAMES]\n" +
         "                   [--screenshot FILE.png] [--frames N] [--report-frame-times]\n" +
         "                   [--width W] [--height H] [--stage NAME[=VALUE]]...\n" +
         "       CapeQuarter --verify-png FILE.png | --export-icon FOLDER | --version\n" +
@@ -80,6 +82,10 @@ public sealed class LaunchOptions
                     o.Autoplay = true;
                     break;
                 case "--report-frame-times": o.ReportFrameTimes = true; break;
+                case "--reload-every":
+                    if (!TakeInt(args, ref i, a, 2, out var every, ref error)) return null;
+                    o.ReloadEvery = every;
+                    break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--version": o.ShowVersion = true; break;
                 case "--export-icon":

@@ -35,7 +35,7 @@ public sealed class ArrowMask : Behaviour
     public GameObject? arrows;
     public bool mirrorOnX, mirrorOnY, mirrorOnZ;
     public RectTransform? rectTransform;
-    public List<Transform> seeableWaypoint = new();
+    public List<Transform> seeableWaypoint = new(8);
     /// <summary>How high over both nodes the sight rays run, so that the ground itself never blocks them.</summary>
     public float sightHeight = 1f;
 

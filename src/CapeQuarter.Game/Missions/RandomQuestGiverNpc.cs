@@ -102,7 +102,9 @@ public sealed class RandomQuestGiverNpc : Behaviour
     {
         CancelInvoke(nameof(TryToChooseNewOrActiveMission));
         tempRandomMissionTargetWaypoint = null;
-        tempChoosedMission = new Mission();
+        // No offer is no record: a giver with nothing to offer looks again every few seconds for
+        // as long as the game runs, and an empty record each time was garbage every time.
+        tempChoosedMission = null;
         tempRandomMissionHolder = null;
         var saver = missionSaverObject;
         if (saver == null) return;
@@ -118,7 +120,7 @@ public sealed class RandomQuestGiverNpc : Behaviour
             // back to the pool, offer nothing for now and look again a little later.
             saver.NpcGaveReward(uniqueIdentifier);
             saver.CheckAvailableRandomMissions();
-            tempChoosedMission = new Mission();
+            tempChoosedMission = null;
             tempRandomMissionHolder = null;
             quest = null;
         }
@@ -131,7 +133,7 @@ public sealed class RandomQuestGiverNpc : Behaviour
         var quest = saver.GetRandomNpcMissionObject(uniqueIdentifier);
         if (quest == null) quest = DrawPlayableQuest(saver);
         if (quest == null) return;
-        tempChoosedMission!.questObject = quest;
+        tempChoosedMission = new Mission { questObject = quest };
         saver.AcceptedNewRandomQuestGiverNpc(uniqueIdentifier, quest);
         SetRandomMissionEntity();
     }

@@ -44,4 +44,29 @@ public sealed class PauseTests : EngineTestBase
         Assert.Equal(1, c.invoked);
         Assert.Equal(2f, Time.timeScale);
     }
+
+    [Fact]
+    public void Losing_the_window_s_focus_pauses_and_is_a_trip_to_the_background_but_only_after_it_once_had_focus()
+    {
+        var heard = new List<bool>();
+        new GameObject("ear").AddComponent(new Ear { heard = heard });
+        host.Step();
+        var focus = new CapeQuarter.Desktop.FocusPause(rt);
+        focus.Update(false); // a display that never gave focus
+        Assert.False(rt.Pause.IsPaused);
+        Assert.Empty(heard);
+        focus.Update(true);
+        focus.Update(false);
+        Assert.True(rt.Pause.IsPaused);
+        focus.Update(false);
+        focus.Update(true);
+        Assert.False(rt.Pause.IsPaused);
+        Assert.Equal([true, false], heard);
+    }
+
+    private sealed class Ear : Behaviour
+    {
+        public List<bool> heard = new();
+        protected internal override void OnApplicationPause(bool pauseStatus) => heard.Add(pauseStatus);
+    }
 }

@@ -102,4 +102,16 @@ public sealed class SettingsFileTests : IDisposable
         Assert.False(second.Save(s));
         Assert.Equal(before, System.IO.File.ReadAllBytes(PathOf));
     }
+
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(540, 960, "--frames", "10")]
+    [InlineData(600, 800, "--width", "600", "--height", "800")]
+    public void The_window_opens_at_the_kept_size_in_play_but_as_asked_in_bounded_runs_and_with_a_size_given(int width, int height, params string[] args)
+    {
+        var kept = new GameSettings { WindowWidth = 720, WindowHeight = 1280 };
+        var options = LaunchOptions.Parse(args, out _)!;
+        Assert.Equal((width, height), WindowPlacement.OpeningSize(options, kept));
+        Assert.Equal((LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight), WindowPlacement.OpeningSize(LaunchOptions.Parse([], out _)!, new GameSettings()));
+    }
 }

@@ -159,6 +159,23 @@ public sealed class RandomMissionTests : EngineTestBase
         Assert.Equal(1, again.holder.randomlyChosenMissionIndex);
     }
 
+    /// <summary>A new game's givers have nothing to offer and look again every two seconds for as long as the game runs.</summary>
+    [Fact]
+    public void A_giver_with_nothing_to_offer_keeps_looking_again_without_making_garbage()
+    {
+        var f = new RandomFixture();
+        host.Step(2);
+        var giver = f.givers[0];
+        giver.TryToChooseNewOrActiveMission();
+        giver.TryToChooseNewOrActiveMission();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) giver.TryToChooseNewOrActiveMission();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Null(giver.OfferedQuest);
+        Assert.True(giver.IsInvoking(nameof(RandomQuestGiverNpc.TryToChooseNewOrActiveMission)));
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void A_giver_with_no_open_spot_offers_nothing_keeps_no_record_and_offers_once_a_spot_opens()
     {

@@ -63,6 +63,23 @@ public sealed class BirdTests : EngineTestBase
     }
 
     [Fact]
+    public void The_birds_the_flock_lets_in_are_made_before_the_first_frame_and_only_switched_on_in_play()
+    {
+        int made = 0;
+        flock.childTemplate = new Template("CountedBird", () => { made++; return new GameObject("Bird"); });
+        Prop("Bench", 9, Vector3.Zero);
+        host.Step();
+        // Its target of six and one for every three perch markers.
+        Assert.Equal(9, made);
+        Assert.True(flock.BirdCount <= 1);
+        host.Run(3f);
+        Assert.True(flock.BirdCount >= 6);
+        Assert.All(flock.Birds, b => Assert.True(b.gameObject.activeInHierarchy));
+        // Only a flock grown past what was made beforehand builds more.
+        Assert.Equal(Math.Max(9, flock.BirdCount), made);
+    }
+
+    [Fact]
     public void Birds_are_called_down_softly_and_the_flock_grows_once_per_prop()
     {
         var p = Prop("Bin", 8, new Vector3(0, 0, 0));

@@ -89,10 +89,32 @@ public sealed class FlockController : Behaviour
     public int BirdCount => birds.Count;
     public IReadOnlyList<FlockChild> Birds => birds;
 
+    /// <summary>Birds made before play and kept switched off until the flock lets them in.</summary>
+    private readonly Queue<GameObject> spare = new();
+
     protected override void Awake()
     {
         random = new RandomSource(seed);
         EnsureGroups();
+    }
+
+    /// <summary>
+    /// The birds the flock will let in over its first seconds are made before the first frame
+    /// (its target, and one for every three perch markers, as the perches' first calls add about
+    /// that many), so growing the flock in play switches birds on instead of building them.
+    /// </summary>
+    protected override void Start()
+    {
+        if (childTemplate == null) return;
+        int markers = 0;
+        foreach (var perch in FindObjectsOfType<BirdsLandingSpot>()) markers += perch.transform.childCount;
+        int count = targetBirdCount + (markers + 2) / 3 - birds.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var go = childTemplate.Instantiate(transform);
+            go.SetActive(false);
+            spare.Enqueue(go);
+        }
     }
 
     private void EnsureGroups()
@@ -264,7 +286,13 @@ public sealed class FlockController : Behaviour
             _ => new Vector3(side * h.X, 0, h.Y),
         } + roamCentre;
         at.Y = random.Range(minHeight, maxHeight);
-        var go = childTemplate!.Instantiate(transform);
+        GameObject go;
+        if (spare.Count > 0)
+        {
+            go = spare.Dequeue();
+            go.SetActive(true);
+        }
+        else go = childTemplate!.Instantiate(transform);
         go.name = "Bird";
         var bird = go.GetComponent<FlockChild>() ?? go.AddComponent(new FlockChild());
         bird.flock = this;
