@@ -179,5 +179,32 @@ public sealed class CityAreasTests : IDisposable
         Assert.False(NavMesh.IsOnNavMesh(new Vector3(12f, 0, 112f)));
     }
 
+    [Fact]
+    public void A_reload_takes_the_last_loads_street_bake_and_opening_the_districts_still_walks_into_them()
+    {
+        using var host = new HeadlessHost(store: new MemoryValueStore());
+        host.Load(CityScene.Definition);
+        host.Step(2);
+        var world = NavigationWorld.Current;
+        var marketFar = new Vector3(121f, 0, 15f);
+        int fresh = world.ReusedBakes;
+
+        host.Runtime.Scenes.Load(CityScene.Definition);
+        host.Step(2);
+        Assert.True(world.ReusedBakes > fresh, "the same closed city baked its streets again");
+        Assert.NotEqual(NavMeshPathStatus.PathComplete, PathStatus(OldQuarterPoint, marketFar));
+
+        // Every district bought: the districts open as the scene starts, and the streets lead to
+        // the far end of each, whatever was taken over from the last load.
+        Stages.Request("open-city");
+        host.Runtime.Scenes.Load(CityScene.Definition);
+        host.Step(2);
+        foreach (var far in new[] { marketFar, new Vector3(0f, 0, 99f), new Vector3(0f, 0, CityMap.PierEnd - 5f) })
+            Assert.Equal(NavMeshPathStatus.PathComplete, PathStatus(OldQuarterPoint, far));
+        host.Runtime.Scenes.Load(CityScene.Definition);
+        host.Step(2);
+        Assert.Equal(NavMeshPathStatus.PathComplete, PathStatus(OldQuarterPoint, marketFar));
+    }
+
     private static (string paid, string price) SpotTexts(BuyableArea area) => (area.paidText!.text, area.priceText!.text);
 }
