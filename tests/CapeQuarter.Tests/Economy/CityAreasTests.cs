@@ -2,6 +2,7 @@ using System.Numerics;
 using CapeQuarter.Content;
 using CapeQuarter.Content.City;
 using CapeQuarter.Content.Economy;
+using CapeQuarter.Content.Missions;
 using CapeQuarter.Engine;
 using CapeQuarter.Game.Economy;
 using CapeQuarter.Game.Hero;
@@ -96,6 +97,7 @@ public sealed class CityAreasTests : IDisposable
 
             var hero = PlayerController.Instance!;
             var thrower = MoneyThrowerManager.Instance!.moneyThrower!;
+            Assert.False(MissionAssets.Saver!.IsRandomGroundAvailable(plan.RandomMissions.GroundIndex), "a closed district's ground is closed");
             risers = money.newArea!.GetComponentsInChildren<BuildingSpawner>(true).ToList();
             Assert.True(risers.Count > 10);
             hero.transform.position = plan.Board.Stand + new Vector3(-4f, 0, 0);
@@ -115,6 +117,7 @@ public sealed class CityAreasTests : IDisposable
             Assert.Equal(plan.Board.Price + 10 - money.tempPaidAmount, CollectablesManagerUI.Instance!.moneyCollectableObject!.count);
 
             Assert.True(host.RunUntil(() => money.isPaid, plan.Board.Price * 0.1f + 2f), "the last coin buys the Market");
+            Assert.True(MissionAssets.Saver!.IsRandomGroundAvailable(plan.RandomMissions.GroundIndex), "buying the Market opens its random-mission ground");
             Assert.Equal(BuyableSpotFactory.OpenedText(plan.Name), InfoPanel.Instance!.infoText!.text);
             Assert.Equal(10, CollectablesManagerUI.Instance.moneyCollectableObject.count);
             Assert.All(barriers, b => Assert.False(b.activeSelf));
@@ -143,6 +146,8 @@ public sealed class CityAreasTests : IDisposable
             Assert.False(levelLock.isLocked);
             Assert.True(money.isPaid);
             Assert.Equal($"{plan.Board.Price}/", SpotTexts(money).paid);
+            Assert.True(MissionAssets.Saver!.IsRandomGroundAvailable(plan.RandomMissions.GroundIndex));
+            Assert.False(MissionAssets.Saver.IsRandomGroundAvailable(CityMap.Harbour.RandomMissions.GroundIndex));
             var rising = GameObject.Find(MarketDistrict.RisingName)!;
             var again = rising.GetComponentsInChildren<BuildingSpawner>(true);
             Assert.All(again, r => Assert.False(r.IsRising));

@@ -160,4 +160,21 @@ public sealed class DistrictCatRescueTests : IDisposable
             Assert.False(QuestsManager.Instance!.isQuestAcceptPanelShowing);
         }
     }
+
+    [Theory]
+    [InlineData("missions=cat", false)]
+    [InlineData("missions=carry", true)]
+    public void The_staged_cat_moments_build_without_faults(string stage, bool carried)
+    {
+        using var host = new HeadlessHost();
+        CapeQuarter.Content.Stages.Request(stage);
+        host.Load(CityScene.Definition);
+        host.Run(1.5f);
+        var cat = GameObject.Find(CatRescueContent.FreeCatName)!.GetComponent<CatController>()!;
+        Assert.Equal(carried, cat.IsRiding);
+        Assert.True(MissionAssets.RunawayCat!.isAccepted);
+        var faults = Wiring.Faults(host.Runtime.Scene).Where(f => f.Contains("Cat") || f.Contains("Paw")).ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.Equal(0, host.Runtime.ErrorCount);
+    }
 }
