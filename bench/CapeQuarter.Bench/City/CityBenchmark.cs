@@ -21,7 +21,11 @@ public sealed class CityBenchmark : IBenchmark
 {
     public string Name => "city";
 
-    private const int WarmUpFrames = 300;
+    // 45 s: the district's start-up lasts through the birds' first round. Perches call birds
+    // down every 10 s and a bird sits 12-30 s, so the delayed calls pending at once (and the
+    // scheduler's tables holding them) reach their working size only after about 40 s; from then
+    // on they stay that size.
+    private const int WarmUpFrames = 2700;
     private const int Batches = 31;
     private const int FramesPerBatch = 20;
     private const int AllocationFrames = 3000;

@@ -129,7 +129,14 @@ public static class CityMap
             new(At(70.4f, -3.8f), 180f, 11), new(At(79.6f, 4.2f), 200f, 12, Watches: true), new(At(68f, 5.6f), 150f, 13),
             new(At(82.2f, -5f), 220f, 14, Watches: true), new(At(75.5f, 7.4f), 170f, 15), new(At(100.5f, -12.4f), 160f, 16, Watches: true),
             new(At(63.3f, -21f), 190f, 17),
-        ]);
+        ],
+        // Ground 1: litter on Bell Street, Awning Lane and Saffron Row; gangs on Mill Street east,
+        // Spice Avenue south and Orchard Avenue; givers on Mill Street before the square and on
+        // Saffron Row before the south-east block.
+        RandomMissions: new(GroundIndex: 1,
+            LitterSpots: [At(104f, 15f), At(60f, -30f), At(78f, -45f)],
+            GangSpots: [At(108f, -15f), At(90f, -32f), At(120f, -28f)],
+            Givers: [new(At(68f, -9.7f), 180f, 41), new(At(101f, -39.8f), 190f, 45)]));
 
     // ---- the Harbour (north) ----
 
@@ -183,7 +190,14 @@ public static class CityMap
         [
             new(At(-30.8f, 117f), 0f, 21), new(At(0.9f, 110f), 90f, 22), new(At(20f, 97.5f), 160f, 23),
             new(At(-8f, 98f), 200f, 24, Watches: true), new(At(40f, 87.6f), 180f, 25), new(At(-20.5f, 62.6f), 200f, 26, Watches: true),
-        ]);
+        ],
+        // Ground 2: litter on Rope Walk east, Quay Street west and Cape Avenue; gangs on Quay Street
+        // east, Lantern Avenue and Rope Walk west; givers on Rope Walk before the harbour office and
+        // on the quay west of the cranes.
+        RandomMissions: new(GroundIndex: 2,
+            LitterSpots: [At(32f, 60f), At(-28f, 90f), At(-15f, 78f)],
+            GangSpots: [At(28f, 90f), At(15f, 75f), At(-34f, 60f)],
+            Givers: [new(At(5f, 65.3f), 190f, 34), new(At(-30f, 95.5f), 180f, 40)]));
 
     /// <summary>The districts bought at boards, in the order they are meant to be bought.</summary>
     public static readonly DistrictPlan[] BoughtDistricts = [Market, Harbour];
@@ -559,6 +573,13 @@ public sealed record BoardSite(Vector3 Position, Vector3 Stand, string Title, in
 public sealed record TownsfolkSpot(Vector3 Position, float Heading, int Seed, bool Watches = false);
 
 /// <summary>
+/// The random missions of a bought district: the index its random-mission ground is named with
+/// ("Ground_1_Market"), where random litter and random gangs can turn up on its streets, and the
+/// random quest givers standing in it (place, heading, look).
+/// </summary>
+public sealed record DistrictRandomMissions(int GroundIndex, Vector3[] LitterSpots, Vector3[] GangSpots, TownsfolkSpot[] Givers);
+
+/// <summary>
 /// A district bought at a board: the ground its builder draws, the street grid (its streets and
 /// blocks tile <see cref="GridMin"/>..<see cref="GridMax"/>), the gates, its own hedges, the board,
 /// and who stands in it.
@@ -575,7 +596,8 @@ public sealed record DistrictPlan(
     (Vector3 centre, Vector3 size)[] Hedges,
     BoardSite Board,
     BanditGroup[] BanditGroups,
-    TownsfolkSpot[] Townsfolk)
+    TownsfolkSpot[] Townsfolk,
+    DistrictRandomMissions RandomMissions)
 {
     public District Area => Array.Find(CityMap.Districts, d => d.Name == Name)!;
 }

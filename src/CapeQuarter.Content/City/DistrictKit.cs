@@ -2,6 +2,7 @@ using System.Numerics;
 using CapeQuarter.Content.Enemies;
 using CapeQuarter.Content.World;
 using CapeQuarter.Engine;
+using CapeQuarter.Game.Missions;
 using CapeQuarter.Game.World;
 
 namespace CapeQuarter.Content.City;
@@ -107,6 +108,25 @@ public static class DistrictKit
         var size = max - min;
         go.AddComponent(new BoxCollider { center = new Vector3(c.X, 0.05f, c.Y), size = new Vector3(size.X, 1.1f, size.Y) });
         return go;
+    }
+
+    /// <summary>
+    /// The district's random-mission ground: a slab just under its streets, so a spot's waypoint
+    /// standing on the street finds it first when it looks down. It lies under the board (outside
+    /// the rising set-up, so it is there while the district is closed) and names the board as
+    /// its own, so buying the district opens it; the district's random givers find it from the
+    /// rising set-up, one level up.
+    /// </summary>
+    public static RandomGround RandomMissionGround(Interactable board, DistrictPlan plan)
+    {
+        var go = new GameObject("Ground_" + plan.RandomMissions.GroundIndex + "_" + plan.Name) { layer = PhysicsLayers.Ground };
+        go.transform.SetParent(board.transform, false);
+        go.transform.position = Vector3.Zero;
+        var area = plan.Area;
+        var c = (area.Min + area.Max) * 0.5f;
+        var size = area.Max - area.Min;
+        go.AddComponent(new BoxCollider { center = new Vector3(c.X, -0.25f, c.Y), size = new Vector3(size.X, 0.4f, size.Y) });
+        return go.AddComponent(new RandomGround { parentInteractable = board });
     }
 
     public static void Hedges(Transform parent, DistrictPlan plan)

@@ -76,6 +76,8 @@ public sealed class HarbourDistrict : ICityContent
             risingRoot = rising.gameObject,
         });
         BuyableSpotFactory.Furnish(board, plan, rising.gameObject, boundaries.ToArray(), navigation);
+        DistrictKit.RandomMissionGround(board, plan);
+        ctx.SetDistrictRisingRoot(plan.Name, rising);
     }
 
     /// <summary>The paved quay with its stone edge, the bay, the piers on their posts, and rails where the hero could fall in.</summary>

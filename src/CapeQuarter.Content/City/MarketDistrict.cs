@@ -62,6 +62,8 @@ public sealed class MarketDistrict : ICityContent
             risingRoot = rising.gameObject,
         });
         BuyableSpotFactory.Furnish(board, plan, rising.gameObject, boundaries.ToArray(), navigation);
+        DistrictKit.RandomMissionGround(board, plan);
+        ctx.SetDistrictRisingRoot(plan.Name, rising);
     }
 
     /// <summary>Tall shop houses along a block's south side with striped awnings; lower gabled ones to the north.</summary>

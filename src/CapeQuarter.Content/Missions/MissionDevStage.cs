@@ -9,7 +9,7 @@ namespace CapeQuarter.Content.Missions;
 /// Development staging for screenshots, as the stage request asks (the desktop's
 /// --stage missions=..., with --dev only): the offer puts the hero beside the postman, so that
 /// the countdown brings his bubble and the accept panel; the list accepts the park clean-up and
-/// the gang and opens the quest list; the hand-in does the park clean-up and brings the hero back to its keeper; the rooftop puts the hero on the roof beside the young man; the theft puts him a few steps from the robbery; the ladder in front of the park keeper's shed; the random one opens garbage missions and puts him beside a random quest giver.
+/// the gang and opens the quest list; the hand-in does the park clean-up and brings the hero back to its keeper; the rooftop puts the hero on the roof beside the young man; the theft puts him a few steps from the robbery; the ladder in front of the park keeper's shed; the random one opens garbage missions and puts him beside a random quest giver (with a bought district staged, one of its givers, offering litter in it).
 /// Does nothing otherwise.
 /// </summary>
 public sealed class MissionDevStage : Behaviour
@@ -37,9 +37,13 @@ public sealed class MissionDevStage : Behaviour
                 var saver = MissionAssets.Saver;
                 saver?.UnlockQuestType(QuestType.Garbage);
                 saver?.CheckAvailableRandomMissions();
-                var random = Giver(RandomMissionsContent.FirstGiverId)?.GetComponent<RandomQuestGiverNpc>();
+                // With a bought district staged too, its first giver offers litter on its first spot.
+                var district = Stages.Current.AreaOpen && Stages.Current.Area is { } name ? Array.Find(City.CityMap.BoughtDistricts, d => d.Name == name) : null;
+                int giverId = district != null ? RandomMissionsContent.FirstGiverOf(district) : RandomMissionsContent.FirstGiverId;
+                if (district != null) SavedValues.SetInt(Game.State.SaveKeys.RandomMissionIndex(RandomMissionsContent.LitterHolderId), RandomMissionsContent.FirstLitterSpotOf(district));
+                var random = Giver(giverId)?.GetComponent<RandomQuestGiverNpc>();
                 if (random.Alive()) random.TryToChooseNewOrActiveMission();
-                Beside(hero, RandomMissionsContent.FirstGiverId, new Vector3(-1.1f, 0, -1.4f));
+                Beside(hero, giverId, new Vector3(-1.1f, 0, -1.4f));
                 break;
             case MissionStage.Ladder:
                 hero.transform.position = City.CityMap.LadderShed + new Vector3(0.4f, 0, -4.5f);

@@ -20,6 +20,10 @@ public sealed class RandomMissionsContent : ICityContent
     public const int FirstGiverId = 31;
     /// <summary>Waypoints of the litter spots are 101.., of the gang spots 111..; the theft's is 121.</summary>
     public const int LitterWaypointBase = 101, GangWaypointBase = 111;
+    /// <summary>The spots in the bought districts come after the Old Quarter's: their waypoints are 131.. (litter) and 151.. (gangs).</summary>
+    public const int DistrictLitterWaypointBase = 131, DistrictGangWaypointBase = 151;
+    /// <summary>The random givers of the bought districts are 41.., in the order of the districts and their givers.</summary>
+    public const int FirstDistrictGiverId = 41;
 
     public static readonly Color RandomMarker = Color.Hex("5AB8FF");
     public static readonly Color RandomMarkerGlow = Color.Hex("133C5C");
@@ -47,8 +51,12 @@ public sealed class RandomMissionsContent : ICityContent
         var gang = MissionAssets.StreetGang;
         if (litter != null) litter.randomMissionTemplate = LitterSetUp(litter);
         if (gang != null) gang.randomMissionTemplate = GangSetUp(gang);
-        Holder(root, "GarbageRandomMissions", LitterHolderId, litter, LitterLines, CityMap.RandomLitterSpots, LitterWaypointBase);
-        Holder(root, "BanditRandomMissions", GangHolderId, gang, GangLines, CityMap.RandomGangSpots, GangWaypointBase);
+        // One holder per quest (a giver stages a quest at its last listed holder): the spots of the
+        // bought districts follow the Old Quarter's, so a stored spot index keeps its meaning.
+        Holder(root, "GarbageRandomMissions", LitterHolderId, litter, LitterLines,
+            Spots(CityMap.RandomLitterSpots, LitterWaypointBase, d => d.LitterSpots, DistrictLitterWaypointBase));
+        Holder(root, "BanditRandomMissions", GangHolderId, gang, GangLines,
+            Spots(CityMap.RandomGangSpots, GangWaypointBase, d => d.GangSpots, DistrictGangWaypointBase));
 
         var givers = new GameObject("RandomQuestGivers").transform;
         givers.SetParent(root, false);
@@ -58,10 +66,62 @@ public sealed class RandomMissionsContent : ICityContent
             RandomGiver(givers, CharacterFactory.Townsperson(spot.Seed), GiverNames[i % GiverNames.Length], FirstGiverId + i, spot.Position, spot.Heading);
         }
 
+        // The givers of a bought district stand with its townspeople, so they are there once it
+        // is bought; they wait for its ground, under its board.
+        int id = FirstDistrictGiverId;
+        foreach (var plan in CityMap.BoughtDistricts)
+        {
+            var holder = new GameObject("RandomQuestGivers_" + plan.Name).transform;
+            holder.SetParent(ctx.DistrictRisingRoot(plan.Name), false);
+            var names = DistrictGiverNames[plan.Name];
+            var spots = plan.RandomMissions.Givers;
+            for (int i = 0; i < spots.Length; i++, id++)
+                RandomGiver(holder, CharacterFactory.Townsperson(spots[i].Seed), names[i % names.Length], id, spots[i].Position, spots[i].Heading);
+        }
+
         TheftScene.Build(root);
     }
 
     private static readonly string[] GiverNames = ["Nadia", "Omar", "June"];
+    private static readonly Dictionary<string, string[]> DistrictGiverNames = new()
+    {
+        [CityMap.Market.Name] = ["Priya", "Marco"],
+        [CityMap.Harbour.Name] = ["Sven", "Ada"],
+    };
+
+    /// <summary>The child index of a bought district's first litter spot in the litter holder.</summary>
+    public static int FirstLitterSpotOf(DistrictPlan plan)
+    {
+        int index = CityMap.RandomLitterSpots.Length;
+        foreach (var d in CityMap.BoughtDistricts)
+        {
+            if (d == plan) return index;
+            index += d.RandomMissions.LitterSpots.Length;
+        }
+        throw new ArgumentException("not a bought district: " + plan.Name, nameof(plan));
+    }
+
+    /// <summary>The identifier of a bought district's first random giver.</summary>
+    public static int FirstGiverOf(DistrictPlan plan)
+    {
+        int id = FirstDistrictGiverId;
+        foreach (var d in CityMap.BoughtDistricts)
+        {
+            if (d == plan) return id;
+            id += d.RandomMissions.Givers.Length;
+        }
+        throw new ArgumentException("not a bought district: " + plan.Name, nameof(plan));
+    }
+
+    /// <summary>The Old Quarter's spots, then each bought district's, with their waypoint identifiers.</summary>
+    private static (Vector3 at, int waypointId)[] Spots(Vector3[] oldQuarter, int oldBase, Func<DistrictRandomMissions, Vector3[]> ofDistrict, int districtBase)
+    {
+        var list = oldQuarter.Select((at, i) => (at, oldBase + i)).ToList();
+        int next = districtBase;
+        foreach (var plan in CityMap.BoughtDistricts)
+            foreach (var at in ofDistrict(plan.RandomMissions)) list.Add((at, next++));
+        return list.ToArray();
+    }
 
     /// <summary>
     /// The district's random-mission ground: a slab just under the street surface, so a spot's
@@ -93,7 +153,7 @@ public sealed class RandomMissionsContent : ICityContent
     });
 
     /// <summary>A holder and its spots: each spot its waypoint (with its "Cube" beacon and area sensor) and a copy of the set-up.</summary>
-    private static void Holder(Transform root, string name, int id, Quest? quest, string[] lines, Vector3[] spots, int waypointBase)
+    private static void Holder(Transform root, string name, int id, Quest? quest, string[] lines, (Vector3 at, int waypointId)[] spots)
     {
         var holderObject = new GameObject(name);
         holderObject.transform.SetParent(root, false);
@@ -102,8 +162,8 @@ public sealed class RandomMissionsContent : ICityContent
         {
             var spot = new GameObject("Spot_" + i);
             spot.transform.SetParent(holderObject.transform, false);
-            spot.transform.localPosition = spots[i];
-            Waypoint(spot.transform, waypointBase + i);
+            spot.transform.localPosition = spots[i].at;
+            Waypoint(spot.transform, spots[i].waypointId);
             var setUp = quest?.randomMissionTemplate;
             if (setUp.Alive()) setUp.Instantiate(spot.transform);
             spot.SetActive(false);

@@ -17,6 +17,7 @@ namespace CapeQuarter.Content;
 public sealed class CityBuildContext
 {
     private readonly Dictionary<string, object> extras = new();
+    private readonly Dictionary<string, Transform> districtRisingRoots = new();
     private Transform? district, ladderBottom;
     private RectTransform? hudCanvas, moneyPanel, questPanel;
     private Camera? mainCamera;
@@ -34,6 +35,13 @@ public sealed class CityBuildContext
 
     /// <summary>The root of the first district.</summary>
     public Transform District { get => Read(district); set => district = value; }
+    /// <summary>
+    /// The set-up of a bought district that stands only once it is bought (its buildings, its
+    /// townspeople), by the district's name; the district's random givers go under it.
+    /// </summary>
+    public Transform DistrictRisingRoot(string district)
+        => districtRisingRoots.TryGetValue(district, out var root) ? root : throw NotYetBuilt(nameof(DistrictRisingRoot) + "(" + district + ")");
+    public void SetDistrictRisingRoot(string district, Transform root) => districtRisingRoots[district] = root;
     /// <summary>The ladder's bottom anchor.</summary>
     public Transform LadderBottom { get => Read(ladderBottom); set => ladderBottom = value; }
     /// <summary>The screen canvas of the interface; panels go under it.</summary>

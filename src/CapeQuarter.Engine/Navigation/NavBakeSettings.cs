@@ -22,4 +22,8 @@ public sealed class NavBakeSettings
     public int obstacleLayers = Physics.AllLayers;
 
     public NavBakeSettings Clone() => (NavBakeSettings)MemberwiseClone();
+
+    internal bool SameAs(NavBakeSettings o)
+        => cellSize == o.cellSize && agentRadius == o.agentRadius && agentHeight == o.agentHeight && stepHeight == o.stepHeight
+           && bounds == o.bounds && groundLayer == o.groundLayer && obstacleLayers == o.obstacleLayers;
 }

@@ -68,6 +68,16 @@ public sealed class NavGrid
         return MathF.Sqrt(dx * dx + dz * dz);
     }
 
+    /// <summary>A grid with the same cells, heights and region labels.</summary>
+    internal NavGrid Copy()
+    {
+        var copy = new NavGrid(MinX, MinZ, Width, Depth, CellSize);
+        Array.Copy(area, copy.area, area.Length);
+        Array.Copy(height, copy.height, height.Length);
+        Array.Copy(region, copy.region, region.Length);
+        return copy;
+    }
+
     /// <summary>Recomputes the connected pieces (4-neighbour flood fill: a diagonal step needs both sides free).</summary>
     internal void LabelRegions(int[] stack)
     {

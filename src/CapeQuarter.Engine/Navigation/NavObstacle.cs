@@ -56,6 +56,10 @@ public readonly struct NavObstacle
     }
 
     /// <summary>Footprint corners of the axis-aligned rectangle around the shape on the ground plane.</summary>
+    internal bool SameAs(in NavObstacle o)
+        => isBox == o.isBox && a == o.a && b == o.b && axis == o.axis && extentU == o.extentU && extentV == o.extentV
+           && radius == o.radius && minY == o.minY && maxY == o.maxY && area == o.area;
+
     internal void FlatBounds(out Vector2 min, out Vector2 max)
     {
         if (isBox)

@@ -16,6 +16,17 @@ public sealed class NavigationWorld : IFrameSystem
     internal readonly NavCrowd crowd = new();
     private Runtime? registeredWith;
 
+    // The scene bake and the region rebuilds that follow it while a scene loads depend only on the
+    // settings and the shapes read from the scene's colliders. Loading the same city again (a
+    // restart, the same districts open) reads the same shapes, so each step takes the cells the
+    // last load made instead of baking them anew. The first step whose settings, region or shapes
+    // differ bakes, and replaces the steps kept from there on. Rebuilds outside a load are not kept.
+    private readonly List<BakeStep> loadSteps = new();
+    /// <summary>The kept step this load matches next; -1 once this load has left the kept steps.</summary>
+    private int loadStep = -1;
+
+    private sealed record BakeStep(NavBakeSettings? Bake, Bounds Region, NavObstacle[] Ground, NavObstacle[] Obstacles, NavGrid? Cells, int UsedAreas);
+
     public static NavigationWorld Current => Runtime.Current.Service<NavigationWorld>();
 
     /// <summary>The baked grid; null before the first bake (or when there was nothing to walk on).</summary>
@@ -23,6 +34,8 @@ public sealed class NavigationWorld : IFrameSystem
     public NavBakeSettings Settings => settings;
     /// <summary>Counts bakes and rebuilds, so holders of paths and drawings know when to refresh.</summary>
     public int Version { get; private set; }
+    /// <summary>Counts the bakes and rebuilds that took the cells of the last load instead of baking.</summary>
+    public int ReusedBakes { get; private set; }
     /// <summary>The live (enabled, active) agents.</summary>
     public IReadOnlyList<NavMeshAgent> Agents => crowd.agents;
 
@@ -40,13 +53,17 @@ public sealed class NavigationWorld : IFrameSystem
         settings = bakeSettings.Clone();
         fromScene = true;
         NavSceneSource.Gather(settings, ground, obstacles);
+        loadStep = 0;
+        if (TakeKeptStep(settings, default)) return;
         BakeAll();
+        KeepStep(settings.Clone(), default);
     }
 
     public void Bake(NavBakeSettings bakeSettings, IEnumerable<NavObstacle> obstacleShapes, IEnumerable<NavObstacle>? groundShapes = null)
     {
         settings = bakeSettings.Clone();
         fromScene = false;
+        loadStep = -1;
         obstacles.Clear();
         obstacles.AddRange(obstacleShapes);
         ground.Clear();
@@ -60,13 +77,17 @@ public sealed class NavigationWorld : IFrameSystem
     /// </summary>
     public void Rebuild(Bounds region)
     {
-        if (fromScene) NavSceneSource.Gather(settings, ground, obstacles);
+        if (!fromScene) { RebuildCells(region); return; }
+        NavSceneSource.Gather(settings, ground, obstacles);
+        if (TakeKeptStep(null, region)) return;
         RebuildCells(region);
+        KeepStep(null, region);
     }
 
     /// <summary>Replaces the obstacle shapes of a mesh baked from shapes and bakes the region again.</summary>
     public void Rebuild(Bounds region, IEnumerable<NavObstacle> obstacleShapes)
     {
+        loadStep = -1;
         obstacles.Clear();
         obstacles.AddRange(obstacleShapes);
         RebuildCells(region);
@@ -76,6 +97,7 @@ public sealed class NavigationWorld : IFrameSystem
     public void Clear()
     {
         Grid = null;
+        loadStep = -1;
         Version++;
     }
 
@@ -97,6 +119,40 @@ public sealed class NavigationWorld : IFrameSystem
         int z1 = (int)MathF.Floor((region.max.Z + grow - grid.MinZ) / grid.CellSize);
         NavGridBaker.BakeRect(grid, settings, ground, obstacles, x0, z0, x1, z1);
         Finish();
+    }
+
+    private bool TakeKeptStep(NavBakeSettings? bake, Bounds region)
+    {
+        if (loadStep < 0 || loadStep >= loadSteps.Count || !Runtime.Current.Scenes.Loading) return false;
+        var kept = loadSteps[loadStep];
+        if ((bake == null) != (kept.Bake == null) || bake != null && !bake.SameAs(kept.Bake!) || region != kept.Region
+            || !Same(ground, kept.Ground) || !Same(obstacles, kept.Obstacles))
+            return false;
+        loadStep++;
+        ReusedBakes++;
+        Grid = kept.Cells?.Copy();
+        Version++;
+        if (Grid == null) return true;
+        pathfinder.Attach(Grid);
+        pathfinder.UsedAreas = kept.UsedAreas;
+        return true;
+    }
+
+    private void KeepStep(NavBakeSettings? bake, Bounds region)
+    {
+        if (loadStep < 0) return;
+        if (!Runtime.Current.Scenes.Loading) { loadStep = -1; return; }
+        loadSteps.RemoveRange(loadStep, loadSteps.Count - loadStep);
+        loadSteps.Add(new BakeStep(bake, region, ground.ToArray(), obstacles.ToArray(), Grid?.Copy(), pathfinder.UsedAreas));
+        loadStep++;
+    }
+
+    private static bool Same(List<NavObstacle> shapes, NavObstacle[] kept)
+    {
+        if (shapes.Count != kept.Length) return false;
+        for (int i = 0; i < kept.Length; i++)
+            if (!shapes[i].SameAs(kept[i])) return false;
+        return true;
     }
 
     private void Finish()

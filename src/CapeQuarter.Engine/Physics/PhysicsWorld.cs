@@ -544,10 +544,20 @@ public sealed class PhysicsWorld : IFrameSystem
         {
             RelativePose(c, rb, c.AxisRotation, out var tr, out var relRot);
             var shape = MakeShape(c, scale, tr, relRot);
+            bool wasParked = rb.isKinematic && Parked(rb);
             c.shape = shape;
             c.body = rb;
             rb.colliders.Add(c);
             c.parked = ShouldPark(c, rb);
+            if (!c.parked && wasParked)
+            {
+                // A parked bone stopped following its transform: it starts again from where it is now.
+                var b = rb.jbody!;
+                b.Position = rb.transform.position.ToJ();
+                b.Orientation = rb.transform.rotation.ToJ();
+                rb.syncedVersion = rb.transform.version;
+                if (!b.IsActive) b.SetActivationState(true);
+            }
             if (!c.parked) rb.jbody!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             if (!c.isTrigger) UpdateMass(rb);
         }

@@ -13,6 +13,8 @@ public sealed class SceneLoader
 
     public SceneDefinition? Active { get; private set; }
     public int LoadCount { get; private set; }
+    /// <summary>True while a scene is being built and woken.</summary>
+    public bool Loading { get; private set; }
 
     /// <summary>Raised after a scene has been built and woken.</summary>
     public event Action<SceneDefinition>? Loaded;
@@ -29,6 +31,7 @@ public sealed class SceneLoader
         // What the new scene's objects save while they wake reaches the disk together.
         var store = rt.SaveStore;
         store.BeginBatch();
+        Loading = true;
         try
         {
             rt.Lifecycle.Suspend();
@@ -36,7 +39,11 @@ public sealed class SceneLoader
             finally { rt.Lifecycle.Resume(); }
             Loaded?.Invoke(def);
         }
-        finally { store.EndBatch(); }
+        finally
+        {
+            Loading = false;
+            store.EndBatch();
+        }
     }
 
     /// <summary>Loads at the end of the current frame.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using CapeQuarter.Content;
 using CapeQuarter.Content.City;
 using CapeQuarter.Content.Economy;
+using CapeQuarter.Content.Missions;
 using CapeQuarter.Engine;
 using CapeQuarter.Game.Economy;
 using CapeQuarter.Game.Hero;
@@ -96,6 +97,7 @@ public sealed class CityAreasTests : IDisposable
 
             var hero = PlayerController.Instance!;
             var thrower = MoneyThrowerManager.Instance!.moneyThrower!;
+            Assert.False(MissionAssets.Saver!.IsRandomGroundAvailable(plan.RandomMissions.GroundIndex), "a closed district's ground is closed");
             risers = money.newArea!.GetComponentsInChildren<BuildingSpawner>(true).ToList();
             Assert.True(risers.Count > 10);
             hero.transform.position = plan.Board.Stand + new Vector3(-4f, 0, 0);
@@ -115,6 +117,7 @@ public sealed class CityAreasTests : IDisposable
             Assert.Equal(plan.Board.Price + 10 - money.tempPaidAmount, CollectablesManagerUI.Instance!.moneyCollectableObject!.count);
 
             Assert.True(host.RunUntil(() => money.isPaid, plan.Board.Price * 0.1f + 2f), "the last coin buys the Market");
+            Assert.True(MissionAssets.Saver!.IsRandomGroundAvailable(plan.RandomMissions.GroundIndex), "buying the Market opens its random-mission ground");
             Assert.Equal(BuyableSpotFactory.OpenedText(plan.Name), InfoPanel.Instance!.infoText!.text);
             Assert.Equal(10, CollectablesManagerUI.Instance.moneyCollectableObject.count);
             Assert.All(barriers, b => Assert.False(b.activeSelf));
@@ -143,6 +146,8 @@ public sealed class CityAreasTests : IDisposable
             Assert.False(levelLock.isLocked);
             Assert.True(money.isPaid);
             Assert.Equal($"{plan.Board.Price}/", SpotTexts(money).paid);
+            Assert.True(MissionAssets.Saver!.IsRandomGroundAvailable(plan.RandomMissions.GroundIndex));
+            Assert.False(MissionAssets.Saver.IsRandomGroundAvailable(CityMap.Harbour.RandomMissions.GroundIndex));
             var rising = GameObject.Find(MarketDistrict.RisingName)!;
             var again = rising.GetComponentsInChildren<BuildingSpawner>(true);
             Assert.All(again, r => Assert.False(r.IsRising));
@@ -172,6 +177,33 @@ public sealed class CityAreasTests : IDisposable
         }
         // The water is never walkable.
         Assert.False(NavMesh.IsOnNavMesh(new Vector3(12f, 0, 112f)));
+    }
+
+    [Fact]
+    public void A_reload_takes_the_last_loads_street_bake_and_opening_the_districts_still_walks_into_them()
+    {
+        using var host = new HeadlessHost(store: new MemoryValueStore());
+        host.Load(CityScene.Definition);
+        host.Step(2);
+        var world = NavigationWorld.Current;
+        var marketFar = new Vector3(121f, 0, 15f);
+        int fresh = world.ReusedBakes;
+
+        host.Runtime.Scenes.Load(CityScene.Definition);
+        host.Step(2);
+        Assert.True(world.ReusedBakes > fresh, "the same closed city baked its streets again");
+        Assert.NotEqual(NavMeshPathStatus.PathComplete, PathStatus(OldQuarterPoint, marketFar));
+
+        // Every district bought: the districts open as the scene starts, and the streets lead to
+        // the far end of each, whatever was taken over from the last load.
+        Stages.Request("open-city");
+        host.Runtime.Scenes.Load(CityScene.Definition);
+        host.Step(2);
+        foreach (var far in new[] { marketFar, new Vector3(0f, 0, 99f), new Vector3(0f, 0, CityMap.PierEnd - 5f) })
+            Assert.Equal(NavMeshPathStatus.PathComplete, PathStatus(OldQuarterPoint, far));
+        host.Runtime.Scenes.Load(CityScene.Definition);
+        host.Step(2);
+        Assert.Equal(NavMeshPathStatus.PathComplete, PathStatus(OldQuarterPoint, marketFar));
     }
 
     private static (string paid, string price) SpotTexts(BuyableArea area) => (area.paidText!.text, area.priceText!.text);

@@ -114,6 +114,8 @@ public sealed class DistrictCatRescueTests : IDisposable
             });
             Assert.True(caught, $"the hero catches the cat (it is at {cat.transform.position}, he at {PlayerController.Instance!.transform.position})");
             Assert.True(ran, "the cat ran from the hero");
+            var paws = setUp.transform.Find(CatRescueContent.PawsName)!;
+            Assert.Contains(Enumerable.Range(0, paws.childCount), i => paws.GetChild(i).gameObject.activeSelf);
             Assert.True(stayedIn, "the cat kept inside its pen");
             Assert.True(quest.isWaitingForReward, "the grab fills the objective");
             host.Run(0.4f);
@@ -157,5 +159,22 @@ public sealed class DistrictCatRescueTests : IDisposable
             host.Run(ada.stayToInteractForSeconds + 0.3f);
             Assert.False(QuestsManager.Instance!.isQuestAcceptPanelShowing);
         }
+    }
+
+    [Theory]
+    [InlineData("missions=cat", false)]
+    [InlineData("missions=carry", true)]
+    public void The_staged_cat_moments_build_without_faults(string stage, bool carried)
+    {
+        using var host = new HeadlessHost();
+        CapeQuarter.Content.Stages.Request(stage);
+        host.Load(CityScene.Definition);
+        host.Run(1.5f);
+        var cat = GameObject.Find(CatRescueContent.FreeCatName)!.GetComponent<CatController>()!;
+        Assert.Equal(carried, cat.IsRiding);
+        Assert.True(MissionAssets.RunawayCat!.isAccepted);
+        var faults = Wiring.Faults(host.Runtime.Scene).Where(f => f.Contains("Cat") || f.Contains("Paw")).ToList();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.Equal(0, host.Runtime.ErrorCount);
     }
 }

@@ -137,4 +137,51 @@ public class NavMeshBakeTests : EngineTestBase
         Assert.True(agent.hasPath);
         Assert.True(agent.remainingDistance < 10.5f, $"{agent.remainingDistance}");
     }
+
+    [Fact]
+    public void A_reload_takes_the_last_bake_while_the_colliders_are_the_same_and_bakes_again_when_they_change()
+    {
+        bool gateOpen = false;
+        var scene = new SceneDefinition("Yard", () =>
+        {
+            if (!gateOpen) Solid("Gate", new Vector3(0, 1, -4), new BoxCollider { size = new Vector3(1, 2, 12) });
+            Solid("Wall", new Vector3(0, 1, 7), new BoxCollider { size = new Vector3(1, 2, 6) });
+            NavMesh.BakeFromScene(NavFixtures.Floor());
+            NavMesh.Rebuild(new Bounds(new Vector3(0, 1, 7), new Vector3(1, 2, 6)));
+        });
+        var world = NavigationWorld.Current;
+        var path = new NavMeshPath();
+        float Around()
+        {
+            Assert.True(NavMesh.CalculatePath(new Vector3(-5, 0, -4), new Vector3(5, 0, -4), NavMesh.AllAreas, path));
+            Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+            float length = 0;
+            for (int i = 1; i < path.corners.Count; i++) length += Vector3.Distance(path.corners[i - 1], path.corners[i]);
+            return length;
+        }
+
+        rt.Scenes.LoadNow(scene);
+        Assert.Equal(0, world.ReusedBakes);
+        Assert.True(Around() > 15f);
+
+        // The same yard: the bake and the rebuild are taken over, and a rebuild after the load
+        // (the gate gone) changes this scene's cells, not the ones kept for the next load.
+        rt.Scenes.LoadNow(scene);
+        Assert.Equal(2, world.ReusedBakes);
+        GameObject.Find("Gate")!.SetActive(false);
+        NavMesh.Rebuild(new Bounds(new Vector3(0, 1, -4), new Vector3(1, 2, 12)));
+        Assert.True(Around() < 10.5f);
+        rt.Scenes.LoadNow(scene);
+        Assert.Equal(4, world.ReusedBakes);
+        Assert.True(Around() > 15f);
+
+        // The gate gone from the build: nothing taken over, the way is straight; and that bake is kept.
+        gateOpen = true;
+        rt.Scenes.LoadNow(scene);
+        Assert.Equal(4, world.ReusedBakes);
+        Assert.True(Around() < 10.5f);
+        rt.Scenes.LoadNow(scene);
+        Assert.Equal(6, world.ReusedBakes);
+        Assert.True(Around() < 10.5f);
+    }
 }

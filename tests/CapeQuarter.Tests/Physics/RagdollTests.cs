@@ -97,6 +97,15 @@ public sealed class RagdollTests : PhysicsTestBase
         Assert.Contains("enter Weapon", log.events);
         Assert.True(CapeQuarter.Engine.Physics.Raycast(new Vector3(3.67f, 1.6f, -3), Vector3.UnitZ, out var hit, 6f, ~0, includeTriggers: true));
         Assert.Equal("Weapon", hit.collider.name);
+
+        // A volume put on a bone that had stopped following (the left hand) sits where the hand is now.
+        var left = ragdoll.bodies.First(b => b.name == "hand.L").transform;
+        var picked = new GameObject("Picked");
+        picked.transform.SetParent(left, false);
+        picked.AddComponent(new SphereCollider { radius = 0.1f, isTrigger = true });
+        Steps(1);
+        Assert.True(CapeQuarter.Engine.Physics.Raycast(left.position + new Vector3(0, 0, -3), Vector3.UnitZ, out hit, 6f, ~0, includeTriggers: true));
+        Assert.Equal("Picked", hit.collider.name);
     }
 
     [Fact]

@@ -38,30 +38,90 @@ public sealed class CityUpgradesTests : IDisposable
 
     private static Button Named(string name) => EngineObject.FindObjectsOfType<Button>(true).First(b => b.gameObject.name == name);
 
+    /// <summary>
+    /// Where the bandits are beaten: the middle of Mill Street just east of the Cape Avenue crossing.
+    /// Their coins land two to four steps off along each axis, so they stay on the open street, clear
+    /// of the parked cars, the postman and the ladder at the start, whose foot would carry the hero
+    /// up onto a roof.
+    /// </summary>
+    private static readonly Vector3 BurstSite = new(-12.5f, 0f, -15f);
+
     private static Enemy BanditAt(HeadlessHost host, Vector3 at) => host.Runtime.Build(() => Bandits.Build(0, at, 180f));
 
-    /// <summary>Steers the hero onto each coin until it flies to the counter.</summary>
+    private static bool LyingAbout(DroppedMoney m) =>
+        m.Alive() && m.enabled && m.gameObject.name == MoneyBurst.CoinName && !m.canMoveTowardsMoneyUI;
+
+    /// <summary>
+    /// Walks the hero to every burst coin still lying about, the nearest by the navigation mesh
+    /// first, along the mesh's path to it, until each has flown to the counter. Where the coins lie
+    /// is read from the scene as he goes. The mesh knows nothing of the townspeople, so when he
+    /// stops making headway he side-steps for a moment, as the autoplay bot does, and goes on.
+    /// </summary>
     private static void CollectCoins(HeadlessHost host, PlayerController hero)
     {
+        const float maxSeconds = 60f, replanEvery = 0.25f, stuckAfter = 0.75f, sideStepFor = 0.5f;
         var stick = EngineObject.FindObjectOfType<VirtualJoystick>()!;
-        var coins = EngineObject.FindObjectsOfType<DroppedMoney>().Where(m => m.gameObject.name == MoneyBurst.CoinName).Select(m => m.transform).ToList();
+        var coins = EngineObject.FindObjectsOfType<DroppedMoney>().Where(m => m.gameObject.name == MoneyBurst.CoinName).ToList();
+        Assert.Equal(12, coins.Count);
         Assert.True(host.RunUntil(() => coins.All(c => c.IsDestroyed || c.gameObject.GetComponent<ParabolicJump>() is { hasReachedEnd: true }), 4f), "the coins land");
-        foreach (var coin in coins)
+
+        var path = new NavMeshPath();
+        DroppedMoney? goal = null;
+        float nextPlan = 0f, sinceHeadway = 0f, sideStepUntil = -1f;
+        int sideSteps = 0;
+        var sideStep = Vector2.Zero;
+        var lastPlace = hero.transform.position;
+        int maxFrames = (int)(maxSeconds / host.FrameTime);
+        for (int frame = 0; frame < maxFrames && coins.Any(LyingAbout); frame++)
         {
-            host.RunUntil(() =>
+            var at = hero.transform.position;
+            float now = Time.time;
+            if (now >= nextPlan || !(goal != null && LyingAbout(goal)))
             {
-                if (coin.IsDestroyed || coin.gameObject.GetComponent<DroppedMoney>() is { canMoveTowardsMoneyUI: true }) return true;
-                var d = coin.position - hero.transform.position;
-                var flat = new Vector2(d.X, d.Z);
-                stick.scriptedDirection = flat.LengthSquared() > 0.0001f ? Vector2.Normalize(flat) : Vector2.Zero;
-                return false;
-            }, 15f);
+                nextPlan = now + replanEvery;
+                goal = null;
+                float best = float.MaxValue;
+                foreach (var c in coins.Where(LyingAbout))
+                {
+                    var p = c.transform.position;
+                    float length = NavMesh.CalculatePath(at, new Vector3(p.X, at.Y, p.Z), NavMesh.AllAreas, path) ? path.Length : Vector3.Distance(at, p) * 4f;
+                    if (length < best) { best = length; goal = c; }
+                }
+                sinceHeadway = Vector3.DistanceSquared(at, lastPlace) < 0.05f ? sinceHeadway + replanEvery : 0f;
+                lastPlace = at;
+                if (sinceHeadway >= stuckAfter)
+                {
+                    // Off the path's line by a quarter turn, one side then the other.
+                    var ahead = Steer(at, goal!, path);
+                    sideStep = (sideSteps++ % 2 == 0 ? 1 : -1) * new Vector2(-ahead.Y, ahead.X);
+                    sideStepUntil = now + sideStepFor;
+                    sinceHeadway = 0f;
+                }
+            }
+            stick.scriptedDirection = now < sideStepUntil ? sideStep : Steer(at, goal!, path);
+            host.Step();
         }
         stick.scriptedDirection = Vector2.Zero;
+        var missed = coins.Where(LyingAbout).Select(c => c.transform.position).ToList();
+        Assert.True(missed.Count == 0, $"the hero did not reach {missed.Count} coin(s) in {maxSeconds} s: at {string.Join(", ", missed)}; he stands at {hero.transform.position}");
         Assert.True(host.RunUntil(() => coins.All(c => c.IsDestroyed), 4f), "every coin reaches the counter");
     }
 
-    /// <summary>A bandit put in the hero's reach; the loss of health of the first blow that lands.</summary>
+    /// <summary>The stick's direction toward the first corner of the mesh's path to the coin that is not underfoot.</summary>
+    private static Vector2 Steer(Vector3 at, DroppedMoney coin, NavMeshPath path)
+    {
+        var p = coin.transform.position;
+        var aim = new Vector3(p.X, at.Y, p.Z);
+        if (NavMesh.CalculatePath(at, aim, NavMesh.AllAreas, path))
+            foreach (var corner in path.corners)
+                if (Flat(corner - at).LengthSquared() > 0.09f) { aim = corner; break; }
+        var to = Flat(aim - at);
+        return to.LengthSquared() > 0.0001f ? Vector2.Normalize(to) : Vector2.Zero;
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    /// <summary>A bandit put in the hero's reach for one blow; the health that blow takes.</summary>
     private static float FirstBlow(HeadlessHost host, PlayerController hero)
     {
         var bandit = BanditAt(host, hero.transform.position + hero.transform.forward * 1.1f);
@@ -69,7 +129,13 @@ public sealed class CityUpgradesTests : IDisposable
         bandit.canFollowPlayer = false;
         float before = bandit.tempHealth;
         Assert.True(host.RunUntil(() => bandit.tempHealth < before, 6f), "the hero swings at the bandit in reach");
-        return before - bandit.tempHealth;
+        float lost = before - bandit.tempHealth;
+        // Taken away again, and the swing let finish: a struck bandit would follow the hero about,
+        // and a swing still striking when the weapon changes deals the old weapon's damage.
+        EngineObject.Destroy(bandit.gameObject);
+        var volume = hero.GetComponentInChildren<DoDamage>(true)!;
+        Assert.True(host.RunUntil(() => !volume.enabled, 3f), "the swing ends");
+        return lost;
     }
 
     [Fact]
@@ -85,10 +151,11 @@ public sealed class CityUpgradesTests : IDisposable
             Assert.Equal(10f, FirstBlow(host, hero)); // bare fists
 
             // Six beaten bandits drop twelve coins: the bat's price.
-            for (int i = 0; i < 6; i++)
-                BanditAt(host, hero.transform.position + new Vector3(-2.5f + i, 0, 3.5f)).DamageEnemy(10_000f, Vector3.UnitZ, false);
-            CollectCoins(host, hero);
             var money = CollectablesManagerUI.Instance!.moneyCollectableObject!;
+            Assert.True(money.count < bat.unlockPrice, $"a new player cannot pay for the bat yet: money {money.count}");
+            for (int i = 0; i < 6; i++)
+                BanditAt(host, BurstSite + new Vector3(-2.5f + i, 0, 0)).DamageEnemy(10_000f, Vector3.UnitZ, false);
+            CollectCoins(host, hero);
             Assert.True(money.count >= bat.unlockPrice, $"money {money.count}");
             int before = money.count;
 
