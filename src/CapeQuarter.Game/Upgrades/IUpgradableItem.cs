@@ -4,8 +4,8 @@ namespace CapeQuarter.Game.Upgrades;
 
 /// <summary>
 /// What the shop, the saver and the equipment screen read and change on a melee weapon, a
-/// firearm or a skill. The three data assets keep their own fields; this only gives the code
-/// that treats them alike one way to reach them.
+/// firearm or a skill (all three derive from <see cref="UpgradeItem"/>); the code that treats
+/// them alike reaches them through this.
 /// </summary>
 public interface IUpgradableItem
 {
