@@ -17,27 +17,12 @@ namespace CapeQuarter.Tests.Economy;
 /// coins fly, the gate opens, the Market rises and the streets lead into it; after the app is
 /// started again over the same save, the Market is still open.
 /// </summary>
-public sealed class CityAreasTests : IDisposable
+public sealed class CityAreasTests : CityLaunch
 {
-    private readonly string saveDir = Path.Combine(Path.GetTempPath(), "cq-areas-" + Guid.NewGuid().ToString("N"));
+    public CityAreasTests() : base("cq-areas-") { }
+
     private static readonly Vector3 OldQuarterPoint = new(30f, 0, -15f);
     private static readonly Vector3 MarketPoint = new(100f, 0, -15f);
-
-    public void Dispose()
-    {
-        if (Runtime.HasCurrent) Runtime.ClearCurrent();
-        try { Directory.Delete(saveDir, true); } catch (IOException) { }
-    }
-
-    private HeadlessHost StartApp(Action? beforeLoad = null)
-    {
-        var host = new HeadlessHost(store: new FileValueStore(saveDir, _ => { }));
-        host.Runtime.Input.screenSize = new Vector2(540, 960);
-        beforeLoad?.Invoke();
-        host.Load(CityScene.Definition);
-        host.Step(2);
-        return host;
-    }
 
     private static (Interactable board, BuyableArea money, BuyableArea levelLock) MarketBoard()
     {

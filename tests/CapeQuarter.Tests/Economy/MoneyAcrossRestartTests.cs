@@ -14,24 +14,9 @@ namespace CapeQuarter.Tests.Economy;
 /// markers, the hero running over them, the counter, and the money still there after the app
 /// is started again over the same save folder.
 /// </summary>
-public sealed class MoneyAcrossRestartTests : IDisposable
+public sealed class MoneyAcrossRestartTests : CityLaunch
 {
-    private readonly string saveDir = Path.Combine(Path.GetTempPath(), "cq-economy-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Runtime.HasCurrent) Runtime.ClearCurrent();
-        try { Directory.Delete(saveDir, true); } catch (IOException) { }
-    }
-
-    private HeadlessHost StartApp()
-    {
-        var host = new HeadlessHost(store: new FileValueStore(saveDir, _ => { }));
-        host.Runtime.Input.screenSize = new Vector2(540, 960);
-        host.Load(CityScene.Definition);
-        host.Step(2);
-        return host;
-    }
+    public MoneyAcrossRestartTests() : base("cq-economy-") { }
 
     private static List<Transform> Coins(Runtime rt)
     {

@@ -33,19 +33,7 @@ public sealed class DistrictSceneTests : EngineTestBase
     }
 
     /// <summary>Steers straight at a ground point until the hero is there or the time is up.</summary>
-    private bool RunTo(Vector3 target, float maxSeconds)
-    {
-        bool there = host.RunUntil(() =>
-        {
-            var d = new Vector2(target.X - At.X, target.Z - At.Z);
-            if (d.Length() < 0.15f) return true;
-            Stick.scriptedDirection = Vector2.Normalize(d);
-            return false;
-        }, maxSeconds);
-        Stick.scriptedDirection = Vector2.Zero;
-        host.Step(2);
-        return there;
-    }
+    private bool RunTo(Vector3 target, float maxSeconds) => CityLaunch.RunStraightTo(host, target, 0.15f, maxSeconds);
 
     [Fact]
     public void RunsTheStreetClimbsToTheRoofAndBackDiesAndComesBackWithItsSaves()

@@ -14,32 +14,11 @@ namespace CapeQuarter.Tests.Missions;
 /// carried to her and put in its basket, the mission handed in; then a restart of the game over
 /// the same save folder.
 /// </summary>
-public sealed class DistrictCatRescueTests : IDisposable
+public sealed class DistrictCatRescueTests : CityLaunch
 {
-    private readonly string saveDir = Path.Combine(Path.GetTempPath(), "cq-cats-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Runtime.HasCurrent) Runtime.ClearCurrent();
-        try { Directory.Delete(saveDir, true); } catch (IOException) { }
-    }
-
-    private HeadlessHost StartApp()
-    {
-        var host = new HeadlessHost(store: new FileValueStore(saveDir, _ => { }));
-        host.Runtime.Input.screenSize = new Vector2(540, 960);
-        host.Load(CityScene.Definition);
-        host.Step(2);
-        return host;
-    }
+    public DistrictCatRescueTests() : base("cq-cats-") { }
 
     private static Interactable Ada() => EngineObject.FindObjectsOfType<Interactable>(true).Single(i => i.uniqueIdentifier == CatRescueContent.OwnerId);
-
-    private static void Teleport(HeadlessHost host, Vector3 at)
-    {
-        PlayerController.Instance!.transform.position = at;
-        host.Step(3);
-    }
 
     /// <summary>Steers the hero with the joystick toward a moving point until <paramref name="done"/>.</summary>
     private static bool Steer(HeadlessHost host, Func<Vector3> target, Func<bool> done, float seconds, Action? eachFrame = null)
@@ -58,13 +37,6 @@ public sealed class DistrictCatRescueTests : IDisposable
         stick.scriptedDirection = Vector2.Zero;
         host.Step(2);
         return ok;
-    }
-
-    private static void RunTo(HeadlessHost host, Vector3 at, float near = 0.3f)
-    {
-        var hero = PlayerController.Instance!.transform;
-        bool there = Steer(host, () => at, () => Vector2.Distance(new(hero.position.X, hero.position.Z), new(at.X, at.Z)) < near, 6f);
-        Assert.True(there, $"the hero is stuck at {hero.position} on his way to {at}");
     }
 
     private static void Press(string buttonName) => QuestsManager.Instance!.transform.Find(buttonName)!.GetComponent<Button>()!.Press();

@@ -11,45 +11,14 @@ using CapeQuarter.Game.State;
 namespace CapeQuarter.Tests.Missions;
 
 /// <summary>The ladder mission on the real district, from the missing ladder to the reward, with a restart in the middle.</summary>
-public sealed class DistrictLadderMissionTests : IDisposable
+public sealed class DistrictLadderMissionTests : CityLaunch
 {
-    private readonly string saveDir = Path.Combine(Path.GetTempPath(), "cq-ladder-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Runtime.HasCurrent) Runtime.ClearCurrent();
-        try { Directory.Delete(saveDir, true); } catch (IOException) { }
-    }
-
-    private HeadlessHost StartApp()
-    {
-        var host = new HeadlessHost(store: new FileValueStore(saveDir, _ => { }));
-        host.Runtime.Input.screenSize = new Vector2(540, 960);
-        host.Load(CityScene.Definition);
-        host.Step(2);
-        return host;
-    }
-
-    private static void Teleport(HeadlessHost host, Vector3 at)
-    {
-        PlayerController.Instance!.transform.position = at;
-        host.Step(3);
-    }
+    public DistrictLadderMissionTests() : base("cq-ladder-") { }
 
     private static bool RunTo(HeadlessHost host, Vector3 target, float near = 0.3f, float seconds = 6f)
     {
         var hero = PlayerController.Instance!;
-        var stick = EngineObject.FindObjectOfType<VirtualJoystick>()!;
-        bool there = host.RunUntil(() =>
-        {
-            var d = new Vector2(target.X - hero.transform.position.X, target.Z - hero.transform.position.Z);
-            if (d.Length() < near || !hero.canMove) return true;
-            stick.scriptedDirection = Vector2.Normalize(d);
-            return false;
-        }, seconds);
-        stick.scriptedDirection = Vector2.Zero;
-        host.Step(2);
-        return there;
+        return RunStraightTo(host, target, near, seconds, () => !hero.canMove);
     }
 
     private static Transform Site => GameObject.Find("LadderShedSite")!.transform;

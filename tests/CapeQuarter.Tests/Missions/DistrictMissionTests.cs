@@ -15,61 +15,9 @@ namespace CapeQuarter.Tests.Missions;
 /// A mission from the offer to the hand-in on the real district, then a reload of the scene and a
 /// restart of the game over the same save folder.
 /// </summary>
-public sealed class DistrictMissionTests : IDisposable
+public sealed class DistrictMissionTests : CityLaunch
 {
-    private readonly string saveDir = Path.Combine(Path.GetTempPath(), "cq-missions-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Runtime.HasCurrent) Runtime.ClearCurrent();
-        try { Directory.Delete(saveDir, true); } catch (IOException) { }
-    }
-
-    /// <summary>A launch of the game: the authored mission assets afresh, the save folder as it was.</summary>
-    private HeadlessHost StartApp()
-    {
-        var host = new HeadlessHost(store: new FileValueStore(saveDir, _ => { }));
-        host.Runtime.Input.screenSize = new Vector2(540, 960);
-        host.Load(CityScene.Definition);
-        host.Step(2);
-        return host;
-    }
-
-    private static Interactable Giver(int id) => EngineObject.FindObjectsOfType<Interactable>().Single(i => i.uniqueIdentifier == id);
-
-    /// <summary>Puts the hero down at a place and lets the physics notice.</summary>
-    private static void Teleport(HeadlessHost host, Vector3 at)
-    {
-        var hero = PlayerController.Instance!;
-        hero.transform.position = at;
-        host.Step(3);
-    }
-
-    /// <summary>Steers the hero with the joystick until he is within <paramref name="near"/> of a ground point.</summary>
-    private static void RunTo(HeadlessHost host, Vector3 target, float near = 0.3f)
-    {
-        var hero = PlayerController.Instance!;
-        var stick = EngineObject.FindObjectOfType<VirtualJoystick>()!;
-        bool there = host.RunUntil(() =>
-        {
-            var d = new Vector2(target.X - hero.transform.position.X, target.Z - hero.transform.position.Z);
-            if (d.Length() < near) return true;
-            stick.scriptedDirection = Vector2.Normalize(d);
-            return false;
-        }, 6f);
-        stick.scriptedDirection = Vector2.Zero;
-        host.Step(2);
-        Assert.True(there, $"the hero is stuck at {hero.transform.position} on his way to {target}");
-    }
-
-    /// <summary>The hero comes a few steps from the street up to a townsperson and stays for the countdown.</summary>
-    private static void TalkTo(HeadlessHost host, Interactable giver)
-    {
-        var at = giver.transform.position;
-        Teleport(host, at + new Vector3(0, 0, -6f));
-        RunTo(host, at + new Vector3(0, 0, -1.3f));
-        host.Run(giver.stayToInteractForSeconds + 0.2f);
-    }
+    public DistrictMissionTests() : base("cq-missions-") { }
 
     private static void Press(string buttonName)
     {

@@ -11,56 +11,9 @@ using CapeQuarter.Game.State;
 namespace CapeQuarter.Tests.Missions;
 
 /// <summary>The random quest givers and the theft on the real district, across a restart of the game.</summary>
-public sealed class DistrictRandomMissionTests : IDisposable
+public sealed class DistrictRandomMissionTests : CityLaunch
 {
-    private readonly string saveDir = Path.Combine(Path.GetTempPath(), "cq-random-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Runtime.HasCurrent) Runtime.ClearCurrent();
-        try { Directory.Delete(saveDir, true); } catch (IOException) { }
-    }
-
-    private HeadlessHost StartApp()
-    {
-        var host = new HeadlessHost(store: new FileValueStore(saveDir, _ => { }));
-        host.Runtime.Input.screenSize = new Vector2(540, 960);
-        host.Load(CityScene.Definition);
-        host.Step(2);
-        return host;
-    }
-
-    private static Interactable Giver(int id) => EngineObject.FindObjectsOfType<Interactable>().Single(i => i.uniqueIdentifier == id);
-
-    private static void Teleport(HeadlessHost host, Vector3 at)
-    {
-        PlayerController.Instance!.transform.position = at;
-        host.Step(3);
-    }
-
-    private static void RunTo(HeadlessHost host, Vector3 target, float near = 0.3f)
-    {
-        var hero = PlayerController.Instance!;
-        var stick = EngineObject.FindObjectOfType<VirtualJoystick>()!;
-        bool there = host.RunUntil(() =>
-        {
-            var d = new Vector2(target.X - hero.transform.position.X, target.Z - hero.transform.position.Z);
-            if (d.Length() < near) return true;
-            stick.scriptedDirection = Vector2.Normalize(d);
-            return false;
-        }, 6f);
-        stick.scriptedDirection = Vector2.Zero;
-        host.Step(2);
-        Assert.True(there, $"the hero is stuck at {hero.transform.position} on his way to {target}");
-    }
-
-    private static void TalkTo(HeadlessHost host, Interactable giver)
-    {
-        var at = giver.transform.position;
-        Teleport(host, at + new Vector3(0, 0, -6f));
-        RunTo(host, at + new Vector3(0, 0, -1.3f));
-        host.Run(giver.stayToInteractForSeconds + 0.2f);
-    }
+    public DistrictRandomMissionTests() : base("cq-random-") { }
 
     private static void Press(string buttonName)
         => QuestsManager.Instance!.transform.Find(buttonName)!.GetComponent<Button>()!.Press();

@@ -16,21 +16,13 @@ namespace CapeQuarter.Tests.Upgrades;
 /// equipped on the equipment screen, his blows with it, and all of it again after the app is
 /// started anew over the same save folder.
 /// </summary>
-public sealed class CityUpgradesTests : IDisposable
+public sealed class CityUpgradesTests : CityLaunch
 {
-    private readonly string saveDir = Path.Combine(Path.GetTempPath(), "cq-upgrades-" + Guid.NewGuid().ToString("N"));
+    public CityUpgradesTests() : base("cq-upgrades-") { }
 
-    public void Dispose()
+    protected override HeadlessHost StartApp(Action? beforeLoad = null)
     {
-        if (Runtime.HasCurrent) Runtime.ClearCurrent();
-        try { Directory.Delete(saveDir, true); } catch (IOException) { }
-    }
-
-    private HeadlessHost StartApp()
-    {
-        var host = new HeadlessHost(store: new FileValueStore(saveDir, _ => { }));
-        host.Runtime.Input.screenSize = new Vector2(540, 960);
-        host.Load(CityScene.Definition);
+        var host = LoadCity(beforeLoad);
         // Past the warm-up of the menu panels.
         host.Run(UpgradesSaver.DisablePanelsAfter + 0.2f);
         return host;

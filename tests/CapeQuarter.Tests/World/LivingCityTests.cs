@@ -18,27 +18,13 @@ public sealed class LivingCityTests : EngineTestBase
     }
 
     private PlayerController Hero => PlayerController.Instance!;
-    private VirtualJoystick Stick => EngineObject.FindObjectOfType<VirtualJoystick>()!;
     private static FlockController Flock => EngineObject.FindObjectOfType<FlockController>()!;
 
     private BirdsLandingSpot BirdBench => GameObject.Find("BirdBenchPerch")!.GetComponentInChildren<BirdsLandingSpot>()!;
 
     private List<LandingSpot> Spots(BirdsLandingSpot perch) => perch.landingSpots.Where(t => t.Alive()).Select(t => t.GetComponent<LandingSpot>()!).ToList();
 
-    private bool RunTo(Vector3 target, float maxSeconds)
-    {
-        bool there = host.RunUntil(() =>
-        {
-            var at = Hero.transform.position;
-            var d = new Vector2(target.X - at.X, target.Z - at.Z);
-            if (d.Length() < 0.3f) return true;
-            Stick.scriptedDirection = Vector2.Normalize(d);
-            return false;
-        }, maxSeconds);
-        Stick.scriptedDirection = Vector2.Zero;
-        host.Step(2);
-        return there;
-    }
+    private bool RunTo(Vector3 target, float maxSeconds) => CityLaunch.RunStraightTo(host, target, 0.3f, maxSeconds);
 
     [Fact]
     public void Birds_land_on_the_bench_scatter_when_the_hero_runs_past_and_come_back_later()
