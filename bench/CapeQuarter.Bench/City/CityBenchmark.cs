@@ -78,21 +78,9 @@ public sealed class CityBenchmark : IBenchmark
         host.Step(2);
         host.Step(WarmUpFrames);
 
-        var batchMs = new double[Batches];
-        for (int b = 0; b < Batches; b++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            host.Step(FramesPerBatch);
-            batchMs[b] = (Stopwatch.GetTimestamp() - t0) * 1e3 / Stopwatch.Frequency / FramesPerBatch;
-        }
-        Array.Sort(batchMs);
-
-        GC.Collect();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        int gcBefore = GC.CollectionCount(0);
-        host.Step(AllocationFrames);
-        double bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / AllocationFrames;
-        return new Figures(batchMs[Batches / 2], bytes, GC.CollectionCount(0) - gcBefore, buildMs, host.Runtime.Scene.CountObjects());
+        double medianMs = SteadyState.MedianFrameMs(host, Batches, FramesPerBatch);
+        var (bytes, collections) = SteadyState.Allocation(host, AllocationFrames);
+        return new Figures(medianMs, bytes, collections, buildMs, host.Runtime.Scene.CountObjects());
     }
 
     private static (double purchaseMs, double worstFrameMs, double medianMs) Purchase()

@@ -72,25 +72,14 @@ public sealed class CrowdBenchmark : IBenchmark
         host.Step(WarmUpFrames);
 
         timed.recording = true;
-        var batchMs = new double[Batches];
-        for (int b = 0; b < Batches; b++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            host.Step(FramesPerBatch);
-            batchMs[b] = (Stopwatch.GetTimestamp() - t0) * 1e3 / Stopwatch.Frequency / FramesPerBatch;
-        }
+        double frameMs = SteadyState.MedianFrameMs(host, Batches, FramesPerBatch);
         timed.recording = false;
-        Array.Sort(batchMs);
         var steps = timed.stepsMs.ToArray();
         Array.Sort(steps);
 
-        GC.Collect();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        int gcBefore = GC.CollectionCount(0);
-        host.Step(AllocationFrames);
-        double bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / AllocationFrames;
+        var (bytes, collections) = SteadyState.Allocation(host, AllocationFrames);
         int living = 0;
         foreach (var e in EngineObject.FindObjectsOfType<Enemy>()) if (e.tempHealth > 0f) living++;
-        return new Figures(living, batchMs[Batches / 2], steps.Length > 0 ? steps[steps.Length / 2] : 0, bytes, GC.CollectionCount(0) - gcBefore);
+        return new Figures(living, frameMs, steps.Length > 0 ? steps[steps.Length / 2] : 0, bytes, collections);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using CapeQuarter.Content;
 using CapeQuarter.Content.Enemies;
@@ -56,21 +55,9 @@ public sealed class FightBenchmark : IBenchmark
                 foreach (var e in enemies) e.health = e.tempHealth = 1e6f;
             host.Step(WarmUpFrames);
 
-            var batchMs = new double[Batches];
-            for (int b = 0; b < Batches; b++)
-            {
-                long t0 = Stopwatch.GetTimestamp();
-                host.Step(FramesPerBatch);
-                batchMs[b] = (Stopwatch.GetTimestamp() - t0) * 1e3 / Stopwatch.Frequency / FramesPerBatch;
-            }
-            Array.Sort(batchMs);
-
-            GC.Collect();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            int gcBefore = GC.CollectionCount(0);
-            host.Step(AllocationFrames);
-            double bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / AllocationFrames;
-            return new Figures(batchMs[Batches / 2], bytes, GC.CollectionCount(0) - gcBefore, enemies.Count);
+            double medianMs = SteadyState.MedianFrameMs(host, Batches, FramesPerBatch);
+            var (bytes, collections) = SteadyState.Allocation(host, AllocationFrames);
+            return new Figures(medianMs, bytes, collections, enemies.Count);
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using CapeQuarter.Content;
 using CapeQuarter.Engine;
@@ -65,26 +64,13 @@ public sealed class RangedFightBenchmark : IBenchmark
         }
         host.Step(WarmUpFrames);
 
-        var batchMs = new double[Batches];
-        for (int b = 0; b < Batches; b++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            host.Step(FramesPerBatch);
-            batchMs[b] = (Stopwatch.GetTimestamp() - t0) * 1e3 / Stopwatch.Frequency / FramesPerBatch;
-        }
-        Array.Sort(batchMs);
-
-        GC.Collect();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        int gcBefore = GC.CollectionCount(0);
-        host.Step(AllocationFrames);
-        double bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / AllocationFrames;
-        int collections = GC.CollectionCount(0) - gcBefore;
+        double medianMs = SteadyState.MedianFrameMs(host, Batches, FramesPerBatch);
+        var (bytes, collections) = SteadyState.Allocation(host, AllocationFrames);
 
         // Then, counted apart (the count itself searches the scene), what a minute of it fires.
         var counter = new GameObject("ShotCounter").AddComponent(new ShotCounter());
         host.Step(CountFrames);
-        return new Figures(batchMs[Batches / 2], bytes, collections, counter.bullets, counter.skills);
+        return new Figures(medianMs, bytes, collections, counter.bullets, counter.skills);
     }
 
     /// <summary>Counts bullets fired and skills spent, to show the run kept shooting and casting.</summary>

@@ -17,100 +17,22 @@ public sealed class MissionsRegistration : IContentRegistration
 
     public void Register()
     {
-        var park = new Quest(MissionAssets.ParkGarbageName)
-        {
-            questType = QuestType.Garbage,
-            collectableType = CollectableType.Garbage,
-            questDescription = "Clean up Lantern Park",
-            recommendedClassLevel = SuperheroClass.D,
-            addPoints = 90,
-            addMoney = 20,
-            // Spreads stay within 1: a larger one could roll a reward below nothing.
-            randomPointsVariationOnRandomQuest = 0.2f,
-            randomMoneyVariationOnRandomQuest = 0.25f,
-            isConsideringCurves = true,
-            basePointsCurve = AnimationCurve.Linear(0f, 90f, 6f, 150f),
-            baseMoneyCurve = AnimationCurve.Linear(0f, 20f, 6f, 44f),
-            // Three bags the first time, one more each time after, up to every bag in the park.
-            baseCollectablesCurve = AnimationCurve.Linear(0f, 3f, 4f, 7f),
-            baseEnemyHealthCurve = AnimationCurve.Linear(0f, 100f, 6f, 160f),
-            canRandomizeThisQuest = true,
-        };
-        var lantern = new Quest(MissionAssets.LanternLitterName)
-        {
-            questType = QuestType.Garbage,
-            collectableType = CollectableType.Garbage,
-            questDescription = "Bag the litter on Lantern Avenue",
-            canRandomizeThisQuest = true,
-            randomPointsVariationOnRandomQuest = 0.2f,
-            randomMoneyVariationOnRandomQuest = 0.3f,
-            recommendedClassLevel = SuperheroClass.D,
-            addPoints = 80,
-            addMoney = 15,
-        };
-        var gang = new Quest(MissionAssets.BellStreetGangName)
-        {
-            questType = QuestType.Bandit,
-            collectableType = CollectableType.Enemy,
-            questDescription = "Drive the gang off Bell Street",
-            recommendedClassLevel = SuperheroClass.D,
-            addPoints = 120,
-            addMoney = 30,
-        };
-        var cat = new Quest(MissionAssets.RunawayCatName)
-        {
-            questType = QuestType.Cat,
-            collectableType = CollectableType.Cat,
-            questDescription = "Bring Ada's cat home",
-            recommendedClassLevel = SuperheroClass.D,
-            addPoints = 100,
-            addMoney = 25,
-        };
-        var litter = new Quest(MissionAssets.StreetLitterName)
-        {
-            questType = QuestType.Garbage,
-            collectableType = CollectableType.Garbage,
-            questDescription = "Bag the street litter",
-            recommendedClassLevel = SuperheroClass.D,
-            addPoints = 60,
-            addMoney = 12,
-            randomPointsVariationOnRandomQuest = 0.2f,
-            randomMoneyVariationOnRandomQuest = 0.25f,
-            isConsideringCurves = true,
-            basePointsCurve = AnimationCurve.Linear(0f, 60f, 8f, 120f),
-            baseMoneyCurve = AnimationCurve.Linear(0f, 12f, 8f, 30f),
-            // Two bags the first time, up to all five of a spot.
-            baseCollectablesCurve = AnimationCurve.Linear(0f, 2f, 6f, 5f),
-            baseEnemyHealthCurve = AnimationCurve.Linear(0f, 60f, 8f, 100f),
-            canRandomizeThisQuest = true,
-        };
-        var streetGang = new Quest(MissionAssets.StreetGangName)
-        {
-            questType = QuestType.Bandit,
-            collectableType = CollectableType.Enemy,
-            questDescription = "Chase off a street gang",
-            recommendedClassLevel = SuperheroClass.D,
-            addPoints = 100,
-            addMoney = 25,
-            randomPointsVariationOnRandomQuest = 0.2f,
-            randomMoneyVariationOnRandomQuest = 0.25f,
-            isConsideringCurves = true,
-            basePointsCurve = AnimationCurve.Linear(0f, 100f, 8f, 180f),
-            baseMoneyCurve = AnimationCurve.Linear(0f, 25f, 8f, 50f),
-            baseCollectablesCurve = AnimationCurve.Linear(0f, 2f, 4f, 3f),
-            // Their bandits get tougher with every gang chased off.
-            baseEnemyHealthCurve = AnimationCurve.Linear(0f, 55f, 8f, 110f),
-            canRandomizeThisQuest = true,
-        };
-        var theft = new Quest(MissionAssets.TheftName)
-        {
-            questType = QuestType.Theft,
-            collectableType = CollectableType.Enemy,
-            questDescription = "Stop the bag thief",
-            recommendedClassLevel = SuperheroClass.D,
-            addPoints = 110,
-            addMoney = 25,
-        };
+        // Three bags the first time, one more each time after, up to every bag in the park.
+        var park = Growing(Plain(MissionAssets.ParkGarbageName, QuestType.Garbage, CollectableType.Garbage, "Clean up Lantern Park", points: 90, money: 20),
+            runs: 6f, bestPoints: 150f, bestMoney: 44f, collectables: AnimationCurve.Linear(0f, 3f, 4f, 7f), health: 100f, bestHealth: 160f);
+        var lantern = Plain(MissionAssets.LanternLitterName, QuestType.Garbage, CollectableType.Garbage, "Bag the litter on Lantern Avenue", points: 80, money: 15);
+        lantern.canRandomizeThisQuest = true;
+        lantern.randomPointsVariationOnRandomQuest = 0.2f;
+        lantern.randomMoneyVariationOnRandomQuest = 0.3f;
+        var gang = Plain(MissionAssets.BellStreetGangName, QuestType.Bandit, CollectableType.Enemy, "Drive the gang off Bell Street", points: 120, money: 30);
+        var cat = Plain(MissionAssets.RunawayCatName, QuestType.Cat, CollectableType.Cat, "Bring Ada's cat home", points: 100, money: 25);
+        // Two bags the first time, up to all five of a spot.
+        var litter = Growing(Plain(MissionAssets.StreetLitterName, QuestType.Garbage, CollectableType.Garbage, "Bag the street litter", points: 60, money: 12),
+            runs: 8f, bestPoints: 120f, bestMoney: 30f, collectables: AnimationCurve.Linear(0f, 2f, 6f, 5f), health: 60f, bestHealth: 100f);
+        // Their bandits get tougher with every gang chased off.
+        var streetGang = Growing(Plain(MissionAssets.StreetGangName, QuestType.Bandit, CollectableType.Enemy, "Chase off a street gang", points: 100, money: 25),
+            runs: 8f, bestPoints: 180f, bestMoney: 50f, collectables: AnimationCurve.Linear(0f, 2f, 4f, 3f), health: 55f, bestHealth: 110f);
+        var theft = Plain(MissionAssets.TheftName, QuestType.Theft, CollectableType.Enemy, "Stop the bag thief", points: 110, money: 25);
         var saver = new MissionSaver(MissionAssets.SaverName)
         {
             allQuestsInGame = [park, lantern, gang, litter, streetGang, theft, cat],
@@ -124,5 +46,35 @@ public sealed class MissionsRegistration : IContentRegistration
         Resources.Register(MissionAssets.TheftName, theft);
         Resources.Register(MissionAssets.RunawayCatName, cat);
         Resources.Register(MissionAssets.SaverName, saver);
+    }
+
+    /// <summary>A quest of the first district's level with its fixed rewards.</summary>
+    private static Quest Plain(string name, QuestType type, CollectableType collectable, string description, int points, int money) => new(name)
+    {
+        questType = type,
+        collectableType = collectable,
+        questDescription = description,
+        recommendedClassLevel = SuperheroClass.D,
+        addPoints = points,
+        addMoney = money,
+    };
+
+    /// <summary>
+    /// Makes <paramref name="quest"/> a random one whose rewards grow from its fixed ones to the
+    /// best over <paramref name="runs"/> times done, as its bandits' health does; its count of
+    /// things to collect follows <paramref name="collectables"/>.
+    /// </summary>
+    private static Quest Growing(Quest quest, float runs, float bestPoints, float bestMoney, AnimationCurve collectables, float health, float bestHealth)
+    {
+        // Spreads stay within 1: a larger one could roll a reward below nothing.
+        quest.randomPointsVariationOnRandomQuest = 0.2f;
+        quest.randomMoneyVariationOnRandomQuest = 0.25f;
+        quest.isConsideringCurves = true;
+        quest.basePointsCurve = AnimationCurve.Linear(0f, quest.addPoints, runs, bestPoints);
+        quest.baseMoneyCurve = AnimationCurve.Linear(0f, quest.addMoney, runs, bestMoney);
+        quest.baseCollectablesCurve = collectables;
+        quest.baseEnemyHealthCurve = AnimationCurve.Linear(0f, health, runs, bestHealth);
+        quest.canRandomizeThisQuest = true;
+        return quest;
     }
 }

@@ -29,14 +29,6 @@ public sealed class MeleeWeapons : IContentRegistration
     public static MeleeWeapon[] All => Resources.LoadAll<MeleeWeapon>(ResourceName);
 
     private static MeleeWeapon Weapon(string name, MeleeWeapon.WeaponType type, Sprite icon, string key, float damage, float best, int unlock,
-        float firstUpgrade, float lastUpgrade, bool unlocked = false) => new(name, type, damage)
-    {
-        icon = icon,
-        reloadTime = 1f,
-        isUnlocked = unlocked,
-        unlockPrice = unlock,
-        upgradableSaveKeyName = key,
-        priceCurve = UpgradeCurves.Price(firstUpgrade, lastUpgrade),
-        upgradableValueCurve = UpgradeCurves.Value(damage, best),
-    };
+        float firstUpgrade, float lastUpgrade, bool unlocked = false)
+        => UpgradeCurves.ShopItem(new MeleeWeapon(name, type, damage) { isUnlocked = unlocked }, icon, key, reload: 1f, best, unlock, firstUpgrade, lastUpgrade);
 }

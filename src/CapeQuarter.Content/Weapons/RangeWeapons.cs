@@ -34,15 +34,6 @@ public sealed class RangeWeapons : IContentRegistration
     }
 
     private static RangeWeapon Weapon(string name, RangeWeapon.WeaponType type, Sprite icon, string key, float damage, float best, int bullets, float spread,
-        float reload, int unlock, float firstUpgrade, float lastUpgrade) => new(name, type, damage)
-    {
-        icon = icon,
-        reloadTime = reload,
-        bulletsPerShot = bullets,
-        spreadAngle = spread,
-        unlockPrice = unlock,
-        upgradableSaveKeyName = key,
-        priceCurve = UpgradeCurves.Price(firstUpgrade, lastUpgrade),
-        upgradableValueCurve = UpgradeCurves.Value(damage, best),
-    };
+        float reload, int unlock, float firstUpgrade, float lastUpgrade)
+        => UpgradeCurves.ShopItem(new RangeWeapon(name, type, damage) { bulletsPerShot = bullets, spreadAngle = spread }, icon, key, reload, best, unlock, firstUpgrade, lastUpgrade);
 }

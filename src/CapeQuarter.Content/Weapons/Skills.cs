@@ -35,15 +35,6 @@ public sealed class Skills : IContentRegistration
     }
 
     private static Skill Item(string name, Skill.SkillType type, Sprite icon, string key, float damage, float best, float reload, int bullets, float spread,
-        int unlock, float firstUpgrade, float lastUpgrade) => new(name, type, damage)
-    {
-        icon = icon,
-        reloadTime = reload,
-        bulletsPerShot = bullets,
-        spreadAngle = spread,
-        unlockPrice = unlock,
-        upgradableSaveKeyName = key,
-        priceCurve = UpgradeCurves.Price(firstUpgrade, lastUpgrade),
-        upgradableValueCurve = UpgradeCurves.Value(damage, best),
-    };
+        int unlock, float firstUpgrade, float lastUpgrade)
+        => UpgradeCurves.ShopItem(new Skill(name, type, damage) { bulletsPerShot = bullets, spreadAngle = spread }, icon, key, reload, best, unlock, firstUpgrade, lastUpgrade);
 }

@@ -1,4 +1,5 @@
 using CapeQuarter.Engine;
+using CapeQuarter.Game.Upgrades;
 
 namespace CapeQuarter.Content.Weapons;
 
@@ -16,4 +17,21 @@ internal static class UpgradeCurves
 
     /// <summary>A value from <paramref name="first"/> at level 1 to <paramref name="last"/> at level 10 in even steps.</summary>
     public static AnimationCurve Value(float first, float last) => AnimationCurve.Linear(1, first, LastLevel, last);
+
+    /// <summary>
+    /// Fills the fields every shop item has alike: its icon, reload, unlock price, save key, and
+    /// the curves from its starting damage to <paramref name="best"/> and from
+    /// <paramref name="firstUpgrade"/> to <paramref name="lastUpgrade"/> coins.
+    /// </summary>
+    public static T ShopItem<T>(T item, Sprite icon, string key, float reload, float best, int unlock, float firstUpgrade, float lastUpgrade)
+        where T : UpgradeItem
+    {
+        item.icon = icon;
+        item.reloadTime = reload;
+        item.unlockPrice = unlock;
+        item.upgradableSaveKeyName = key;
+        item.priceCurve = Price(firstUpgrade, lastUpgrade);
+        item.upgradableValueCurve = Value(item.damage, best);
+        return item;
+    }
 }

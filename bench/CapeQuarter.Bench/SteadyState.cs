@@ -1,0 +1,33 @@
+using System.Diagnostics;
+using CapeQuarter.Engine;
+
+namespace CapeQuarter.Bench;
+
+/// <summary>The measure loop the city benchmarks share: timed batches of frames, then the bytes a run of frames allocates.</summary>
+internal static class SteadyState
+{
+    /// <summary>Steps <paramref name="batches"/> batches of <paramref name="framesPerBatch"/> frames; returns the median batch's milliseconds per frame.</summary>
+    public static double MedianFrameMs(HeadlessHost host, int batches, int framesPerBatch)
+    {
+        var batchMs = new double[batches];
+        for (int b = 0; b < batches; b++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            host.Step(framesPerBatch);
+            batchMs[b] = (Stopwatch.GetTimestamp() - t0) * 1e3 / Stopwatch.Frequency / framesPerBatch;
+        }
+        Array.Sort(batchMs);
+        return batchMs[batches / 2];
+    }
+
+    /// <summary>After a full collection, steps <paramref name="frames"/> frames; returns the bytes allocated per frame and the gen-0 collections meanwhile.</summary>
+    public static (double bytesPerFrame, int collections) Allocation(HeadlessHost host, int frames)
+    {
+        GC.Collect();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int gcBefore = GC.CollectionCount(0);
+        host.Step(frames);
+        double bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        return (bytes, GC.CollectionCount(0) - gcBefore);
+    }
+}
