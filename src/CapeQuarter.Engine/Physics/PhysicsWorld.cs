@@ -42,6 +42,10 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly PhysicsEvents events = new();
     private readonly List<(ulong, ulong)> collisionKeys = new();
     private readonly List<Collider> detachScratch = new();
+    // Bodies of colliders that left the world, shapeless and static, for the next collider that
+    // needs a body of its own: creating one costs several collections inside the library.
+    private readonly Stack<JRigidBody> spareBodies = new();
+    private const int MaxSpareBodies = 256;
     private readonly Action<Arbiter> beginCollide;
     private readonly Func<Collider, Collider, bool> stillTouching;
     private int stepIndex;
@@ -543,7 +547,7 @@ public sealed class PhysicsWorld : IFrameSystem
         if (rb != null)
         {
             RelativePose(c, rb, c.AxisRotation, out var tr, out var relRot);
-            var shape = MakeShape(c, scale, tr, relRot);
+            var shape = TakeSpareShape(c, scale, tr, relRot) ?? MakeShape(c, scale, tr, relRot);
             bool wasParked = rb.isKinematic && Parked(rb);
             c.shape = shape;
             c.body = rb;
@@ -564,10 +568,10 @@ public sealed class PhysicsWorld : IFrameSystem
         else
         {
             // A body of its own sits on the collider's centre, turned to the shape's axis.
-            var b = world.CreateRigidBody();
+            var b = spareBodies.Count > 0 ? spareBodies.Pop() : world.CreateRigidBody();
             b.Position = c.worldCenter.ToJ();
             b.Orientation = (t.rotation * c.AxisRotation).ToJ();
-            var shape = c.CreatePrimitive(scale);
+            var shape = TakeSpareShape(c, scale, default, Quaternion.Identity) ?? c.CreatePrimitive(scale);
             b.AddShape(shape, MassInertiaUpdateMode.Preserve);
             b.MotionType = MotionType.Static;
             c.ownBody = b;
@@ -592,7 +596,19 @@ public sealed class PhysicsWorld : IFrameSystem
         }
         else if (c.ownBody != null)
         {
-            world.Remove(c.ownBody);
+            var b = c.ownBody;
+            if (spareBodies.Count < MaxSpareBodies)
+            {
+                if (shape != null) b.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                if (b.MotionType != MotionType.Static)
+                {
+                    b.Velocity = default;
+                    b.AngularVelocity = default;
+                    b.MotionType = MotionType.Static;
+                }
+                spareBodies.Push(b);
+            }
+            else world.Remove(b);
             c.ownBody = null;
             int last = loose.Count - 1;
             var moved = loose[last];
@@ -601,7 +617,30 @@ public sealed class PhysicsWorld : IFrameSystem
             loose.RemoveAt(last);
             c.looseSlot = -1;
         }
+        c.spareShape = shape;
+        c.spareScale = c.shapeScale;
         c.shape = null;
+    }
+
+    /// <summary>
+    /// The collider's shape from its last time in the world, if it still fits: the same scale,
+    /// and the same kind (a plain shape for a centred collider, a placed one otherwise, put at
+    /// the new place). Null when a new shape is needed.
+    /// </summary>
+    private static RigidBodyShape? TakeSpareShape(Collider c, Vector3 scale, Vector3 translation, Quaternion rotation)
+    {
+        var spare = c.spareShape;
+        c.spareShape = null;
+        if (spare == null || spare.RigidBody != null || c.spareScale != scale) return null;
+        bool placed = !IsIdentity(translation, rotation);
+        if (spare is ColliderShape moved)
+        {
+            if (!placed) return null;
+            moved.Translation = translation.ToJ();
+            moved.Transformation = rotation.ToMatrix();
+            return moved;
+        }
+        return placed ? null : spare;
     }
 
     /// <summary>A new shape on the same body, for a changed size, centre or scale.</summary>

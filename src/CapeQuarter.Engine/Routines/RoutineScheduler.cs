@@ -17,9 +17,25 @@ internal sealed class RoutineScheduler
 
     public int ActiveCount => frameList.Count + endList.Count;
 
-    public Routine Start(Behaviour owner, IEnumerator body)
+    public Routine Start(Behaviour owner, IEnumerator body) => Start(owner, body, null);
+
+    /// <summary>Starts <paramref name="body"/> in <paramref name="reuse"/>'s handle when that one is finished and idle, otherwise in a new one.</summary>
+    public Routine Start(Behaviour owner, IEnumerator body, Routine? reuse)
     {
-        var r = new Routine { owner = owner, body = body };
+        Routine r;
+        if (reuse != null && reuse.done && reuse.slot < 0 && reuse.owner == owner)
+        {
+            r = reuse;
+            r.body = body;
+            r.kind = Routine.Kind.Frame;
+            r.resumeAt = 0;
+            r.readyFrame = 0;
+            r.condition = null;
+            r.inner = null;
+            r.inEndList = false;
+            r.done = false;
+        }
+        else r = new Routine { owner = owner, body = body };
         if (owner.destroyed || !owner.gameObject.activeInHierarchy)
         {
             // Like engines do: a routine cannot start on an inactive object.
