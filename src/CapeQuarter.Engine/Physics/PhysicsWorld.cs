@@ -42,10 +42,12 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly PhysicsEvents events = new();
     private readonly List<(ulong, ulong)> collisionKeys = new();
     private readonly List<Collider> detachScratch = new();
-    // Bodies of colliders that left the world, shapeless and static, for the next collider that
-    // needs a body of its own: creating one costs several collections inside the library.
+    // Simulated bodies of colliders and rigid bodies that left the world, shapeless and static,
+    // for the next one that needs a body: creating a body costs several collections inside the
+    // library, and pooled bullets or a weapon volume switched every swing would make one each time.
     private readonly Stack<JRigidBody> spareBodies = new();
     private const int MaxSpareBodies = 256;
+    private readonly List<Collider> childColliders = new();
     private readonly Action<Arbiter> beginCollide;
     private readonly Func<Collider, Collider, bool> stillTouching;
     private int stepIndex;
@@ -568,7 +570,7 @@ public sealed class PhysicsWorld : IFrameSystem
         else
         {
             // A body of its own sits on the collider's centre, turned to the shape's axis.
-            var b = spareBodies.Count > 0 ? spareBodies.Pop() : world.CreateRigidBody();
+            var b = TakeBody();
             b.Position = c.worldCenter.ToJ();
             b.Orientation = (t.rotation * c.AxisRotation).ToJ();
             var shape = TakeSpareShape(c, scale, default, Quaternion.Identity) ?? c.CreatePrimitive(scale);
@@ -597,18 +599,8 @@ public sealed class PhysicsWorld : IFrameSystem
         else if (c.ownBody != null)
         {
             var b = c.ownBody;
-            if (spareBodies.Count < MaxSpareBodies)
-            {
-                if (shape != null) b.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-                if (b.MotionType != MotionType.Static)
-                {
-                    b.Velocity = default;
-                    b.AngularVelocity = default;
-                    b.MotionType = MotionType.Static;
-                }
-                spareBodies.Push(b);
-            }
-            else world.Remove(b);
+            if (shape != null) b.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            ReturnBody(b);
             c.ownBody = null;
             int last = loose.Count - 1;
             var moved = loose[last];
@@ -620,6 +612,27 @@ public sealed class PhysicsWorld : IFrameSystem
         c.spareShape = shape;
         c.spareScale = c.shapeScale;
         c.shape = null;
+    }
+
+    /// <summary>A body for a collider or rigid body joining the world: a spare one if there is one.</summary>
+    private JRigidBody TakeBody() => spareBodies.Count > 0 ? spareBodies.Pop() : world.CreateRigidBody();
+
+    /// <summary>Keeps a body whose shapes are all off for the next that needs one (static, so it rests and touches nothing).</summary>
+    private void ReturnBody(JRigidBody b)
+    {
+        if (spareBodies.Count >= MaxSpareBodies)
+        {
+            world.Remove(b);
+            return;
+        }
+        if (b.MotionType != MotionType.Static)
+        {
+            b.Velocity = default;
+            b.AngularVelocity = default;
+            b.MotionType = MotionType.Static;
+        }
+        b.Tag = null;
+        spareBodies.Push(b);
     }
 
     /// <summary>
@@ -695,7 +708,7 @@ public sealed class PhysicsWorld : IFrameSystem
         rb.world = this;
         rb.bodyId = nextBodyId++;
         var t = rb.transform;
-        var b = world.CreateRigidBody();
+        var b = TakeBody();
         b.Tag = rb;
         rb.jbody = b;
         b.Position = t.position.ToJ();
@@ -703,6 +716,7 @@ public sealed class PhysicsWorld : IFrameSystem
         rb.syncedVersion = t.version;
         ResetPoses(rb, t.position, t.rotation);
         b.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (!b.IsActive) b.SetActivationState(true);
         ApplySettings(rb);
         b.BeginCollide += beginCollide;
         rb.slot = bodies.Count;
@@ -715,12 +729,15 @@ public sealed class PhysicsWorld : IFrameSystem
             ordered = false;
         }
         // Colliders already in the world below this body now move with it.
-        foreach (var c in rb.GetComponentsInChildren<Collider>())
+        childColliders.Clear();
+        rb.gameObject.GetComponentsInChildren(childColliders);
+        foreach (var c in childColliders)
         {
             if (c.world != this || c.body == rb || NearestBody(c) != rb) continue;
             Detach(c);
             Attach(c, rb);
         }
+        childColliders.Clear();
         UpdateMass(rb);
         joints.MarkDirty();
     }
@@ -735,7 +752,7 @@ public sealed class PhysicsWorld : IFrameSystem
         foreach (var c in detachScratch) Detach(c);
         var b = rb.jbody!;
         b.BeginCollide -= beginCollide;
-        world.Remove(b);
+        ReturnBody(b);
         int last = bodies.Count - 1;
         var moved = bodies[last];
         bodies[rb.slot] = moved;
