@@ -68,7 +68,7 @@ public sealed class CrowdBenchmark : IBenchmark
         host.Runtime.AddSystem(FramePhase.FixedStep, timed);
         host.Step(2);
         var enemies = EngineObject.FindObjectsOfType<Enemy>();
-        foreach (var e in enemies) e.health = e.tempHealth = 1e6f;
+        SteadyState.KeepStanding(host, enemies);
         host.Step(WarmUpFrames);
 
         timed.recording = true;

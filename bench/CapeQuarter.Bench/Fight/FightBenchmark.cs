@@ -52,7 +52,7 @@ public sealed class FightBenchmark : IBenchmark
             host.Step(2);
             var enemies = EngineObject.FindObjectsOfType<Enemy>();
             if (bandits > 0)
-                foreach (var e in enemies) e.health = e.tempHealth = 1e6f;
+                SteadyState.KeepStanding(host, enemies);
             host.Step(WarmUpFrames);
 
             double medianMs = SteadyState.MedianFrameMs(host, Batches, FramesPerBatch);

@@ -56,9 +56,10 @@ public sealed class RangedFightBenchmark : IBenchmark
         if (skill != null) Stages.Request($"skill={skill}");
         host.Load(CityScene.Definition);
         host.Step(2);
-        foreach (var e in EngineObject.FindObjectsOfType<Enemy>())
+        var enemies = EngineObject.FindObjectsOfType<Enemy>();
+        SteadyState.KeepStanding(host, enemies);
+        foreach (var e in enemies)
         {
-            e.health = e.tempHealth = 1e6f;
             // They stand at the ring: out of his reach with a firearm, so he shoots all along.
             if (firearm != null && e.agent.Alive()) e.agent.enabled = false;
         }
