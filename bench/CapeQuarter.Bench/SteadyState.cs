@@ -1,11 +1,35 @@
 using System.Diagnostics;
 using CapeQuarter.Engine;
+using CapeQuarter.Game.Enemies;
 
 namespace CapeQuarter.Bench;
 
 /// <summary>The measure loop the city benchmarks share: timed batches of frames, then the bytes a run of frames allocates.</summary>
 internal static class SteadyState
 {
+    /// <summary>
+    /// Makes the staged bandits unbreakable: a health no blow can take, given back after every
+    /// frame, so the fight goes on for the whole run with no deaths or coin bursts, and the
+    /// numbers their bars show stay as few as in play (always the full health less one blow).
+    /// </summary>
+    public static void KeepStanding(HeadlessHost host, IReadOnlyList<Enemy> enemies)
+    {
+        foreach (var e in enemies) e.health = e.tempHealth = 1e6f;
+        host.Runtime.AddSystem(FramePhase.AfterLateUpdate, new Healer(enemies));
+    }
+
+    private sealed class Healer(IReadOnlyList<Enemy> enemies) : IFrameSystem
+    {
+        public void Step(float deltaTime)
+        {
+            for (int i = 0; i < enemies.Count; i++)
+            {
+                var e = enemies[i];
+                if (e.Alive() && e.tempHealth > 0f) e.tempHealth = e.health;
+            }
+        }
+    }
+
     /// <summary>Steps <paramref name="batches"/> batches of <paramref name="framesPerBatch"/> frames; returns the median batch's milliseconds per frame.</summary>
     public static double MedianFrameMs(HeadlessHost host, int batches, int framesPerBatch)
     {
