@@ -73,6 +73,13 @@ public sealed class EffectPool : Behaviour
                 return tag.gameObject;
             }
         }
+        return Build(template, position, rotation);
+    }
+
+    // Apart from Take: a lambda there would capture its parameters, and the closure would then be
+    // made on every call, the ones served from the idle copies too.
+    private GameObject Build(Template template, Vector3 position, Quaternion rotation)
+    {
         // Tagged before it wakes, so that its own start-up can already hand itself back.
         return Runtime.Current.Build(() =>
         {
