@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using CapeQuarter.Engine;
 using CapeQuarter.Game.Enemies;
+using CapeQuarter.Game.Hero;
 
 namespace CapeQuarter.Bench;
 
@@ -8,17 +9,18 @@ namespace CapeQuarter.Bench;
 internal static class SteadyState
 {
     /// <summary>
-    /// Makes the staged bandits unbreakable: a health no blow can take, given back after every
-    /// frame, so the fight goes on for the whole run with no deaths or coin bursts, and the
-    /// numbers their bars show stay as few as in play (always the full health less one blow).
+    /// Makes the staged bandits unbreakable (a health no blow can take) and gives them and the
+    /// hero their health back after every frame, so the fight goes on for the whole run with no
+    /// deaths or coin bursts, and the numbers the bars show stay as few as in play (the full
+    /// health less one blow) instead of counting down through new numbers for ever.
     /// </summary>
     public static void KeepStanding(HeadlessHost host, IReadOnlyList<Enemy> enemies)
     {
         foreach (var e in enemies) e.health = e.tempHealth = 1e6f;
-        host.Runtime.AddSystem(FramePhase.AfterLateUpdate, new Healer(enemies));
+        host.Runtime.AddSystem(FramePhase.AfterLateUpdate, new Healer(enemies, EngineObject.FindObjectsOfType<PlayerController>()));
     }
 
-    private sealed class Healer(IReadOnlyList<Enemy> enemies) : IFrameSystem
+    private sealed class Healer(IReadOnlyList<Enemy> enemies, IReadOnlyList<PlayerController> heroes) : IFrameSystem
     {
         public void Step(float deltaTime)
         {
@@ -26,6 +28,11 @@ internal static class SteadyState
             {
                 var e = enemies[i];
                 if (e.Alive() && e.tempHealth > 0f) e.tempHealth = e.health;
+            }
+            for (int i = 0; i < heroes.Count; i++)
+            {
+                var h = heroes[i];
+                if (h.Alive() && h.tempHealth > 0f) h.tempHealth = h.health;
             }
         }
     }
