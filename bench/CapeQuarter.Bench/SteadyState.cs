@@ -9,6 +9,16 @@ namespace CapeQuarter.Bench;
 internal static class SteadyState
 {
     /// <summary>
+    /// Frames of warm-up before a city benchmark measures: 45 s, the district's start-up through
+    /// the birds' first round. Perches call birds down every 10 s and a bird sits 12-30 s, so the
+    /// delayed calls pending at once (and the scheduler's tables holding them) reach their working
+    /// size only after about 40 s; from then on they stay that size. The fight's pools (sparks,
+    /// bullets, skill effects, spare physics bodies) reach the most a fight needs at once well
+    /// within it.
+    /// </summary>
+    public const int WarmUpFrames = 2700;
+
+    /// <summary>
     /// Makes the staged bandits unbreakable (a health no blow can take) and gives them and the
     /// hero their health back after every frame, so the fight goes on for the whole run with no
     /// deaths or coin bursts, and the numbers the bars show stay as few as in play (the full
