@@ -6,7 +6,8 @@ namespace CapeQuarter.Engine;
 /// </summary>
 internal sealed class BehaviourList
 {
-    private Behaviour?[] items = new Behaviour?[64];
+    // Read directly by the runtime's walk; slots past the walk's count are never read by it.
+    internal Behaviour?[] items = new Behaviour?[64];
     private int count;
     private int holes;
     private int walking;

@@ -188,7 +188,7 @@ public sealed class Runtime
             try
             {
                 StepSystems(FramePhase.FixedStep, fdt);
-                Walk(Lifecycle.fixedUpdates, static b => b.FixedUpdate());
+                Walk<FixedUpdateHook>(Lifecycle.fixedUpdates);
             }
             finally { t.inFixedStep = false; }
             Lifecycle.RunPendingStarts();
@@ -196,11 +196,11 @@ public sealed class Runtime
         if (fdt <= 0f) t.fixedAccumulator = 0f;
 
         Lifecycle.RunPendingStarts();
-        Walk(Lifecycle.updates, static b => b.Update());
+        Walk<UpdateHook>(Lifecycle.updates);
         Routines.RunFramePhase();
         Invokes.Run();
         StepSystems(FramePhase.AfterUpdate, scaled);
-        Walk(Lifecycle.lateUpdates, static b => b.LateUpdate());
+        Walk<LateUpdateHook>(Lifecycle.lateUpdates);
         StepSystems(FramePhase.AfterLateUpdate, scaled);
 
         try
@@ -237,17 +237,44 @@ public sealed class Runtime
         }
     }
 
-    private void Walk(BehaviourList list, Action<Behaviour> call)
+    // The per-frame hooks as struct type arguments: each walk is compiled for its hook, so the
+    // hook is one direct virtual call on the behaviour, with no delegate in between.
+    private interface IHook { void Call(Behaviour b); }
+    private struct UpdateHook : IHook { public readonly void Call(Behaviour b) => b.Update(); }
+    private struct LateUpdateHook : IHook { public readonly void Call(Behaviour b) => b.LateUpdate(); }
+    private struct FixedUpdateHook : IHook { public readonly void Call(Behaviour b) => b.FixedUpdate(); }
+
+    /// <summary>
+    /// Calls the hook on every started behaviour of the list, in list order. A behaviour in the
+    /// list is enabled (it leaves the list when disabled), so its slot being filled is the
+    /// enabled check; one that has not started yet is passed over. A hook that throws is
+    /// reported and the walk goes on with the next one; the error guard is set up once per run
+    /// of the loop rather than once per behaviour.
+    /// </summary>
+    private void Walk<THook>(BehaviourList list) where THook : struct, IHook
     {
         int n = list.BeginWalk();
+        int i = 0;
         try
         {
-            for (int i = 0; i < n; i++)
+            while (i < n)
             {
-                var b = list[i];
-                if (b == null || !b.started || !b.live) continue;
-                try { call(b); }
-                catch (Exception e) when (!RethrowErrors) { Report(e, b); }
+                Behaviour? b = null;
+                try
+                {
+                    for (; i < n; i++)
+                    {
+                        // Read the array each time: a behaviour enabled during the walk can grow it.
+                        b = list.items[i];
+                        if (b == null || !b.started) continue;
+                        default(THook).Call(b);
+                    }
+                }
+                catch (Exception e) when (!RethrowErrors)
+                {
+                    i++;
+                    Report(e, b);
+                }
             }
         }
         finally { list.EndWalk(); }
