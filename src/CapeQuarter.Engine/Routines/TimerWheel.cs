@@ -16,23 +16,34 @@ internal sealed class TimerWheel<T> where T : class
 {
     private const double BucketsPerSecond = 64;
     private const int WheelSize = 1024;           // a power of two: 16 s at 64 buckets a second
+    private const int Far = WheelSize;            // the far list comes after the wheel's buckets
 
-    private struct Entry
+    // Entries live in one array and hang in first-in-first-out lists, one per bucket, so the
+    // wheel grows only with the number of waits, never per bucket.
+    private struct Node
     {
-        public T item;
+        public T? item;
         public double due;
         public long seq;
         public long bucket;                       // absolute bucket number
+        public int next;                          // -1 ends a list
     }
 
-    private readonly Entry[][] buckets = new Entry[WheelSize][];
-    private readonly int[] counts = new int[WheelSize];
-    private Entry[] far = new Entry[16];
-    private int farCount;
+    private Node[] nodes = new Node[64];
+    private int used, freeHead = -1;
+    private readonly int[] heads = new int[WheelSize + 1];
+    private readonly int[] tails = new int[WheelSize + 1];
     private long cursor;                          // every wheel entry's bucket is at least this
     private long nextSweep = WheelSize / 2;
+    private int farCount;
     private T[] mergeItems = new T[64];
     private long[] mergeSeqs = new long[64];
+
+    public TimerWheel()
+    {
+        Array.Fill(heads, -1);
+        Array.Fill(tails, -1);
+    }
 
     /// <summary>Entries filed, the marked ones included.</summary>
     public int Count { get; private set; }
@@ -40,15 +51,20 @@ internal sealed class TimerWheel<T> where T : class
     /// <summary>Files <paramref name="item"/> to wake at <paramref name="due"/>.</summary>
     public void Add(T item, double due, long seq)
     {
-        long bucket = Math.Max(BucketOf(due), cursor);
-        var e = new Entry { item = item, due = due, seq = seq, bucket = bucket };
-        if (bucket - cursor >= WheelSize) Append(ref far, ref farCount, e);
+        int id;
+        if (freeHead >= 0) { id = freeHead; freeHead = nodes[id].next; }
         else
         {
-            int slot = (int)(bucket & (WheelSize - 1));
-            buckets[slot] ??= new Entry[8];
-            Append(ref buckets[slot], ref counts[slot], e);
+            if (used == nodes.Length) Array.Resize(ref nodes, nodes.Length * 2);
+            id = used++;
         }
+        long bucket = Math.Max(BucketOf(due), cursor);
+        ref var n = ref nodes[id];
+        n.item = item;
+        n.due = due;
+        n.seq = seq;
+        n.bucket = bucket;
+        Append(bucket - cursor >= WheelSize ? Far : (int)(bucket & (WheelSize - 1)), id);
         Count++;
     }
 
@@ -70,28 +86,35 @@ internal sealed class TimerWheel<T> where T : class
         for (long b = cursor; b <= last; b++)
         {
             int slot = (int)(b & (WheelSize - 1));
-            int n = counts[slot];
-            if (n == 0) continue;
-            var entries = buckets[slot];
-            int keep = 0;
-            for (int k = 0; k < n; k++)
+            int id = heads[slot];
+            if (id < 0) continue;
+            int keepHead = -1, keepTail = -1;
+            while (id >= 0)
             {
-                ref var e = ref entries[k];
-                if (e.due <= now)
+                ref var n = ref nodes[id];
+                int next = n.next;
+                if (n.due <= now)
                 {
                     if (count == items.Length)
                     {
                         Array.Resize(ref items, items.Length * 2);
                         Array.Resize(ref seqs, seqs.Length * 2);
                     }
-                    items[count] = e.item;
-                    seqs[count] = e.seq;
+                    items[count] = n.item!;
+                    seqs[count] = n.seq;
                     count++;
+                    Free(id);
                 }
-                else entries[keep++] = e;
+                else
+                {
+                    n.next = -1;
+                    if (keepTail >= 0) nodes[keepTail].next = id; else keepHead = id;
+                    keepTail = id;
+                }
+                id = next;
             }
-            Array.Clear(entries, keep, n - keep);
-            counts[slot] = keep;
+            heads[slot] = keepHead;
+            tails[slot] = keepTail;
         }
         cursor = nowBucket;
         Count -= count;
@@ -102,46 +125,64 @@ internal sealed class TimerWheel<T> where T : class
     /// <summary>Drops the entries whose item <paramref name="dead"/> says was given up; <paramref name="dropped"/> hears each.</summary>
     public void Purge(Func<T, bool> dead, Action<T>? dropped = null)
     {
-        for (int slot = 0; slot < WheelSize; slot++)
-            if (counts[slot] > 0) Filter(buckets[slot], ref counts[slot], dead, dropped);
-        Filter(far, ref farCount, dead, dropped);
-    }
-
-    private void Filter(Entry[] entries, ref int n, Func<T, bool> dead, Action<T>? dropped)
-    {
-        int keep = 0;
-        for (int k = 0; k < n; k++)
+        for (int list = 0; list <= WheelSize; list++)
         {
-            if (dead(entries[k].item)) { dropped?.Invoke(entries[k].item); Count--; continue; }
-            entries[keep++] = entries[k];
+            int id = heads[list];
+            if (id < 0) continue;
+            int keepHead = -1, keepTail = -1;
+            while (id >= 0)
+            {
+                int next = nodes[id].next;
+                var item = nodes[id].item!;
+                if (dead(item))
+                {
+                    dropped?.Invoke(item);
+                    Free(id);
+                    Count--;
+                    if (list == Far) farCount--;
+                }
+                else
+                {
+                    nodes[id].next = -1;
+                    if (keepTail >= 0) nodes[keepTail].next = id; else keepHead = id;
+                    keepTail = id;
+                }
+                id = next;
+            }
+            heads[list] = keepHead;
+            tails[list] = keepTail;
         }
-        Array.Clear(entries, keep, n - keep);
-        n = keep;
     }
 
     /// <summary>Brings the far waits that now fall inside the wheel's span into it.</summary>
     private void SweepFar(long nowBucket)
     {
-        int keep = 0;
-        for (int k = 0; k < farCount; k++)
+        int id = heads[Far];
+        heads[Far] = tails[Far] = -1;
+        farCount = 0;
+        while (id >= 0)
         {
-            var e = far[k];
-            if (e.bucket - nowBucket < WheelSize)
-            {
-                int slot = (int)(e.bucket & (WheelSize - 1));
-                buckets[slot] ??= new Entry[8];
-                Append(ref buckets[slot], ref counts[slot], e);
-            }
-            else far[keep++] = e;
+            int next = nodes[id].next;
+            long b = nodes[id].bucket;
+            Append(b - nowBucket < WheelSize ? (int)(b & (WheelSize - 1)) : Far, id);
+            id = next;
         }
-        Array.Clear(far, keep, farCount - keep);
-        farCount = keep;
     }
 
-    private static void Append(ref Entry[] entries, ref int n, in Entry e)
+    private void Append(int list, int id)
     {
-        if (n == entries.Length) Array.Resize(ref entries, entries.Length * 2);
-        entries[n++] = e;
+        nodes[id].next = -1;
+        int tail = tails[list];
+        if (tail >= 0) nodes[tail].next = id; else heads[list] = id;
+        tails[list] = id;
+        if (list == Far) farCount++;
+    }
+
+    private void Free(int id)
+    {
+        nodes[id].item = null;
+        nodes[id].next = freeHead;
+        freeHead = id;
     }
 
     private static long BucketOf(double t) => (long)Math.Floor(t * BucketsPerSecond);
