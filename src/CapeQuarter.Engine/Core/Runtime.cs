@@ -248,36 +248,46 @@ public sealed class Runtime
     /// Calls the hook on every started behaviour of the list, in list order. A behaviour in the
     /// list is enabled (it leaves the list when disabled), so its slot being filled is the
     /// enabled check; one that has not started yet is passed over. A hook that throws is
-    /// reported and the walk goes on with the next one; the error guard is set up once per run
-    /// of the loop rather than once per behaviour.
+    /// reported and the walk goes on with the next one.
     /// </summary>
     private void Walk<THook>(BehaviourList list) where THook : struct, IHook
     {
         int n = list.BeginWalk();
-        int i = 0;
+        list.cursor = 0;
         try
         {
-            while (i < n)
+            // The error guard is set up once per run of the loop rather than once per
+            // behaviour, and the loop itself lives in a method without one, where the JIT keeps
+            // its index and list in registers.
+            while (true)
             {
-                Behaviour? b = null;
                 try
                 {
-                    for (; i < n; i++)
-                    {
-                        // Read the array each time: a behaviour enabled during the walk can grow it.
-                        b = list.items[i];
-                        if (b == null || !b.started) continue;
-                        default(THook).Call(b);
-                    }
+                    WalkFrom<THook>(list, n);
+                    break;
                 }
                 catch (Exception e) when (!RethrowErrors)
                 {
-                    i++;
-                    Report(e, b);
+                    var thrower = list.AtCursor();
+                    list.cursor++;
+                    Report(e, thrower);
                 }
             }
         }
         finally { list.EndWalk(); }
+    }
+
+    private static void WalkFrom<THook>(BehaviourList list, int n) where THook : struct, IHook
+    {
+        for (int i = list.cursor; i < n; i++)
+        {
+            // Read the array each time: a behaviour enabled during the walk can grow it.
+            var b = list.items[i];
+            if (b == null || !b.started) continue;
+            list.cursor = i;
+            default(THook).Call(b);
+        }
+        list.cursor = n;
     }
 
     internal void Guard(Behaviour b, Action<Behaviour> call)

@@ -243,9 +243,6 @@ internal sealed class RoutineScheduler
                     continue;
                 }
                 if (j >= due) break;
-                // Start loading the routines a few turns ahead, then the bodies they step.
-                if (j + 8 < due) Prefetch.Object(ready[j + 8]);
-                if (j + 4 < due) Prefetch.Object(ready[j + 4].body);
                 var r = ready[j];
                 ready[j++] = null!;
                 if (r.done) { LetGo(r); continue; }
