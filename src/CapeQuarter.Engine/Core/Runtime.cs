@@ -152,6 +152,8 @@ public sealed class Runtime
     /// </summary>
     public void Frame(float dt, Action? render = null)
     {
+        // A frame never sees a scene half built: a staged load still under way ends first.
+        Scenes.FinishStaged();
         var store = SaveStore;
         store.BeginBatch();
         try { RunFrame(dt, render); }
