@@ -139,7 +139,8 @@ public sealed class RandomMissionsContent : ICityContent
     private static Template LitterSetUp(Quest quest) => new("StreetLitterSetUp", () =>
     {
         var objective = new GameObject(MissionSetUps.ObjectiveName);
-        objective.AddComponent(new CompleteMission { questDataAsset = quest, collectableType = Game.Economy.CollectableType.Garbage, destroyRandomCountOfCollectables = true });
+        var complete = objective.AddComponent(new CompleteMission { questDataAsset = quest, collectableType = Game.Economy.CollectableType.Garbage, destroyRandomCountOfCollectables = true });
+        Ads.AdsContent.LogWhenCompleted(complete);
         for (int i = 0; i < CityMap.RandomLitterBags.Length; i++) GarbageBags.Build(i, CityMap.RandomLitterBags[i], objective.transform);
         return objective;
     });
@@ -147,12 +148,13 @@ public sealed class RandomMissionsContent : ICityContent
     private static Template GangSetUp(Quest quest) => new("StreetGangSetUp", () =>
     {
         var objective = new GameObject(MissionSetUps.ObjectiveName);
-        objective.AddComponent(new CompleteMission { questDataAsset = quest, collectableType = Game.Economy.CollectableType.Enemy, destroyRandomCountOfCollectables = true });
+        var complete = objective.AddComponent(new CompleteMission { questDataAsset = quest, collectableType = Game.Economy.CollectableType.Enemy, destroyRandomCountOfCollectables = true });
+        Ads.AdsContent.LogWhenCompleted(complete);
         foreach (var b in CityMap.RandomGangBandits) MissionSetUps.Bandit(b.Position, b.Heading, b.Variant, objective.transform);
         return objective;
     });
 
-    /// <summary>A holder and its spots: each spot its waypoint (with its "Cube" beacon and area sensor) and a copy of the set-up.</summary>
+    /// <summary>A holder and its spots: each spot its waypoint (with its "Cube" beacon and area sensor), its set-up made when it is first used.</summary>
     private static void Holder(Transform root, string name, int id, Quest? quest, string[] lines, (Vector3 at, int waypointId)[] spots)
     {
         var holderObject = new GameObject(name);
@@ -164,8 +166,8 @@ public sealed class RandomMissionsContent : ICityContent
             spot.transform.SetParent(holderObject.transform, false);
             spot.transform.localPosition = spots[i].at;
             Waypoint(spot.transform, spots[i].waypointId);
-            var setUp = quest?.randomMissionTemplate;
-            if (setUp.Alive()) setUp.Instantiate(spot.transform);
+            // The set-up is made when the spot is first switched on.
+            spot.AddComponent(new RandomMissionSpot());
             spot.SetActive(false);
         }
     }

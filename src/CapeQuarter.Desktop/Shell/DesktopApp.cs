@@ -27,6 +27,7 @@ public sealed class DesktopApp
     private bool drewThisFrame;
     private bool captureThisFrame;
     private bool screenshotWritten;
+    private bool reloadGoalMissed;
     private SettingsFile settingsFile = null!;
     private GameSettings settings = null!;
     private DesktopScreens screens = null!;
@@ -87,6 +88,8 @@ public sealed class DesktopApp
             };
 
             if (!LoadCity()) loopErrors++;
+            // Loads during play are spread over frames while the last picture stays on screen.
+            runtime.Scenes.Staged = true;
             screens.Start(options.Staging.Screen, showTitle: !options.IsBoundedRun && !options.Autoplay);
             Loop();
             if (!options.IsBoundedRun)
@@ -251,19 +254,25 @@ public sealed class DesktopApp
             float dt = options.IsBoundedRun ? BoundedFrameTime : (float)Math.Clamp(realDt, 0.0, 0.25);
             captureThisFrame = options.ScreenshotPath != null && i == frames - 1;
             drewThisFrame = false;
+            // A frame of a staged load runs no game frame and draws nothing: the window keeps showing
+            // the last picture (the knocked-out card) until the new scene's first frame.
+            bool staging = runtime.Scenes.StagedLoadUnderWay && !captureThisFrame;
             try
             {
-                runtime.Frame(dt, render);
+                if (staging) runtime.Scenes.ContinueStaged();
+                else runtime.Frame(dt, render);
             }
             catch (Exception e)
             {
                 // Behaviour errors are caught and counted by the runtime; this is an engine or system fault.
                 if (++loopErrors <= MaxLoggedLoopErrors) Console.Error.WriteLine($"[error] frame {i} failed: {e}");
             }
-            if (!drewThisFrame) Render();
+            if (staging) Raylib.PollInputEvents();
+            else if (!drewThisFrame) Render();
         }
         soak?.End();
         reloads?.End(renderer.BuiltMeshes);
+        reloadGoalMissed = reloads is { GoalMet: false };
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
         if (times != null)
         {
@@ -379,6 +388,7 @@ public sealed class DesktopApp
             code = 1;
         }
         if (options.ScreenshotPath != null && !screenshotWritten) code = 1;
+        if (reloadGoalMissed) code = 1;
         // Without the scene shader a screenshot would show only the sky: a failed smoke run, not a pass.
         if (!renderer.Ready) code = 1;
         // A normal play session ends when the player closes the window; errors are on stderr.
