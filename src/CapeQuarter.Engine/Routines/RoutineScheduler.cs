@@ -34,11 +34,14 @@ internal sealed class RoutineScheduler
 
     public Routine Start(Behaviour owner, IEnumerator body) => Start(owner, body, null);
 
-    /// <summary>Starts <paramref name="body"/> in <paramref name="reuse"/>'s handle when that one is finished and idle, otherwise in a new one.</summary>
+    /// <summary>
+    /// Starts <paramref name="body"/> in <paramref name="reuse"/>'s handle when that one belongs to
+    /// the same owner, is finished and is held nowhere in the scheduler any more; otherwise in a new one.
+    /// </summary>
     public Routine Start(Behaviour owner, IEnumerator body, Routine? reuse)
     {
         Routine r;
-        if (reuse != null && reuse.done && reuse.slot < 0 && reuse.owner == owner)
+        if (reuse != null && reuse.done && !reuse.lingers && reuse.place == Routine.Place.None && reuse.slot < 0 && reuse.owner == owner)
         {
             r = reuse;
             r.body = body;
@@ -47,7 +50,6 @@ internal sealed class RoutineScheduler
             r.readyFrame = 0;
             r.condition = null;
             r.inner = null;
-            r.inEndList = false;
             r.done = false;
         }
         else r = new Routine { owner = owner, body = body };
@@ -101,6 +103,7 @@ internal sealed class RoutineScheduler
             // as pending and ready routines stay in their buffers: the walk passes over them.
             case Routine.Place.Timed: staleTimed++; break;
         }
+        if (r.place is Routine.Place.Timed or Routine.Place.Pending or Routine.Place.Ready) r.lingers = true;
         r.place = Routine.Place.None;
         active--;
     }

@@ -307,21 +307,29 @@ public sealed class PlayerController : Behaviour
     // The routines every blow restarts, kept so a fight makes no garbage.
     private StepRoutine? fillBack, blinkWhite;
     private Routine? fillBackHandle;
+    private float regenAt;
     private bool blinkBright;
 
-    /// <summary>After a pause, the health grows back a step at a time until it is full.</summary>
+    /// <summary>
+    /// After a pause, the health grows back a step at a time until it is full. Its times are
+    /// checked every frame (where a wait for seconds would resume, after Update) instead of
+    /// waited for: a wait for seconds stopped by the next blow would keep the routine on the
+    /// scheduler's wheel, and every blow would need a new one.
+    /// </summary>
     private bool PlayerHealthFillBack(int resume)
     {
-        var wait = fillBack!;
+        float now = Time.time;
         if (resume == 0)
         {
-            wait.Wait = Wait.Seconds(RegenerationDelay);
+            regenAt = now + RegenerationDelay;
+            fillBack!.Wait = Wait.NextFrame;
             return true;
         }
+        if (now < regenAt) return true;
         if (!(tempHealth < health)) return false;
         tempHealth += RegenerationStep;
         UpdateHealthBar();
-        wait.Wait = Wait.Seconds(RegenerationInterval);
+        regenAt = now + RegenerationInterval;
         return true;
     }
 
