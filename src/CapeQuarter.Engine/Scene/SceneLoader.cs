@@ -15,10 +15,10 @@ public sealed record SceneDefinition(string Name, Action Build)
 /// Loads scenes: everything not marked to survive is destroyed and the builder runs again. A load
 /// asked for during play runs at the end of the frame, in one go, or, when the host can keep the
 /// last picture on screen (<see cref="Staged"/>), spread over the host's next frames: the last
-/// scene cleared, the new one built a few steps a frame, then woken in a frame of its own, and the
-/// load's garbage collected in one more. No frame of the runtime runs while a staged load is under
-/// way (a frame asked for finishes the load first), so no behaviour ever sees a half-built scene,
-/// and time stands still until it is done, exactly as in a load made in one go.
+/// scene cleared, the new one built a few steps a frame, then woken in a frame of its own. No
+/// frame of the runtime runs while a staged load is under way (a frame asked for finishes the
+/// load first), so no behaviour ever sees a half-built scene, and time stands still until it is
+/// done, exactly as in a load made in one go.
 /// </summary>
 public sealed class SceneLoader
 {
@@ -31,7 +31,7 @@ public sealed class SceneLoader
     private int stepIndex;
     private readonly Dictionary<SceneDefinition, List<double>> stepTimes = new(ReferenceEqualityComparer.Instance);
 
-    private enum StagedPhase { Clear, Build, Wake, Settle }
+    private enum StagedPhase { Clear, Build, Wake }
 
     internal SceneLoader(Runtime rt) => this.rt = rt;
 
@@ -44,7 +44,7 @@ public sealed class SceneLoader
     public bool Staged { get; set; }
     /// <summary>How long one step of a staged load may build before it hands the frame back, in milliseconds.</summary>
     public double StageBudgetMs { get; set; } = 8.0;
-    /// <summary>True from the frame that asked for a staged load until the new scene is built and woken and the load's garbage collected.</summary>
+    /// <summary>True from the frame that asked for a staged load until the new scene is built and woken.</summary>
     public bool StagedLoadUnderWay => staging != null;
 
     /// <summary>Raised after a scene has been built and woken.</summary>
@@ -92,8 +92,8 @@ public sealed class SceneLoader
 
     /// <summary>
     /// Runs the next frame's share of the staged load under way: the clear and as many build steps
-    /// as fit in <see cref="StageBudgetMs"/> (at least one), or the wake on its own, or the collection
-    /// of the load's garbage. Returns true once the load is over (and when none is under way).
+    /// as fit in <see cref="StageBudgetMs"/> (at least one), or the wake on its own. Returns true once
+    /// the scene is built and woken (and when no staged load is under way).
     /// </summary>
     public bool ContinueStaged() => ContinueStaged(StageBudgetMs);
 
@@ -104,7 +104,7 @@ public sealed class SceneLoader
         long start = Stopwatch.GetTimestamp();
         var store = rt.SaveStore;
         store.BeginBatch();
-        bool worked = false;
+        bool done = false, worked = false;
         try
         {
             if (phase == StagedPhase.Clear)
@@ -140,34 +140,23 @@ public sealed class SceneLoader
                 // Waking starts on a frame of its own.
                 if (budgetMs < double.MaxValue) return false;
             }
-            if (phase == StagedPhase.Settle)
-            {
-                // The load's garbage (the last scene, the builders' scratch) is collected now, in a
-                // frame the player does not see, rather than in the new scene's first frames, where
-                // the collection that the load's allocations bring on cost 10-30 ms.
-                phase = StagedPhase.Clear;
-                staging = null;
-                if (budgetMs < double.MaxValue) GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
-                return true;
-            }
             // The whole scene wakes at once, so no behaviour of it runs before every one is built.
-            phase = StagedPhase.Settle;
+            phase = StagedPhase.Clear;
+            staging = null;
             suspendedForStaging = false;
+            done = true;
             try
             {
                 rt.Lifecycle.Resume();
                 Loaded?.Invoke(def);
             }
             finally { Loading = false; }
-            if (budgetMs < double.MaxValue) return false;
-            phase = StagedPhase.Clear;
-            staging = null;
             return true;
         }
         catch
         {
             // A build step that throws ends the load where it stands, as a load in one go does.
-            Abandon();
+            if (!done) Abandon();
             throw;
         }
         finally { store.EndBatch(); }

@@ -84,26 +84,15 @@ public class StagedLoadTests : EngineTestBase
     public void Between_the_steps_of_a_staged_load_the_old_scene_is_gone_and_nothing_of_the_new_one_has_woken()
     {
         int seen = 0;
-        string[] teardown = ["a.OnDestroy", "b.OnDestroy", "c.OnDestroy"];
-        string[] wake = ["a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable", "c.Awake", "c.OnEnable"];
-        bool woken = false;
         Reload(staged: true, betweenSteps: since =>
         {
             seen++;
-            // The old scene's teardown only (no survivor's update), until the whole new scene
-            // wakes in one share; its last share (the collection of the load's garbage) runs none of it.
-            if (since.Count > teardown.Length)
-            {
-                Assert.False(woken, "only the last share comes after the wake");
-                woken = true;
-                Assert.Equal(teardown.Concat(wake), since);
-            }
-            else Assert.Equal(teardown, since);
+            // The old scene's teardown only: no survivor's update, nothing of the new scene.
+            Assert.Equal(["a.OnDestroy", "b.OnDestroy", "c.OnDestroy"], since);
             // The first share of the load is the clear alone: the survivor is all that stands.
             if (seen == 1) Assert.Equal(["keeper"], rt.Scene.Roots.Select(r => r.name));
         });
         Assert.True(seen >= 4);
-        Assert.True(woken);
     }
 
     [Fact]

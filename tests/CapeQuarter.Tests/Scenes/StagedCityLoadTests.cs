@@ -49,22 +49,15 @@ public sealed class StagedCityLoadTests : CityLaunch
         scenes.StageBudgetMs = 0;
         SceneManager.ReloadScene();
         host.Step();
-        int shares = 0, sharesAwake = 0;
+        int shares = 0;
         var hero = (PlayerController?)null;
         while (!scenes.ContinueStaged())
         {
             shares++;
-            // Built but not woken: the hero, once there, has not even had its Awake until the
-            // share that wakes the whole city, the last but one; none of it starts before a frame.
+            // Built but not woken: the hero, once there, has not even had its Awake.
             hero ??= EngineObject.FindObjectOfType<PlayerController>(true);
-            if (hero is { awoken: true })
-            {
-                sharesAwake++;
-                var ofTheCity = EngineObject.FindObjectsOfType<Behaviour>().Where(b => !b.transform.root.gameObject.survivesSceneLoad);
-                Assert.All(ofTheCity, b => Assert.True(b.awoken && !b.started, b.GetType().Name));
-            }
+            Assert.True(hero == null || !hero.awoken, "a behaviour of the half-built city woke");
         }
-        Assert.Equal(1, sharesAwake);
         Assert.True(shares > CityScene.Pieces().Length / 2, $"the load came in {shares} shares");
         Assert.NotNull(hero);
         Assert.True(hero!.awoken);
