@@ -166,6 +166,7 @@ public sealed class DesktopApp
     /// <summary>Opens the window; false when the display would not give one.</summary>
     private bool OpenWindow()
     {
+        NativeHeap.KeepFreedMemory();
         Raylib.SetTraceLogLevel(options.IsBoundedRun ? TraceLogLevel.Warning : TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
         // Smooth edges belong to the high quality; the window library sets them up only when it opens a window.
