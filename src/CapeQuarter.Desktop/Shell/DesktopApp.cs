@@ -25,6 +25,8 @@ public sealed class DesktopApp
     private FileValueStore? saveStore;
     private string? storeProblem;
     private bool drewThisFrame;
+    /// <summary>The frame's phases timed (--report-frame-phases), or null.</summary>
+    private FramePhases? phases;
     private bool captureThisFrame;
     private bool screenshotWritten;
     private SettingsFile settingsFile = null!;
@@ -69,6 +71,12 @@ public sealed class DesktopApp
             ctx.Font = SystemFont.Load(out var fontSource);
             if (options.IsBoundedRun) Console.WriteLine($"font: {fontSource}");
             renderer = new SceneRenderer();
+            if (options.ReportFramePhases)
+            {
+                phases = FramePhases.Create(FrameTimes.WarmUpFrames);
+                if (phases == null) Console.Error.WriteLine("CapeQuarter: the frame's phases cannot be timed here (no glFinish in the GL library).");
+                renderer.Phases = phases;
+            }
             runtime.Scenes.Loaded += _ => renderer.SceneChanged();
             ctx.Width = Raylib.GetScreenWidth();
             ctx.Height = Raylib.GetScreenHeight();
@@ -254,7 +262,9 @@ public sealed class DesktopApp
             drewThisFrame = false;
             try
             {
+                phases?.BeginFrame();
                 runtime.Frame(dt, render);
+                phases?.End(FrameSection.FrameEnd);
             }
             catch (Exception e)
             {
@@ -263,6 +273,7 @@ public sealed class DesktopApp
             }
             if (!drewThisFrame) Render();
         }
+        if (phases != null) Console.WriteLine(phases.Summary());
         soak?.End();
         reloads?.End(renderer.BuiltMeshes);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
@@ -297,11 +308,13 @@ public sealed class DesktopApp
     {
         if (drewThisFrame) return;
         drewThisFrame = true;
+        phases?.End(FrameSection.Game);
         Raylib.BeginDrawing();
         try
         {
             // Views drawn into textures (the equipment screen's hero) first; the window's own view last.
             if (renderer.Ready) RenderTargets.DrawCameras(renderer, runtime.Rendering);
+            phases?.End(FrameSection.TextureViews);
             var cam = Camera.main;
             ctx.HasCamera = cam.Alive() && cam.isActiveAndEnabled;
             if (ctx.HasCamera) DrawScene(cam!);
@@ -312,7 +325,9 @@ public sealed class DesktopApp
                 ctx.Camera = default;
                 ctx.Render = default;
             }
+            phases?.End(FrameSection.WorldInterface);
             layers.DrawScreen(ctx);
+            phases?.End(FrameSection.ScreenInterface);
             if (captureThisFrame) Capture();
         }
         catch (Exception e)
@@ -323,6 +338,7 @@ public sealed class DesktopApp
         finally
         {
             Raylib.EndDrawing();
+            phases?.End(FrameSection.Present);
         }
     }
 
