@@ -7,9 +7,10 @@ namespace CapeQuarter.Engine;
 /// the due items out in the order of their sequence numbers. Waits longer than the wheel's 16 s
 /// span sit in a far list swept into the wheel every 8 s.
 /// <para>
-/// Items are not taken out when their owner gives up on them: the owner marks them and skips them
-/// when they come out, and calls <see cref="Purge"/> once marked items make up a good part of the
-/// wheel, so what was given up (a scene's routines after a reload) is let go of soon.
+/// An owner giving up on an item either takes it out (<see cref="Remove"/>, a walk over its
+/// bucket) or marks it, skips it when it comes out and calls <see cref="Purge"/> once marked
+/// items make up a good part of the wheel, so what was given up (a scene's routines after a
+/// reload) is let go of soon.
 /// </para>
 /// </summary>
 internal sealed class TimerWheel<T> where T : class
@@ -120,6 +121,37 @@ internal sealed class TimerWheel<T> where T : class
         Count -= count;
         if (count > 1) SortBySeq(items, seqs, count);
         return count;
+    }
+
+    /// <summary>
+    /// Takes <paramref name="item"/>, filed for <paramref name="due"/>, out of the wheel; false
+    /// when it is not there (already handed out). Costs a walk over the one bucket it sits in.
+    /// </summary>
+    public bool Remove(T item, double due)
+    {
+        // An entry filed for a moment already past sits in the bucket that was current then, and
+        // the cursor has not moved since (it would have been handed out), so the bucket is found
+        // again the same way; a far entry may not have been swept yet.
+        long bucket = Math.Max(BucketOf(due), cursor);
+        if (bucket - cursor < WheelSize && Unlink((int)(bucket & (WheelSize - 1)), item)) return true;
+        return Unlink(Far, item);
+    }
+
+    private bool Unlink(int list, T item)
+    {
+        int prev = -1;
+        for (int id = heads[list]; id >= 0; prev = id, id = nodes[id].next)
+        {
+            if (!ReferenceEquals(nodes[id].item, item)) continue;
+            int next = nodes[id].next;
+            if (prev >= 0) nodes[prev].next = next; else heads[list] = next;
+            if (tails[list] == id) tails[list] = prev;
+            if (list == Far) farCount--;
+            Free(id);
+            Count--;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Drops the entries whose item <paramref name="dead"/> says was given up; <paramref name="dropped"/> hears each.</summary>
