@@ -18,14 +18,13 @@ internal sealed class InvokeScheduler
     }
 
     private readonly Runtime rt;
-    private readonly TimerWheel<Entry> wheel = new();
+    // Room for the delayed calls of a busy fight from the start (about 120 in the ten-bandit fight).
+    private readonly TimerWheel<Entry> wheel = new(256);
     private readonly Dictionary<Behaviour, List<Entry>> byOwner = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<Entry> pool = new();
     // An owner's list goes back here when its last call is done, so a behaviour that keeps
     // re-scheduling itself (a chase step, a cooldown) does not make a new list every time.
     private readonly Stack<List<Entry>> listPool = new();
-    private Entry[] due = new Entry[16];
-    private long[] dueSeq = new long[16];
     private long nextSeq;
     private int pending;
 
@@ -85,14 +84,13 @@ internal sealed class InvokeScheduler
     public void Run()
     {
         double now = rt.Time.time;
-        int n = wheel.PopDue(now, ref due, ref dueSeq);
+        int n = wheel.PopDue(now);
         int i = 0;
         try
         {
             while (i < n)
             {
-                var e = due[i];
-                due[i++] = null!;
+                var e = wheel.TakeDue(i++);
                 if (e.cancelled) { Release(e); continue; }
                 if (e.owner.destroyed) { Drop(e); Release(e); continue; }
                 bool once = e.repeat < 0f;
@@ -124,8 +122,7 @@ internal sealed class InvokeScheduler
             // A call that threw out of the run leaves the rest of the due calls for next frame.
             for (; i < n; i++)
             {
-                var e = due[i];
-                due[i] = null!;
+                var e = wheel.TakeDue(i);
                 if (e.cancelled) Release(e);
                 else wheel.Add(e, e.due, e.seq);
             }
