@@ -38,6 +38,11 @@ public sealed class Routine
     /// </summary>
     internal long seq;
     internal bool done;
+    /// <summary>
+    /// Stopped while on the wheel, joining the checked list or due in a walk: the scheduler may
+    /// still hold it there for a while, so the handle is never used for another run.
+    /// </summary>
+    internal bool lingers;
 
     /// <summary>True once the routine ran to its end or was stopped.</summary>
     public bool IsDone => done;

@@ -32,9 +32,27 @@ internal sealed class RoutineScheduler
 
     public int ActiveCount => active;
 
-    public Routine Start(Behaviour owner, IEnumerator body)
+    public Routine Start(Behaviour owner, IEnumerator body) => Start(owner, body, null);
+
+    /// <summary>
+    /// Starts <paramref name="body"/> in <paramref name="reuse"/>'s handle when that one belongs to
+    /// the same owner, is finished and is held nowhere in the scheduler any more; otherwise in a new one.
+    /// </summary>
+    public Routine Start(Behaviour owner, IEnumerator body, Routine? reuse)
     {
-        var r = new Routine { owner = owner, body = body };
+        Routine r;
+        if (reuse != null && reuse.done && !reuse.lingers && reuse.place == Routine.Place.None && reuse.slot < 0 && reuse.owner == owner)
+        {
+            r = reuse;
+            r.body = body;
+            r.kind = Routine.Kind.Frame;
+            r.resumeAt = 0;
+            r.readyFrame = 0;
+            r.condition = null;
+            r.inner = null;
+            r.done = false;
+        }
+        else r = new Routine { owner = owner, body = body };
         if (owner.destroyed || !owner.gameObject.activeInHierarchy)
         {
             // Like engines do: a routine cannot start on an inactive object.
@@ -85,6 +103,7 @@ internal sealed class RoutineScheduler
             // as pending and ready routines stay in their buffers: the walk passes over them.
             case Routine.Place.Timed: staleTimed++; break;
         }
+        if (r.place is Routine.Place.Timed or Routine.Place.Pending or Routine.Place.Ready) r.lingers = true;
         r.place = Routine.Place.None;
         active--;
     }
