@@ -1,11 +1,52 @@
 using System.Diagnostics;
 using CapeQuarter.Engine;
+using CapeQuarter.Game.Enemies;
+using CapeQuarter.Game.Hero;
 
 namespace CapeQuarter.Bench;
 
 /// <summary>The measure loop the city benchmarks share: timed batches of frames, then the bytes a run of frames allocates.</summary>
 internal static class SteadyState
 {
+    /// <summary>
+    /// Frames of warm-up before a city benchmark measures: 45 s, the district's start-up through
+    /// the birds' first round. Perches call birds down every 10 s and a bird sits 12-30 s, so the
+    /// delayed calls pending at once (and the scheduler's tables holding them) reach their working
+    /// size only after about 40 s; from then on they stay that size. The fight's pools (sparks,
+    /// bullets, skill effects, spare physics bodies) reach the most a fight needs at once well
+    /// within it.
+    /// </summary>
+    public const int WarmUpFrames = 2700;
+
+    /// <summary>
+    /// Makes the staged bandits unbreakable (a health no blow can take) and gives them and the
+    /// hero their health back after every frame, so the fight goes on for the whole run with no
+    /// deaths or coin bursts, and the numbers the bars show stay as few as in play (the full
+    /// health less one blow) instead of counting down through new numbers for ever.
+    /// </summary>
+    public static void KeepStanding(HeadlessHost host, IReadOnlyList<Enemy> enemies)
+    {
+        foreach (var e in enemies) e.health = e.tempHealth = 1e6f;
+        host.Runtime.AddSystem(FramePhase.AfterLateUpdate, new Healer(enemies, EngineObject.FindObjectsOfType<PlayerController>()));
+    }
+
+    private sealed class Healer(IReadOnlyList<Enemy> enemies, IReadOnlyList<PlayerController> heroes) : IFrameSystem
+    {
+        public void Step(float deltaTime)
+        {
+            for (int i = 0; i < enemies.Count; i++)
+            {
+                var e = enemies[i];
+                if (e.Alive() && e.tempHealth > 0f) e.tempHealth = e.health;
+            }
+            for (int i = 0; i < heroes.Count; i++)
+            {
+                var h = heroes[i];
+                if (h.Alive() && h.tempHealth > 0f) h.tempHealth = h.health;
+            }
+        }
+    }
+
     /// <summary>Steps <paramref name="batches"/> batches of <paramref name="framesPerBatch"/> frames; returns the median batch's milliseconds per frame.</summary>
     public static double MedianFrameMs(HeadlessHost host, int batches, int framesPerBatch)
     {

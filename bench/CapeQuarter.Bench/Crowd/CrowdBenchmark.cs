@@ -12,13 +12,12 @@ namespace CapeQuarter.Bench;
 /// round the hero on Mill Street (bandits made unbreakable so the crowd stays constant), and the
 /// physics step alone inside those frames (timed round the world's own step, every bandit of the
 /// city alive and animated). Reports medians, the physics share of the frame, and the bytes
-/// allocated per frame in steady state. `crowd 40` runs one count only.
+/// allocated per frame in steady state (goal 0 for every crowd). `crowd 40` runs one count only.
 /// </summary>
 public sealed class CrowdBenchmark : IBenchmark
 {
     public string Name => "crowd";
 
-    private const int WarmUpFrames = 300;
     private const int Batches = 31;
     private const int FramesPerBatch = 20;
     private const int AllocationFrames = 1200;
@@ -49,9 +48,11 @@ public sealed class CrowdBenchmark : IBenchmark
         {
             var f = Measure(n);
             Console.WriteLine(string.Format(inv,
-                "fight={0,-2} ({1} living enemies in the city): frame median {2:0.000} ms, physics step median {3:0.000} ms (about {4:0}% of the frame); {5:0.#} bytes per frame over {6} frames, {7} gen-0 collections",
+                "fight={0,-2} ({1} living enemies in the city): frame median {2:0.000} ms, physics step median {3:0.000} ms (about {4:0}% of the frame); {5:0.##} bytes per frame over {6} frames, {7} gen-0 collections",
                 n, f.enemies, f.frameMs, f.physicsMs, 100 * f.physicsMs / f.frameMs * (1f / 60f) / 0.02f, f.bytesPerFrame, AllocationFrames, f.collections));
             if (f.enemies >= 50 && f.physicsMs > PhysicsGoalMs) ok = false;
+            // A steady fight, whatever the crowd, allocates nothing.
+            if (f.bytesPerFrame > 0) ok = false;
         }
         Console.WriteLine(ok ? "goals met" : "GOALS MISSED");
         return ok ? 0 : 1;
@@ -68,8 +69,8 @@ public sealed class CrowdBenchmark : IBenchmark
         host.Runtime.AddSystem(FramePhase.FixedStep, timed);
         host.Step(2);
         var enemies = EngineObject.FindObjectsOfType<Enemy>();
-        foreach (var e in enemies) e.health = e.tempHealth = 1e6f;
-        host.Step(WarmUpFrames);
+        SteadyState.KeepStanding(host, enemies);
+        host.Step(SteadyState.WarmUpFrames);
 
         timed.recording = true;
         double frameMs = SteadyState.MedianFrameMs(host, Batches, FramesPerBatch);

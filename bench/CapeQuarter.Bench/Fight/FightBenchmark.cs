@@ -11,18 +11,13 @@ namespace CapeQuarter.Bench;
 /// ten-bandit fight round the hero (the sturdy hero of the staging, and bandits made unbreakable
 /// here so that the blows go on for the whole run with no deaths or coin bursts in between).
 /// Reports the median frame of each, their ratio, and the bytes allocated per frame in steady
-/// state; the quiet district's goal is 0 bytes, the fight's bytes are the blows' own.
+/// state, and fails when either allocates: the goal of both is 0 bytes.
 /// </summary>
 public sealed class FightBenchmark : IBenchmark
 {
     public string Name => "fight";
 
     public const int Bandits = 10;
-    // 45 s: the district's start-up lasts through the birds' first round. Perches call birds
-    // down every 10 s and a bird sits 12-30 s, so the delayed calls pending at once (and the
-    // scheduler's tables holding them) reach their working size only after about 40 s; from then
-    // on they stay that size.
-    private const int WarmUpFrames = 2700;
     private const int Batches = 31;
     private const int FramesPerBatch = 20;
     private const int AllocationFrames = 3000;
@@ -36,9 +31,9 @@ public sealed class FightBenchmark : IBenchmark
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(inv, "quiet district ({0} bandits standing): frame median {1:0.000} ms; allocated {2:0.#} bytes per frame over {3} frames, {4} gen-0 collections (goal 0)",
             quiet.enemies, quiet.medianMs, quiet.bytesPerFrame, AllocationFrames, quiet.collections));
-        Console.WriteLine(string.Format(inv, "{0}-bandit fight ({1} enemies): frame median {2:0.000} ms ({3:0.0}x the quiet district); allocated {4:0.#} bytes per frame over {5} frames, {6} gen-0 collections",
+        Console.WriteLine(string.Format(inv, "{0}-bandit fight ({1} enemies): frame median {2:0.000} ms ({3:0.0}x the quiet district); allocated {4:0.##} bytes per frame over {5} frames, {6} gen-0 collections (goal 0)",
             Bandits, fight.enemies, fight.medianMs, fight.medianMs / quiet.medianMs, fight.bytesPerFrame, AllocationFrames, fight.collections));
-        bool ok = quiet.bytesPerFrame == 0;
+        bool ok = quiet.bytesPerFrame == 0 && fight.bytesPerFrame == 0;
         Console.WriteLine(ok ? "goals met" : "GOALS MISSED");
         return ok ? 0 : 1;
     }
@@ -52,8 +47,8 @@ public sealed class FightBenchmark : IBenchmark
             host.Step(2);
             var enemies = EngineObject.FindObjectsOfType<Enemy>();
             if (bandits > 0)
-                foreach (var e in enemies) e.health = e.tempHealth = 1e6f;
-            host.Step(WarmUpFrames);
+                SteadyState.KeepStanding(host, enemies);
+            host.Step(SteadyState.WarmUpFrames);
 
             double medianMs = SteadyState.MedianFrameMs(host, Batches, FramesPerBatch);
             var (bytes, collections) = SteadyState.Allocation(host, AllocationFrames);

@@ -13,7 +13,7 @@ namespace CapeQuarter.Bench;
 /// the staged skill fires each time the hits charge it (its effects on screen most of the time).
 /// Reports the median frame, its ratio to the melee fight of the same ring, and the bytes
 /// allocated per frame in steady state by the shots, bullets, sparks and skill effects. Goals: a
-/// median of at most 2 ms, and no more bytes per frame than the melee fight's blows (160).
+/// median of at most 2 ms, and no bytes at all, for the melee fight of the same ring too.
 /// </summary>
 public sealed class RangedFightBenchmark : IBenchmark
 {
@@ -21,8 +21,7 @@ public sealed class RangedFightBenchmark : IBenchmark
 
     public const int Bandits = 10;
     public const double GoalMs = 2.0;
-    public const double GoalBytes = 160.0;
-    private const int WarmUpFrames = 600;
+    public const double GoalBytes = 0;
     private const int Batches = 31;
     private const int FramesPerBatch = 20;
     private const int AllocationFrames = 3000;
@@ -34,14 +33,14 @@ public sealed class RangedFightBenchmark : IBenchmark
     {
         var inv = CultureInfo.InvariantCulture;
         var melee = Measure(null, null);
-        Console.WriteLine(string.Format(inv, "melee fight (bandits standing round him, bat): frame median {0:0.000} ms; {1:0.#} bytes per frame", melee.medianMs, melee.bytesPerFrame));
-        bool ok = true;
+        bool ok = melee.bytesPerFrame <= GoalBytes;
+        Console.WriteLine(string.Format(inv, "melee fight (bandits standing round him, bat): frame median {0:0.000} ms; {1:0.##} bytes per frame{2}", melee.medianMs, melee.bytesPerFrame, ok ? "" : "  <- missed"));
         foreach (var (firearm, skill) in new (string, string?)[] { ("handgun", null), ("shotgun", null), ("automatic", null), ("shotgun", "fireball"), ("automatic", "ice"), ("handgun", "lightning"), ("handgun", "rush") })
         {
             var f = Measure(firearm, skill);
             bool met = f.medianMs <= GoalMs && f.bytesPerFrame <= GoalBytes;
             ok &= met;
-            Console.WriteLine(string.Format(inv, "{0}{1}: frame median {2:0.000} ms ({3:0.0}x the melee fight); allocated {4:0.#} bytes per frame over {5} frames, {6} gen-0 collections; a minute of it: {7} bullets, {8} skills{9}",
+            Console.WriteLine(string.Format(inv, "{0}{1}: frame median {2:0.000} ms ({3:0.0}x the melee fight); allocated {4:0.##} bytes per frame over {5} frames, {6} gen-0 collections; a minute of it: {7} bullets, {8} skills{9}",
                 firearm, skill == null ? "" : " + " + skill, f.medianMs, f.medianMs / melee.medianMs, f.bytesPerFrame, AllocationFrames, f.collections, f.shots, f.skills, met ? "" : "  <- missed"));
         }
         Console.WriteLine(ok ? "goals met" : "GOALS MISSED");
@@ -56,13 +55,14 @@ public sealed class RangedFightBenchmark : IBenchmark
         if (skill != null) Stages.Request($"skill={skill}");
         host.Load(CityScene.Definition);
         host.Step(2);
-        foreach (var e in EngineObject.FindObjectsOfType<Enemy>())
+        var enemies = EngineObject.FindObjectsOfType<Enemy>();
+        SteadyState.KeepStanding(host, enemies);
+        foreach (var e in enemies)
         {
-            e.health = e.tempHealth = 1e6f;
             // They stand at the ring: out of his reach with a firearm, so he shoots all along.
             if (firearm != null && e.agent.Alive()) e.agent.enabled = false;
         }
-        host.Step(WarmUpFrames);
+        host.Step(SteadyState.WarmUpFrames);
 
         double medianMs = SteadyState.MedianFrameMs(host, Batches, FramesPerBatch);
         var (bytes, collections) = SteadyState.Allocation(host, AllocationFrames);

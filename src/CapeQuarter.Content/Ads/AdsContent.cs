@@ -32,10 +32,14 @@ public sealed class AdsContent : ICityContent
         new GameObject(AppEventsHandlerName).AddComponent(new AppEventsHandler());
 
         // A named app event a publisher follows in its reports: a mission's objective done, from the
-        // event lists of the missions built before this piece.
-        foreach (var complete in EngineObject.FindObjectsOfType<CompleteMission>(true))
-            complete.OnQuestCompleted.AddListener(() => AppEventsHandler.Instance?.LogEvent(MissionCompletedEvent));
+        // event lists of the missions built before this piece. The random missions' set-ups, made
+        // when their spot is first used, wire themselves.
+        foreach (var complete in EngineObject.FindObjectsOfType<CompleteMission>(true)) LogWhenCompleted(complete);
     }
+
+    /// <summary>Logs the mission-completed app event whenever <paramref name="complete"/>'s objective is done.</summary>
+    public static void LogWhenCompleted(CompleteMission complete)
+        => complete.OnQuestCompleted.AddListener(() => AppEventsHandler.Instance?.LogEvent(MissionCompletedEvent));
 
     public const string MissionCompletedEvent = "mission_completed";
 }

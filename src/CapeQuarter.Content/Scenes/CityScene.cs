@@ -26,7 +26,8 @@ public static class CityScene
 {
     public const string Name = "City";
 
-    public static readonly SceneDefinition Definition = new(Name, Build);
+    /// <summary>The city; its pieces are also its steps, so a load can be spread over frames.</summary>
+    public static readonly SceneDefinition Definition = new(Name, Build) { Steps = BuildSteps };
 
     /// <summary>What lives for the whole app run, registered before the first build, in this order.</summary>
     public static IContentRegistration[] Registrations() =>
@@ -106,8 +107,18 @@ public static class CityScene
 
     private static void Build()
     {
+        foreach (var _ in BuildSteps()) { }
+    }
+
+    /// <summary>Builds the city one piece a step.</summary>
+    private static IEnumerable<object?> BuildSteps()
+    {
         EnsureRegistered();
         var ctx = new CityBuildContext();
-        foreach (var p in Pieces()) p.Build(ctx);
+        foreach (var p in Pieces())
+        {
+            p.Build(ctx);
+            yield return null;
+        }
     }
 }

@@ -29,6 +29,7 @@ public sealed class DesktopApp
     private FramePhases? phases;
     private bool captureThisFrame;
     private bool screenshotWritten;
+    private bool reloadGoalMissed;
     private SettingsFile settingsFile = null!;
     private GameSettings settings = null!;
     private DesktopScreens screens = null!;
@@ -95,6 +96,8 @@ public sealed class DesktopApp
             };
 
             if (!LoadCity()) loopErrors++;
+            // Loads during play are spread over frames while the last picture stays on screen.
+            runtime.Scenes.Staged = true;
             screens.Start(options.Staging.Screen, showTitle: !options.IsBoundedRun && !options.Autoplay);
             Loop();
             if (!options.IsBoundedRun)
@@ -260,22 +263,31 @@ public sealed class DesktopApp
             float dt = options.IsBoundedRun ? BoundedFrameTime : (float)Math.Clamp(realDt, 0.0, 0.25);
             captureThisFrame = options.ScreenshotPath != null && i == frames - 1;
             drewThisFrame = false;
+            // A frame of a staged load runs no game frame and draws nothing: the window keeps showing
+            // the last picture (the knocked-out card) until the new scene's first frame.
+            bool staging = runtime.Scenes.StagedLoadUnderWay && !captureThisFrame;
             try
             {
-                phases?.BeginFrame();
-                runtime.Frame(dt, render);
-                phases?.End(FrameSection.FrameEnd);
+                if (staging) runtime.Scenes.ContinueStaged();
+                else
+                {
+                    phases?.BeginFrame();
+                    runtime.Frame(dt, render);
+                    phases?.End(FrameSection.FrameEnd);
+                }
             }
             catch (Exception e)
             {
                 // Behaviour errors are caught and counted by the runtime; this is an engine or system fault.
                 if (++loopErrors <= MaxLoggedLoopErrors) Console.Error.WriteLine($"[error] frame {i} failed: {e}");
             }
-            if (!drewThisFrame) Render();
+            if (staging) Raylib.PollInputEvents();
+            else if (!drewThisFrame) Render();
         }
         if (phases != null) Console.WriteLine(phases.Summary());
         soak?.End();
         reloads?.End(renderer.BuiltMeshes);
+        reloadGoalMissed = reloads is { GoalMet: false };
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmUp;
         if (times != null)
         {
@@ -396,6 +408,7 @@ public sealed class DesktopApp
             code = 1;
         }
         if (options.ScreenshotPath != null && !screenshotWritten) code = 1;
+        if (reloadGoalMissed) code = 1;
         // Without the scene shader a screenshot would show only the sky: a failed smoke run, not a pass.
         if (!renderer.Ready) code = 1;
         // A normal play session ends when the player closes the window; errors are on stderr.

@@ -6,59 +6,97 @@ namespace CapeQuarter.Desktop;
 
 /// <summary>
 /// The figures of a reload run (--reload-every FRAMES): the city is loaded again every so many
-/// frames; at the end the frame that did each load and the new scene's first drawn frame (medians
-/// and worst), and the process's resident
-/// memory, the live managed heap and the meshes on the GPU after the first reload, the tenth and the
-/// last. Flat memory across the reloads is the goal.
+/// frames. At the end: the frames of each load (a load made in one go: the frame that asks for it,
+/// at whose end it runs; a load spread over frames: each frame after that one until the new scene
+/// is built and woken), their count and each load's worst, as medians; the new scene's first drawn frame (its uploads), and the process's resident
+/// memory, the live managed heap and the meshes on the GPU after the first reload, the tenth and
+/// the last. Goals: no frame of a load over 20 ms (the median of each load's worst) and flat memory.
 /// </summary>
 public sealed class ReloadReport(int every)
 {
-    private readonly List<double> reloadFrames = new();
-    private readonly List<double> firstFrames = new();
-    private readonly List<string> marks = new();
-    private bool awaitingFirstDraw;
-    private int loadsAtStart = -1;
-    private bool requested;
+    public const double FrameGoalMs = 20.0;
 
+    private enum State { Idle, Asked, Loading, First }
+
+    private readonly List<double> worstFrames = new();
+    private readonly List<double> frameCounts = new();
+    private readonly List<double> firstFrames = new();
+    private readonly List<double> askingFrames = new();
+    private readonly List<string> marks = new();
+    private State state;
+    private double worst;
+    private int count;
+
+    /// <summary>False once the run is over when the loads' frames missed their goal.</summary>
+    public bool GoalMet { get; private set; } = true;
+
+    /// <summary>Called at the start of each frame with the time the previous one took.</summary>
     public void Frame(int frame, double frameMs, Runtime runtime, int builtMeshes)
     {
-        if (loadsAtStart < 0) loadsAtStart = runtime.Scenes.LoadCount;
-        if (awaitingFirstDraw)
+        var scenes = runtime.Scenes;
+        switch (state)
         {
-            firstFrames.Add(frameMs);
-            awaitingFirstDraw = false;
+            case State.Asked:
+                // The frame that asked: a load made in one go ran at its end; a staged load only
+                // starts there, and the frame is the last scene's own.
+                if (scenes.StagedLoadUnderWay)
+                {
+                    askingFrames.Add(frameMs);
+                    worst = 0;
+                    count = 0;
+                    state = State.Loading;
+                }
+                else
+                {
+                    worst = frameMs;
+                    count = 1;
+                    state = State.First;
+                }
+                break;
+            case State.Loading:
+                worst = Math.Max(worst, frameMs);
+                count++;
+                if (!scenes.StagedLoadUnderWay) state = State.First;
+                break;
+            case State.First:
+                firstFrames.Add(frameMs);
+                worstFrames.Add(worst);
+                frameCounts.Add(count);
+                int n = worstFrames.Count;
+                if (n == 1 || n == 10 || n % 25 == 0) marks.Add(Mark(n, builtMeshes));
+                state = State.Idle;
+                break;
         }
-        if (requested && runtime.Scenes.LoadCount > loadsAtStart + reloadFrames.Count)
+        if (state == State.Idle && frame % every == 0)
         {
-            // This frame's time is the one that ran the load.
-            reloadFrames.Add(frameMs);
-            requested = false;
-            awaitingFirstDraw = true;
-            int n = reloadFrames.Count;
-            if (n == 1 || n == 10 || n % 25 == 0) marks.Add(Mark(n, builtMeshes));
-        }
-        if (!requested && frame % every == 0)
-        {
-            runtime.Scenes.Load(CapeQuarter.Content.CityScene.Definition);
-            requested = true;
+            scenes.Load(CapeQuarter.Content.CityScene.Definition);
+            state = State.Asked;
         }
     }
 
     public void End(int builtMeshes)
     {
-        if (reloadFrames.Count == 0)
+        if (worstFrames.Count == 0)
         {
             Console.WriteLine("reloads: none ran");
             return;
         }
-        marks.Add(Mark(reloadFrames.Count, builtMeshes) + " (end)");
-        var sorted = reloadFrames.ToArray();
-        Array.Sort(sorted);
-        var first = firstFrames.Count > 0 ? firstFrames.ToArray() : [0.0];
-        Array.Sort(first);
+        marks.Add(Mark(worstFrames.Count, builtMeshes) + " (end)");
+        double worstMedian = Median(worstFrames);
+        GoalMet = worstMedian <= FrameGoalMs;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"reloads: {sorted.Length}, the frame that loads median {sorted[sorted.Length / 2]:0.0} ms (worst {sorted[^1]:0.0}), the new scene's first frame (its uploads) median {first[first.Length / 2]:0.0} ms (worst {first[^1]:0.0})"));
+            $"reloads: {worstFrames.Count}, each over {Median(frameCounts):0} frames (median), the worst frame of a load median {worstMedian:0.0} ms (worst {worstFrames.Max():0.0}), the new scene's first frame (its uploads) median {Median(firstFrames):0.0} ms (worst {firstFrames.Max():0.0})"));
+        if (askingFrames.Count > 0)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"reloads: the frame that asks for a staged load (the last scene's own frame) median {Median(askingFrames):0.0} ms"));
         foreach (var m in marks) Console.WriteLine(m);
+        if (!GoalMet) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"reloads: GOAL MISSED, a load's worst frame is over {FrameGoalMs:0} ms"));
+    }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
     }
 
     private static string Mark(int reload, int builtMeshes)

@@ -53,6 +53,19 @@ public abstract class Behaviour : Component
     public void StopRoutine(Routine? routine) => Runtime.Current.Routines.Stop(routine);
     public void StopAllRoutines() => Runtime.Current.Routines.StopAll(this);
 
+    /// <summary>
+    /// Stops <paramref name="handle"/>'s routine if it still runs and starts <paramref name="routine"/>
+    /// in the same handle object (a new one if the handle belongs elsewhere or is still waited on),
+    /// so a routine restarted on every hit makes no garbage. The caller must be the handle's only
+    /// holder: the returned handle, usually the same object, now stands for the new run.
+    /// </summary>
+    public Routine RestartRoutine(Routine? handle, IEnumerator routine)
+    {
+        var routines = Runtime.Current.Routines;
+        routines.Stop(handle);
+        return routines.Start(this, routine, handle);
+    }
+
     // ---- delayed calls by operation name ----
 
     public void Invoke(string methodName, float delay) => Runtime.Current.Invokes.Schedule(this, methodName, delay, -1f);

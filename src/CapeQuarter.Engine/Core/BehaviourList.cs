@@ -6,10 +6,16 @@ namespace CapeQuarter.Engine;
 /// </summary>
 internal sealed class BehaviourList
 {
-    private Behaviour?[] items = new Behaviour?[64];
+    // Read directly by the runtime's walk; slots past the walk's count are never read by it.
+    internal Behaviour?[] items = new Behaviour?[64];
     private int count;
     private int holes;
     private int walking;
+    /// <summary>The slot whose hook the runtime's walk is calling.</summary>
+    internal int cursor;
+    // The behaviour taken out of the cursor's slot while its own hook ran (it disabled itself),
+    // so an exception it then throws is still reported against it.
+    private Behaviour? removedAtCursor;
     private readonly Func<Behaviour, int> getSlot;
     private readonly Action<Behaviour, int> setSlot;
 
@@ -37,13 +43,18 @@ internal sealed class BehaviourList
         items[s] = null;
         setSlot(b, -1);
         holes++;
+        if (walking > 0 && s == cursor) removedAtCursor = b;
     }
 
-    public int BeginWalk() { walking++; return count; }
+    /// <summary>The behaviour whose hook the walk was calling when it threw.</summary>
+    internal Behaviour? AtCursor() => items[cursor] ?? removedAtCursor;
+
+    public int BeginWalk() { walking++; removedAtCursor = null; return count; }
     public Behaviour? this[int i] => items[i];
 
     public void EndWalk()
     {
+        removedAtCursor = null;
         if (--walking == 0 && holes > 0) Compact();
     }
 

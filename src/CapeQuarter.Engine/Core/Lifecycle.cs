@@ -11,7 +11,6 @@ internal sealed class Lifecycle
     private int suspended;
     private readonly List<GameObject> pendingWake = new();
     private readonly Queue<Behaviour> pendingStart = new();
-    private readonly List<Behaviour> scratch = new();
 
     internal readonly BehaviourList updates = new(b => b.updateSlot, (b, s) => b.updateSlot = s);
     internal readonly BehaviourList lateUpdates = new(b => b.lateSlot, (b, s) => b.lateSlot = s);
@@ -49,12 +48,32 @@ internal sealed class Lifecycle
         TryEnable(b);
     }
 
+    // The behaviours of the objects being woken, a run per object stacked above the runs of the
+    // wakes it is nested in (an OnEnable that switches another object on): the object's list as
+    // it was when its wake began, with no copy made per wake.
+    private Behaviour?[] waking = new Behaviour?[64];
+    private int wakingTop;
+
     private void WakeObject(GameObject go)
     {
-        scratch.Clear();
-        go.GetComponents(scratch);
-        var arr = scratch.ToArray();
-        foreach (var b in arr) TryEnable(b);
+        int start = wakingTop;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || b.destroyed) continue;
+            if (wakingTop == waking.Length) Array.Resize(ref waking, waking.Length * 2);
+            waking[wakingTop++] = b;
+        }
+        int end = wakingTop;
+        try
+        {
+            for (int i = start; i < end; i++) TryEnable(waking[i]!);
+        }
+        finally
+        {
+            Array.Clear(waking, start, end - start);
+            wakingTop = start;
+        }
     }
 
     /// <summary>Wakes a behaviour if needed and enables it if it and its object are on.</summary>

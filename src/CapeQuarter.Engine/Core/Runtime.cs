@@ -152,6 +152,8 @@ public sealed class Runtime
     /// </summary>
     public void Frame(float dt, Action? render = null)
     {
+        // A frame never sees a scene half built: a staged load still under way ends first.
+        Scenes.FinishStaged();
         var store = SaveStore;
         store.BeginBatch();
         try { RunFrame(dt, render); }
@@ -188,7 +190,7 @@ public sealed class Runtime
             try
             {
                 StepSystems(FramePhase.FixedStep, fdt);
-                Walk(Lifecycle.fixedUpdates, static b => b.FixedUpdate());
+                Walk<FixedUpdateHook>(Lifecycle.fixedUpdates);
             }
             finally { t.inFixedStep = false; }
             Lifecycle.RunPendingStarts();
@@ -196,11 +198,11 @@ public sealed class Runtime
         if (fdt <= 0f) t.fixedAccumulator = 0f;
 
         Lifecycle.RunPendingStarts();
-        Walk(Lifecycle.updates, static b => b.Update());
+        Walk<UpdateHook>(Lifecycle.updates);
         Routines.RunFramePhase();
         Invokes.Run();
         StepSystems(FramePhase.AfterUpdate, scaled);
-        Walk(Lifecycle.lateUpdates, static b => b.LateUpdate());
+        Walk<LateUpdateHook>(Lifecycle.lateUpdates);
         StepSystems(FramePhase.AfterLateUpdate, scaled);
 
         try
@@ -237,20 +239,57 @@ public sealed class Runtime
         }
     }
 
-    private void Walk(BehaviourList list, Action<Behaviour> call)
+    // The per-frame hooks as struct type arguments: each walk is compiled for its hook, so the
+    // hook is one direct virtual call on the behaviour, with no delegate in between.
+    private interface IHook { void Call(Behaviour b); }
+    private struct UpdateHook : IHook { public readonly void Call(Behaviour b) => b.Update(); }
+    private struct LateUpdateHook : IHook { public readonly void Call(Behaviour b) => b.LateUpdate(); }
+    private struct FixedUpdateHook : IHook { public readonly void Call(Behaviour b) => b.FixedUpdate(); }
+
+    /// <summary>
+    /// Calls the hook on every started behaviour of the list, in list order. A behaviour in the
+    /// list is enabled (it leaves the list when disabled), so its slot being filled is the
+    /// enabled check; one that has not started yet is passed over. A hook that throws is
+    /// reported and the walk goes on with the next one.
+    /// </summary>
+    private void Walk<THook>(BehaviourList list) where THook : struct, IHook
     {
         int n = list.BeginWalk();
+        list.cursor = 0;
         try
         {
-            for (int i = 0; i < n; i++)
+            // The error guard is set up once per run of the loop rather than once per
+            // behaviour, and the loop itself lives in a method without one, where the JIT keeps
+            // its index and list in registers.
+            while (true)
             {
-                var b = list[i];
-                if (b == null || !b.started || !b.live) continue;
-                try { call(b); }
-                catch (Exception e) when (!RethrowErrors) { Report(e, b); }
+                try
+                {
+                    WalkFrom<THook>(list, n);
+                    break;
+                }
+                catch (Exception e) when (!RethrowErrors)
+                {
+                    var thrower = list.AtCursor();
+                    list.cursor++;
+                    Report(e, thrower);
+                }
             }
         }
         finally { list.EndWalk(); }
+    }
+
+    private static void WalkFrom<THook>(BehaviourList list, int n) where THook : struct, IHook
+    {
+        for (int i = list.cursor; i < n; i++)
+        {
+            // Read the array each time: a behaviour enabled during the walk can grow it.
+            var b = list.items[i];
+            if (b == null || !b.started) continue;
+            list.cursor = i;
+            default(THook).Call(b);
+        }
+        list.cursor = n;
     }
 
     internal void Guard(Behaviour b, Action<Behaviour> call)

@@ -26,6 +26,10 @@ public abstract class Collider : Behaviour
     internal Vector3 shapeScale;
     internal bool following;         // own body made kinematic and moving this step
     internal bool parked;            // shape made but kept off its body (out of the broad phase)
+    // The shape it had when it last left the world, taken again when it comes back at the same
+    // size (a weapon volume switched on and off every swing), so switching costs no garbage.
+    internal RigidBodyShape? spareShape;
+    internal Vector3 spareScale;
 
     public bool isTrigger
     {
@@ -67,7 +71,11 @@ public abstract class Collider : Behaviour
     internal bool Contains(Vector3 point) => Vector3.DistanceSquared(ClosestPoint(point), point) < 1e-10f;
 
     /// <summary>Size or centre changed: the world rebuilds the shape.</summary>
-    protected void ShapeChanged() => world?.RebuildShape(this);
+    protected void ShapeChanged()
+    {
+        spareShape = null;
+        world?.RebuildShape(this);
+    }
 
     protected internal override void OnEnable() => PhysicsWorld.Of(Runtime.Current).AddCollider(this);
 

@@ -42,6 +42,12 @@ public sealed class PhysicsWorld : IFrameSystem
     private readonly PhysicsEvents events = new();
     private readonly List<(ulong, ulong)> collisionKeys = new();
     private readonly List<Collider> detachScratch = new();
+    // Simulated bodies of colliders and rigid bodies that left the world, shapeless and static,
+    // for the next one that needs a body: creating a body costs several collections inside the
+    // library, and pooled bullets or a weapon volume switched every swing would make one each time.
+    private readonly Stack<JRigidBody> spareBodies = new();
+    private const int MaxSpareBodies = 256;
+    private readonly List<Collider> childColliders = new();
     private readonly Action<Arbiter> beginCollide;
     private readonly Func<Collider, Collider, bool> stillTouching;
     private int stepIndex;
@@ -543,7 +549,7 @@ public sealed class PhysicsWorld : IFrameSystem
         if (rb != null)
         {
             RelativePose(c, rb, c.AxisRotation, out var tr, out var relRot);
-            var shape = MakeShape(c, scale, tr, relRot);
+            var shape = TakeSpareShape(c, scale, tr, relRot) ?? MakeShape(c, scale, tr, relRot);
             bool wasParked = rb.isKinematic && Parked(rb);
             c.shape = shape;
             c.body = rb;
@@ -564,10 +570,10 @@ public sealed class PhysicsWorld : IFrameSystem
         else
         {
             // A body of its own sits on the collider's centre, turned to the shape's axis.
-            var b = world.CreateRigidBody();
+            var b = TakeBody();
             b.Position = c.worldCenter.ToJ();
             b.Orientation = (t.rotation * c.AxisRotation).ToJ();
-            var shape = c.CreatePrimitive(scale);
+            var shape = TakeSpareShape(c, scale, default, Quaternion.Identity) ?? c.CreatePrimitive(scale);
             b.AddShape(shape, MassInertiaUpdateMode.Preserve);
             b.MotionType = MotionType.Static;
             c.ownBody = b;
@@ -592,7 +598,9 @@ public sealed class PhysicsWorld : IFrameSystem
         }
         else if (c.ownBody != null)
         {
-            world.Remove(c.ownBody);
+            var b = c.ownBody;
+            if (shape != null) b.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            ReturnBody(b);
             c.ownBody = null;
             int last = loose.Count - 1;
             var moved = loose[last];
@@ -601,7 +609,51 @@ public sealed class PhysicsWorld : IFrameSystem
             loose.RemoveAt(last);
             c.looseSlot = -1;
         }
+        c.spareShape = shape;
+        c.spareScale = c.shapeScale;
         c.shape = null;
+    }
+
+    /// <summary>A body for a collider or rigid body joining the world: a spare one if there is one.</summary>
+    private JRigidBody TakeBody() => spareBodies.Count > 0 ? spareBodies.Pop() : world.CreateRigidBody();
+
+    /// <summary>Keeps a body whose shapes are all off for the next that needs one (static, so it rests and touches nothing).</summary>
+    private void ReturnBody(JRigidBody b)
+    {
+        if (spareBodies.Count >= MaxSpareBodies)
+        {
+            world.Remove(b);
+            return;
+        }
+        if (b.MotionType != MotionType.Static)
+        {
+            b.Velocity = default;
+            b.AngularVelocity = default;
+            b.MotionType = MotionType.Static;
+        }
+        b.Tag = null;
+        spareBodies.Push(b);
+    }
+
+    /// <summary>
+    /// The collider's shape from its last time in the world, if it still fits: the same scale,
+    /// and the same kind (a plain shape for a centred collider, a placed one otherwise, put at
+    /// the new place). Null when a new shape is needed.
+    /// </summary>
+    private static RigidBodyShape? TakeSpareShape(Collider c, Vector3 scale, Vector3 translation, Quaternion rotation)
+    {
+        var spare = c.spareShape;
+        c.spareShape = null;
+        if (spare == null || spare.RigidBody != null || c.spareScale != scale) return null;
+        bool placed = !IsIdentity(translation, rotation);
+        if (spare is ColliderShape moved)
+        {
+            if (!placed) return null;
+            moved.Translation = translation.ToJ();
+            moved.Transformation = rotation.ToMatrix();
+            return moved;
+        }
+        return placed ? null : spare;
     }
 
     /// <summary>A new shape on the same body, for a changed size, centre or scale.</summary>
@@ -656,7 +708,7 @@ public sealed class PhysicsWorld : IFrameSystem
         rb.world = this;
         rb.bodyId = nextBodyId++;
         var t = rb.transform;
-        var b = world.CreateRigidBody();
+        var b = TakeBody();
         b.Tag = rb;
         rb.jbody = b;
         b.Position = t.position.ToJ();
@@ -664,6 +716,7 @@ public sealed class PhysicsWorld : IFrameSystem
         rb.syncedVersion = t.version;
         ResetPoses(rb, t.position, t.rotation);
         b.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (!b.IsActive) b.SetActivationState(true);
         ApplySettings(rb);
         b.BeginCollide += beginCollide;
         rb.slot = bodies.Count;
@@ -676,12 +729,15 @@ public sealed class PhysicsWorld : IFrameSystem
             ordered = false;
         }
         // Colliders already in the world below this body now move with it.
-        foreach (var c in rb.GetComponentsInChildren<Collider>())
+        childColliders.Clear();
+        rb.gameObject.GetComponentsInChildren(childColliders);
+        foreach (var c in childColliders)
         {
             if (c.world != this || c.body == rb || NearestBody(c) != rb) continue;
             Detach(c);
             Attach(c, rb);
         }
+        childColliders.Clear();
         UpdateMass(rb);
         joints.MarkDirty();
     }
@@ -696,7 +752,7 @@ public sealed class PhysicsWorld : IFrameSystem
         foreach (var c in detachScratch) Detach(c);
         var b = rb.jbody!;
         b.BeginCollide -= beginCollide;
-        world.Remove(b);
+        ReturnBody(b);
         int last = bodies.Count - 1;
         var moved = bodies[last];
         bodies[rb.slot] = moved;

@@ -7,8 +7,10 @@ namespace CapeQuarter.Game.Combat;
 /// Keeps the short-lived objects of a fight (bullets, sparks, skill effects) for the next shot
 /// instead of building and destroying them every time, so a long fight makes no garbage. A spawn
 /// takes an idle copy of the template (switched off, as it was released) or builds a new one; a
-/// release switches the copy off, now or after a delay. Copies left idle for
-/// <see cref="IdleLife"/> seconds are destroyed, so once a fight is over the scene shrinks back to
+/// release switches the copy off, now or after a delay. Idle copies of a template are destroyed
+/// once they have waited <see cref="IdleLife"/> seconds with no spawn of that template meanwhile,
+/// so a fight that goes on keeps the copies it keeps needing (instead of destroying one in a lull
+/// and building it again at the next blow), and once a fight is over the scene shrinks back to
 /// what it was. Without a pool in the scene, spawning builds and releasing destroys.
 /// </summary>
 public sealed class EffectPool : Behaviour
@@ -22,6 +24,7 @@ public sealed class EffectPool : Behaviour
     private readonly Dictionary<Template, List<PooledObject>> idle = new();
     private readonly List<PooledObject> idleAll = new();
     private readonly List<PooledObject> releasing = new();
+    private readonly Dictionary<Template, float> lastSpawn = new();
 
     protected override void Awake() => instance.Set(this);
 
@@ -55,6 +58,7 @@ public sealed class EffectPool : Behaviour
 
     private GameObject Take(Template template, Vector3 position, Quaternion rotation)
     {
+        lastSpawn[template] = Time.time;
         if (idle.TryGetValue(template, out var stack))
         {
             while (stack.Count > 0)
@@ -69,6 +73,13 @@ public sealed class EffectPool : Behaviour
                 return tag.gameObject;
             }
         }
+        return Build(template, position, rotation);
+    }
+
+    // Apart from Take: a lambda there would capture its parameters, and the closure would then be
+    // made on every call, the ones served from the idle copies too.
+    private GameObject Build(Template template, Vector3 position, Quaternion rotation)
+    {
         // Tagged before it wakes, so that its own start-up can already hand itself back.
         return Runtime.Current.Build(() =>
         {
@@ -101,6 +112,10 @@ public sealed class EffectPool : Behaviour
         idleAll.Add(tag);
     }
 
+    /// <summary>Since when the copy has waited with its template unused.</summary>
+    private float IdleSince(PooledObject tag)
+        => tag.template != null && lastSpawn.TryGetValue(tag.template, out float at) ? MathF.Max(tag.idleSince, at) : tag.idleSince;
+
     protected override void LateUpdate()
     {
         float now = Time.time;
@@ -115,7 +130,7 @@ public sealed class EffectPool : Behaviour
         for (int i = idleAll.Count - 1; i >= 0; i--)
         {
             var tag = idleAll[i];
-            if (tag.Alive() && now - tag.idleSince < IdleLife) continue;
+            if (tag.Alive() && now - IdleSince(tag) < IdleLife) continue;
             idleAll.RemoveAt(i);
             if (!tag.Alive()) continue;
             if (tag.template != null && idle.TryGetValue(tag.template, out var stack)) stack.Remove(tag);

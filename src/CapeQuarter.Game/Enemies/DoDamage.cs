@@ -71,8 +71,8 @@ public sealed class DoDamage : Behaviour
         if (!hitParticleTemplate.Alive()) return;
         var point = other.ClosestPoint(transform.position);
         var rotation = Mathx.LookRotation(other.transform.position - point);
-        var spark = Instantiate(hitParticleTemplate, point, rotation);
-        Destroy(spark, HitParticleLife);
+        var spark = Combat.EffectPool.Spawn(hitParticleTemplate, point, rotation);
+        Combat.EffectPool.Release(spark, HitParticleLife);
     }
 
     /// <summary>Shows the model of the named weapon and hides the others (hero's holder only).</summary>

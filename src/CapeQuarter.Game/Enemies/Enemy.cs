@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using CapeQuarter.Engine;
 using CapeQuarter.Game.Combat;
@@ -242,41 +241,47 @@ public sealed class Enemy : Behaviour
         animator.SetTrigger(HitTriggers[which]);
         animator.SetFloat("HitSpeed", Rng.Range(2f, 10f));
         animator.SetBool("HitMirror", Rng.Range(0, 2) == 0);
-        StartRoutine(RemoveHitting());
+        hitFade = RestartRoutine(hitFade, (removeHitting ??= new StepRoutine(RemoveHitting)).Begin());
     }
 
     private static readonly string[] HitTriggers = ["Hit1", "Hit2", "Hit3", "Hit4"];
 
+    // The two routines every blow restarts, kept with their handles so a fight makes no garbage.
+    private StepRoutine? removeHitting, blinkWhite;
+    private Routine? hitFade, blink;
+    private bool blinkBright;
+
     /// <summary>Fades the hit layer out by one frame's time at the end of every frame, until cancelled.</summary>
-    private IEnumerator RemoveHitting()
+    private bool RemoveHitting(int resume)
     {
-        while (true)
-        {
-            yield return Wait.EndOfFrame;
-            if (animator.Alive()) animator.SetLayerWeight(1, animator.GetLayerWeight(1) - Time.deltaTime);
-        }
+        // The first step only waits for the end of the frame.
+        if (resume > 0 && animator.Alive()) animator.SetLayerWeight(1, animator.GetLayerWeight(1) - Time.deltaTime);
+        return true;
     }
 
     public void MakeCharacterWhite()
     {
         StopAllRoutines();
-        StartRoutine(BlinkWhiteMaterialColor());
+        blink = RestartRoutine(blink, (blinkWhite ??= new StepRoutine(BlinkWhiteMaterialColor)).Begin());
     }
 
-    private IEnumerator BlinkWhiteMaterialColor()
+    /// <summary>The bright flash down to half its time, then the colours eased back every frame until cancelled.</summary>
+    private bool BlinkWhiteMaterialColor(int resume)
     {
-        blinkTimer = blinkDuration;
-        while (blinkTimer > blinkDuration * 0.5f)
+        if (resume == 0)
+        {
+            blinkTimer = blinkDuration;
+            blinkBright = true;
+        }
+        if (blinkBright && blinkTimer > blinkDuration * 0.5f)
         {
             blinkTimer -= Time.deltaTime;
             HitFlash.Paint(renderers, HitFlash.Brightness(blinkTimer, blinkDuration));
-            yield return Wait.EndOfFrame;
+            return true;
         }
-        while (true)
-        {
-            HitFlash.EaseBack(renderers, colors, Time.deltaTime);
-            yield return Wait.EndOfFrame;
-        }
+        blinkBright = false;
+        HitFlash.EaseBack(renderers, colors, Time.deltaTime);
+        return true;
     }
 
     public void ResetColor() => HitFlash.Restore(renderers, colors);

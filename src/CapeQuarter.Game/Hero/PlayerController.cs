@@ -286,8 +286,8 @@ public sealed class PlayerController : Behaviour
         }
         if (canFall) EnableRagdoll(true);
         UpdateHealthBar();
-        StopRoutine(fillBackSequence);
-        fillBackSequence = StartRoutine(PlayerHealthFillBack());
+        // The handle object is kept even while the field is cleared, to start the next run in it.
+        fillBackSequence = fillBackHandle = RestartRoutine(fillBackHandle, (fillBack ??= new StepRoutine(PlayerHealthFillBack)).Begin());
     }
 
     public void MakeCharacterWhite()
@@ -296,7 +296,7 @@ public sealed class PlayerController : Behaviour
         StopRoutine(blinkSequence);
         StopRoutine(fillBackSequence);
         fillBackSequence = null;
-        blinkSequence = StartRoutine(BlinkWhiteMaterialColor());
+        blinkSequence = RestartRoutine(blinkSequence, (blinkWhite ??= new StepRoutine(BlinkWhiteMaterialColor)).Begin());
     }
 
     private void UpdateHealthBar()
@@ -304,31 +304,53 @@ public sealed class PlayerController : Behaviour
         if (advancedProgressBar.Alive()) advancedProgressBar.SetFillAmount(tempHealth / health, Mathx.RoundToInt(tempHealth));
     }
 
-    private IEnumerator PlayerHealthFillBack()
+    // The routines every blow restarts, kept so a fight makes no garbage.
+    private StepRoutine? fillBack, blinkWhite;
+    private Routine? fillBackHandle;
+    private float regenAt;
+    private bool blinkBright;
+
+    /// <summary>
+    /// After a pause, the health grows back a step at a time until it is full. Its times are
+    /// checked every frame (where a wait for seconds would resume, after Update) instead of
+    /// waited for: a wait for seconds stopped by the next blow would keep the routine on the
+    /// scheduler's wheel, and every blow would need a new one.
+    /// </summary>
+    private bool PlayerHealthFillBack(int resume)
     {
-        yield return Wait.Seconds(RegenerationDelay);
-        while (tempHealth < health)
+        float now = Time.time;
+        if (resume == 0)
         {
-            tempHealth += RegenerationStep;
-            UpdateHealthBar();
-            yield return Wait.Seconds(RegenerationInterval);
+            regenAt = now + RegenerationDelay;
+            fillBack!.Wait = Wait.NextFrame;
+            return true;
         }
+        if (now < regenAt) return true;
+        if (!(tempHealth < health)) return false;
+        tempHealth += RegenerationStep;
+        UpdateHealthBar();
+        regenAt = now + RegenerationInterval;
+        return true;
     }
 
-    private IEnumerator BlinkWhiteMaterialColor()
+    /// <summary>Waits for the end of the frame, then the bright flash down to half its time, then the colours eased back every frame until cancelled.</summary>
+    private bool BlinkWhiteMaterialColor(int resume)
     {
-        blinkTimer = blinkDuration;
-        while (blinkTimer > blinkDuration * 0.5f)
+        if (resume == 0)
         {
-            yield return Wait.EndOfFrame;
+            blinkTimer = blinkDuration;
+            blinkBright = blinkTimer > blinkDuration * 0.5f;
+            return true;
+        }
+        if (blinkBright)
+        {
             blinkTimer -= Time.deltaTime;
             HitFlash.Paint(renderers, HitFlash.Brightness(blinkTimer, blinkDuration));
+            blinkBright = blinkTimer > blinkDuration * 0.5f;
+            return true;
         }
-        while (true)
-        {
-            yield return Wait.EndOfFrame;
-            HitFlash.EaseBack(renderers, colors, Time.deltaTime);
-        }
+        HitFlash.EaseBack(renderers, colors, Time.deltaTime);
+        return true;
     }
 
     public void AddForceToRigidbody(Vector3 force)

@@ -8,7 +8,8 @@ namespace CapeQuarter.Game.Missions;
 /// The places ("spots") where one repeatable quest can happen: every direct child is a spot with
 /// its target waypoint ("PlayerTargetWaypoint", whose child "Cube" is its marker) and its mission
 /// set-up. The holder picks a spot that stands on an open ground, keeps the choice in the store
-/// until the hand-in, and then puts a fresh copy of the set-up in every spot.
+/// until the hand-in, and then puts a fresh copy of the set-up in every spot it used. A spot built
+/// without its set-up (see <see cref="RandomMissionSpot"/>) gets one when it is first switched on.
 /// </summary>
 public sealed class RandomMission : Behaviour
 {
@@ -141,6 +142,22 @@ public sealed class RandomMission : Behaviour
             var fresh = copy.GetComponentInChildren<CompleteMission>(true);
             if (fresh.Alive()) fresh.leaderBoard = leaderBoard;
         }
+    }
+
+    /// <summary>
+    /// Puts a copy of the quest's set-up in <paramref name="spot"/> unless it has one, placed at
+    /// the spot; returns the spot's set-up, or none without a template.
+    /// </summary>
+    public GameObject? SetUpSpot(Transform spot)
+    {
+        var existing = spot.GetComponentInChildren<CompleteMission>(true);
+        if (existing.Alive()) return existing.gameObject;
+        var template = questObject?.randomMissionTemplate;
+        if (!template.Alive()) return null;
+        var copy = template.Instantiate(spot);
+        copy.transform.localPosition = Vector3.Zero;
+        copy.transform.localRotation = Quaternion.Identity;
+        return copy;
     }
 
     /// <summary>Switches on a spot drawn at random.</summary>

@@ -34,7 +34,7 @@ public sealed class AdvancedProgressBar : ProgressBar
         if (newFillAmount < targetFillAmount && ifDecreasingFillThenStartFromZeroFillAmount && progressBar.Alive())
             progressBar.fillAmount = 0f;
         targetFillAmount = newFillAmount;
-        if (healthText.Alive()) healthText.text = newHealthValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (healthText.Alive()) healthText.text = NumberText.Of(newHealthValue);
     }
 
     public void StartWhiteBarMovement() => canWhiteBarMove = true;
@@ -52,5 +52,5 @@ public sealed class AdvancedProgressBar : ProgressBar
         if (canWhiteBarMove && whiteProgressBar.Alive()) EaseTowardsTarget(whiteProgressBar, step);
     }
 
-    private static string Number(float v) => Mathx.RoundToInt(v).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string Number(float v) => NumberText.Of(Mathx.RoundToInt(v));
 }

@@ -112,7 +112,9 @@ public sealed class DistrictGroundsTests : IDisposable
                     var spot = holder.transform.GetChild(s);
                     Assert.True(holder.CheckIfUnlockedSpot(Waypoint(holder, s), true), $"{spot.name} of {name} is on the open {plan.Name} ground");
                     // The waypoint and everything of the set-up (each bag, each bandit) on the mesh, so
-                    // none stands inside a stall or a building, and the way there is open.
+                    // none stands inside a stall or a building, and the way there is open. A spot's
+                    // set-up is made when the spot is first used; making it here puts it where play would.
+                    holder.SetUpSpot(spot);
                     var objective = spot.GetComponentInChildren<CompleteMission>(true)!;
                     var places = Enumerable.Range(0, objective.transform.childCount).Select(i => objective.transform.GetChild(i).position).Prepend(spot.position);
                     foreach (var at in places)

@@ -135,4 +135,45 @@ public sealed class DistrictRandomMissionTests : CityLaunch
         Assert.True(next.GetComponent<Interactable>()!.warningIcon!.activeSelf);
         Assert.InRange(SavedValues.GetInt(key, -1), 0, CityMap.RandomLitterSpots.Length - 1);
     }
+
+    [Fact]
+    public void A_spot_gets_its_set_up_when_first_switched_on_just_as_a_copy_built_with_the_city_would_stand()
+    {
+        using var host = StartApp();
+        foreach (var (name, quest) in new[] { ("GarbageRandomMissions", MissionAssets.StreetLitter!), ("BanditRandomMissions", MissionAssets.StreetGang!) })
+        {
+            var holder = GameObject.Find(name)!.GetComponent<RandomMission>()!;
+            for (int i = 0; i < holder.transform.childCount; i++)
+                Assert.Null(holder.transform.GetChild(i).GetComponentInChildren<CompleteMission>(true));
+
+            var spot = holder.transform.GetChild(holder.transform.childCount - 1);
+            spot.gameObject.SetActive(true);
+            var made = Assert.Single(spot.GetComponentsInChildren<CompleteMission>(true));
+            Assert.True(made.isActiveAndEnabled);
+            Assert.Same(quest, made.questDataAsset);
+            Assert.Equal(1, made.OnQuestCompleted.Count); // the mission-completed app event
+
+            // Before its first frame takes some bags away: the same objects in the same places as
+            // a copy made the way the city used to build them.
+            var early = quest.randomMissionTemplate!.Instantiate(spot.position, spot.rotation);
+            var earlyObjective = early.GetComponentInChildren<CompleteMission>(true)!;
+            Assert.Equal(earlyObjective.transform.childCount, made.transform.childCount);
+            for (int i = 0; i < made.transform.childCount; i++)
+            {
+                var a = earlyObjective.transform.GetChild(i);
+                var b = made.transform.GetChild(i);
+                Assert.Equal(a.name, b.name);
+                Assert.True(Vector3.Distance(a.position, b.position) < 1e-3f, $"{b.name} of {name} stands at {b.position}, not {a.position}");
+            }
+            foreach (var enemy in made.GetComponentsInChildren<Enemy>(true)) Assert.True(enemy.dropMoneyTemplate.Alive(), "a bandit of a late set-up pays out");
+            EngineObject.Destroy(early);
+            host.Step();
+
+            // Off and on again, the spot keeps its one copy.
+            spot.gameObject.SetActive(false);
+            spot.gameObject.SetActive(true);
+            host.Step();
+            Assert.Same(made, Assert.Single(spot.GetComponentsInChildren<CompleteMission>(true)));
+        }
+    }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using CapeQuarter.Engine;
 using CapeQuarter.Game.Enemies;
@@ -40,7 +39,7 @@ public sealed class FX_SpawnDirection : Behaviour
         tempSpawn = 0;
         laying = done = false;
         tempEnemyTransform = null;
-        StartRoutine(Begin());
+        beginRun = RestartRoutine(beginRun, (begin ??= new StepRoutine(Begin)).Begin());
         EffectPool.Release(gameObject, MaxLife);
     }
 
@@ -55,15 +54,20 @@ public sealed class FX_SpawnDirection : Behaviour
     /// <summary>The distance between two spikes; a <see cref="Frequency"/> of 0 or less counts as one metre rather than dividing by zero.</summary>
     private float Step => Frequency > 0f ? Frequency : 1f;
 
-    private IEnumerator Begin()
+    // Kept from one cast to the next: a pooled emitter restarts with no garbage.
+    private StepRoutine? begin;
+    private Routine? beginRun;
+
+    /// <summary>At the end of the first frame: the row starts laying (one spike at a time), or is laid at once.</summary>
+    private bool Begin(int resume)
     {
-        yield return Wait.EndOfFrame;
+        if (resume == 0) return true;
         counter = 0;
         timeTemp = Time.time;
         if (TimeSpawn > 0f)
         {
             laying = true;
-            yield break;
+            return false;
         }
         for (int i = 0; i <= Number - 2; i++)
         {
@@ -71,6 +75,7 @@ public sealed class FX_SpawnDirection : Behaviour
             Spawn(transform.position + Direction * Step * i);
         }
         Finish();
+        return false;
     }
 
     protected override void Update()

@@ -1,4 +1,3 @@
-using System.Collections;
 using CapeQuarter.Engine;
 using CapeQuarter.Game.Enemies;
 
@@ -24,26 +23,43 @@ public sealed class IceFreezingEffectDuration : Behaviour
         animation = GetComponent<Animation>();
         enemy = GetComponentInParent<Enemy>(true);
         StopAllRoutines();
-        StartRoutine(Thaw());
+        thawRun = RestartRoutine(thawRun, (thaw ??= new StepRoutine(Thaw)).Begin());
     }
 
-    private IEnumerator Thaw()
+    // Kept from one freeze to the next, so freezing makes no garbage.
+    private StepRoutine? thaw;
+    private Routine? thawRun;
+    private int thawPhase;
+
+    /// <summary>The shell's time, the melt, then hidden (or the time once more if the enemy froze again meanwhile).</summary>
+    private bool Thaw(int resume)
     {
-        while (true)
+        var steps = thaw!;
+        if (resume == 0) thawPhase = 0;
+        switch (thawPhase)
         {
-            if (animation.Alive()) animation.Play();
-            yield return Wait.Seconds(duration);
-            if (enemy.Alive()) enemy.UnFreeze();
-            if (animation.Alive() && animation.HasClip(MeltClip)) animation.Play(MeltClip);
-            yield return Wait.Seconds(MeltSeconds);
-            // Frozen again while the shell melted: the ice stays and the timer runs once more.
-            if (enemy.Alive() && enemy.isFrozen && enemy.gameObject.name != Enemy.DeadName) continue;
-            if (enemy.Alive())
-                foreach (var ice in enemy.ices)
-                    if (ice.Alive() && ice != gameObject) ice.SetActive(false);
-            yield return Wait.EndOfFrame;
-            gameObject.SetActive(false);
-            yield break;
+            case 1:
+                if (enemy.Alive()) enemy.UnFreeze();
+                if (animation.Alive() && animation.HasClip(MeltClip)) animation.Play(MeltClip);
+                steps.Wait = Wait.Seconds(MeltSeconds);
+                thawPhase = 2;
+                return true;
+            case 2:
+                // Frozen again while the shell melted: the ice stays and the timer runs once more.
+                if (enemy.Alive() && enemy.isFrozen && enemy.gameObject.name != Enemy.DeadName) break;
+                if (enemy.Alive())
+                    foreach (var ice in enemy.ices)
+                        if (ice.Alive() && ice != gameObject) ice.SetActive(false);
+                steps.Wait = Wait.EndOfFrame;
+                thawPhase = 3;
+                return true;
+            case 3:
+                gameObject.SetActive(false);
+                return false;
         }
+        if (animation.Alive()) animation.Play();
+        steps.Wait = Wait.Seconds(duration);
+        thawPhase = 1;
+        return true;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using CapeQuarter.Engine;
 using CapeQuarter.Game.Enemies;
@@ -37,18 +36,28 @@ public sealed class LigtningBoltSmall : Behaviour
         if (started) return;
         started = true;
         VornLightFade.Gather(shockableEnemies, transform.position, Reach, MinDistance, 0, scratch);
-        StartRoutine(Chain());
+        chainRun = RestartRoutine(chainRun, (chain ??= new StepRoutine(Chain)).Begin());
     }
 
-    private IEnumerator Chain()
+    // Kept from one strike to the next: a pooled bolt restarts its chain with no garbage.
+    private StepRoutine? chain;
+    private Routine? chainRun;
+
+    /// <summary>After a moment, the jump to the next enemy; then the bolt goes.</summary>
+    private bool Chain(int resume)
     {
-        yield return Wait.Seconds(VornLightFade.ChainDelay);
+        if (resume == 0)
+        {
+            chain!.Wait = Wait.Seconds(VornLightFade.ChainDelay);
+            return true;
+        }
         if (moreBounces > 0 && shockableEnemies.Count > 0)
         {
             var next = shockableEnemies[Rng.Range(0, shockableEnemies.Count)];
             if (next.Alive()) SpawnAt(smallLightningTemplate, next, transform.position, moreBounces - 1);
         }
         EffectPool.Release(gameObject);
+        return false;
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -48,14 +48,23 @@ public sealed class VornLightFade : Behaviour
         {
             started = true;
             Gather(shockableEnemies, transform.position, Reach, 0f, tempEnemyID, scratch);
-            chain = StartRoutine(Chain());
+            chain = chainRun = RestartRoutine(chainRun, (chainSteps ??= new StepRoutine(Chain)).Begin());
         }
         if (li.Alive() && life > 0f) li.intensity -= initIntensity * Time.deltaTime / life;
     }
 
-    private IEnumerator Chain()
+    // Kept from one strike to the next: a pooled strike restarts its chain with no garbage.
+    private StepRoutine? chainSteps;
+    private Routine? chainRun;
+
+    /// <summary>After a moment, the jump to an enemy near; then the strike goes.</summary>
+    private bool Chain(int resume)
     {
-        yield return Wait.Seconds(ChainDelay);
+        if (resume == 0)
+        {
+            chainSteps!.Wait = Wait.Seconds(ChainDelay);
+            return true;
+        }
         if (shockableEnemies.Count > 0)
         {
             var next = shockableEnemies[Rng.Range(0, shockableEnemies.Count)];
@@ -63,6 +72,7 @@ public sealed class VornLightFade : Behaviour
         }
         chain = null;
         EffectPool.Release(gameObject);
+        return false;
     }
 
     /// <summary>Every active enemy farther than <paramref name="minDistance"/> and nearer than <paramref name="maxDistance"/>, in scene order, but the one of <paramref name="exceptId"/>.</summary>
