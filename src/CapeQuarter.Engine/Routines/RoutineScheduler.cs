@@ -14,12 +14,12 @@ internal sealed class RoutineScheduler
     private readonly Runtime rt;
     private readonly RoutineList polled = new();
     private readonly RoutineList endList = new();
-    private readonly TimerWheel<Routine> timed = new();
+    // Room from the start for the routines of the city in a fight (a few hundred wait at once),
+    // so the wheel does not grow in the middle of play.
+    private readonly TimerWheel<Routine> timed = new(512);
     // Routines that moved to the checked list during the walk after Update; they join it, by
     // join order, when the walk ends.
     private readonly List<Routine> pending = new();
-    private Routine[] ready = new Routine[64];
-    private long[] readySeq = new long[64];
     private long nextSeq;
     private long lastPolledSeq = -1;
     private bool inFramePhase, inEndPhase;
@@ -238,7 +238,7 @@ internal sealed class RoutineScheduler
     public void RunFramePhase()
     {
         if (staleTimed > 32 && staleTimed * 4 > timed.Count) PurgeStopped();
-        int due = timed.PopDue(rt.Time.time, ref ready, ref readySeq);
+        int due = timed.PopDue(rt.Time.time);
         if (due == 0 && polled.Count == 0) return;
         int frame = rt.Time.frameCount;
 
@@ -253,7 +253,7 @@ internal sealed class RoutineScheduler
             {
                 Routine? p = null;
                 while (i < n && (p = polled[i]) == null) i++;
-                if (i < n && (j >= due || p!.seq < readySeq[j]))
+                if (i < n && (j >= due || p!.seq < timed.DueSeq(j)))
                 {
                     i++;
                     if (p!.done) continue;
@@ -262,8 +262,7 @@ internal sealed class RoutineScheduler
                     continue;
                 }
                 if (j >= due) break;
-                var r = ready[j];
-                ready[j++] = null!;
+                var r = timed.TakeDue(j++);
                 if (r.done) { LetGo(r); continue; }
                 if (frame < r.readyFrame) { Refile(r); continue; }   // yielded earlier this frame
                 r.place = Routine.Place.Ready;
@@ -276,8 +275,7 @@ internal sealed class RoutineScheduler
             // A step that threw out of the walk leaves the rest of the due routines for next frame.
             for (; j < due; j++)
             {
-                var r = ready[j];
-                ready[j] = null!;
+                var r = timed.TakeDue(j);
                 if (r.done) LetGo(r);
                 else Refile(r);
             }

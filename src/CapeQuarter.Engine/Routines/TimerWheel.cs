@@ -7,9 +7,10 @@ namespace CapeQuarter.Engine;
 /// the due items out in the order of their sequence numbers. Waits longer than the wheel's 16 s
 /// span sit in a far list swept into the wheel every 8 s.
 /// <para>
-/// Items are not taken out when their owner gives up on them: the owner marks them and skips them
-/// when they come out, and calls <see cref="Purge"/> once marked items make up a good part of the
-/// wheel, so what was given up (a scene's routines after a reload) is let go of soon.
+/// An owner giving up on an item either takes it out (<see cref="Remove"/>, a walk over its
+/// bucket) or marks it, skips it when it comes out and calls <see cref="Purge"/> once marked
+/// items make up a good part of the wheel, so what was given up (a scene's routines after a
+/// reload) is let go of soon.
 /// </para>
 /// </summary>
 internal sealed class TimerWheel<T> where T : class
@@ -29,18 +30,28 @@ internal sealed class TimerWheel<T> where T : class
         public int next;                          // -1 ends a list
     }
 
-    private Node[] nodes = new Node[64];
+    private Node[] nodes;
     private int used, freeHead = -1;
     private readonly int[] heads = new int[WheelSize + 1];
     private readonly int[] tails = new int[WheelSize + 1];
     private long cursor;                          // every wheel entry's bucket is at least this
     private long nextSweep = WheelSize / 2;
     private int farCount;
-    private T[] mergeItems = new T[64];
-    private long[] mergeSeqs = new long[64];
+    // What PopDue hands out, and the scratch of its sort: as long as the node array, so they grow
+    // when the waits outnumber every earlier count, never when a frame happens to bring many due.
+    private T[] dueItems;
+    private long[] dueSeqs;
+    private T[] mergeItems;
+    private long[] mergeSeqs;
 
-    public TimerWheel()
+    /// <param name="capacity">Waits the wheel holds before it first grows.</param>
+    public TimerWheel(int capacity)
     {
+        nodes = new Node[capacity];
+        dueItems = new T[capacity];
+        dueSeqs = new long[capacity];
+        mergeItems = new T[capacity];
+        mergeSeqs = new long[capacity];
         Array.Fill(heads, -1);
         Array.Fill(tails, -1);
     }
@@ -55,7 +66,7 @@ internal sealed class TimerWheel<T> where T : class
         if (freeHead >= 0) { id = freeHead; freeHead = nodes[id].next; }
         else
         {
-            if (used == nodes.Length) Array.Resize(ref nodes, nodes.Length * 2);
+            if (used == nodes.Length) Grow();
             id = used++;
         }
         long bucket = Math.Max(BucketOf(due), cursor);
@@ -68,12 +79,36 @@ internal sealed class TimerWheel<T> where T : class
         Count++;
     }
 
-    /// <summary>
-    /// Moves every item due at <paramref name="now"/> out of the wheel into the buffers, sorted by
-    /// sequence number; returns how many.
-    /// </summary>
-    public int PopDue(double now, ref T[] items, ref long[] seqs)
+    private void Grow()
     {
+        int size = nodes.Length * 2;
+        Array.Resize(ref nodes, size);
+        Array.Resize(ref dueItems, size);
+        Array.Resize(ref dueSeqs, size);
+        mergeItems = new T[size];
+        mergeSeqs = new long[size];
+    }
+
+    /// <summary>The <paramref name="k"/>-th item the last <see cref="PopDue"/> handed out; its slot is cleared.</summary>
+    public T TakeDue(int k)
+    {
+        var item = dueItems[k];
+        dueItems[k] = null!;
+        return item;
+    }
+
+    /// <summary>The sequence number of the <paramref name="k"/>-th item the last <see cref="PopDue"/> handed out.</summary>
+    public long DueSeq(int k) => dueSeqs[k];
+
+    /// <summary>
+    /// Moves every item due at <paramref name="now"/> out of the wheel, sorted by sequence number,
+    /// to be read with <see cref="TakeDue"/> and <see cref="DueSeq"/>; returns how many. Items
+    /// filed while they are read do not disturb them.
+    /// </summary>
+    public int PopDue(double now)
+    {
+        var items = dueItems;
+        var seqs = dueSeqs;
         long nowBucket = Math.Max(BucketOf(now), cursor);
         if (Count == 0) { cursor = nowBucket; return 0; }
         if (nowBucket >= nextSweep)
@@ -95,11 +130,6 @@ internal sealed class TimerWheel<T> where T : class
                 int next = n.next;
                 if (n.due <= now)
                 {
-                    if (count == items.Length)
-                    {
-                        Array.Resize(ref items, items.Length * 2);
-                        Array.Resize(ref seqs, seqs.Length * 2);
-                    }
                     items[count] = n.item!;
                     seqs[count] = n.seq;
                     count++;
@@ -120,6 +150,37 @@ internal sealed class TimerWheel<T> where T : class
         Count -= count;
         if (count > 1) SortBySeq(items, seqs, count);
         return count;
+    }
+
+    /// <summary>
+    /// Takes <paramref name="item"/>, filed for <paramref name="due"/>, out of the wheel; false
+    /// when it is not there (already handed out). Costs a walk over the one bucket it sits in.
+    /// </summary>
+    public bool Remove(T item, double due)
+    {
+        // An entry filed for a moment already past sits in the bucket that was current then, and
+        // the cursor has not moved since (it would have been handed out), so the bucket is found
+        // again the same way; a far entry may not have been swept yet.
+        long bucket = Math.Max(BucketOf(due), cursor);
+        if (bucket - cursor < WheelSize && Unlink((int)(bucket & (WheelSize - 1)), item)) return true;
+        return Unlink(Far, item);
+    }
+
+    private bool Unlink(int list, T item)
+    {
+        int prev = -1;
+        for (int id = heads[list]; id >= 0; prev = id, id = nodes[id].next)
+        {
+            if (!ReferenceEquals(nodes[id].item, item)) continue;
+            int next = nodes[id].next;
+            if (prev >= 0) nodes[prev].next = next; else heads[list] = next;
+            if (tails[list] == id) tails[list] = prev;
+            if (list == Far) farCount--;
+            Free(id);
+            Count--;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Drops the entries whose item <paramref name="dead"/> says was given up; <paramref name="dropped"/> hears each.</summary>
@@ -198,11 +259,6 @@ internal sealed class TimerWheel<T> where T : class
             if (seqs[k] < seqs[k - 1]) runs++;
         if (runs == 1) return;
         if (runs > 32) { Array.Sort(seqs, items, 0, count); return; }
-        if (mergeItems.Length < count)
-        {
-            mergeItems = new T[Math.Max(count, mergeItems.Length * 2)];
-            mergeSeqs = new long[mergeItems.Length];
-        }
         T[] srcI = items, dstI = mergeItems;
         long[] srcS = seqs, dstS = mergeSeqs;
         while (runs > 1)
