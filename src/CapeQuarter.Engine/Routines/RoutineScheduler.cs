@@ -103,7 +103,10 @@ internal sealed class RoutineScheduler
             // as pending and ready routines stay in their buffers: the walk passes over them.
             case Routine.Place.Timed: staleTimed++; break;
         }
-        if (r.place is Routine.Place.Timed or Routine.Place.Pending or Routine.Place.Ready) r.lingers = true;
+        // In the joining list the scheduler still holds it. (A stale wheel entry is told from a
+        // new run's by its order, which a new run takes afresh; a routine stopped in its own
+        // step, placed Ready, has had its due entry taken already.)
+        if (r.place == Routine.Place.Pending) r.lingers = true;
         r.place = Routine.Place.None;
         active--;
     }
@@ -264,7 +267,9 @@ internal sealed class RoutineScheduler
                 if (j >= due) break;
                 var r = ready[j];
                 ready[j++] = null!;
-                if (r.done) { LetGo(r); continue; }
+                // Stopped while it waited, or stopped and started again since in the same handle
+                // (its wheel entry then carries the old run's order): the entry is stale.
+                if (r.done || readySeq[j - 1] != r.seq) { LetGo(r); continue; }
                 if (frame < r.readyFrame) { Refile(r); continue; }   // yielded earlier this frame
                 r.place = Routine.Place.Ready;
                 if (r.owner.destroyed) { Finish(r); continue; }
@@ -278,7 +283,7 @@ internal sealed class RoutineScheduler
             {
                 var r = ready[j];
                 ready[j] = null!;
-                if (r.done) LetGo(r);
+                if (r.done || readySeq[j] != r.seq) LetGo(r);
                 else Refile(r);
             }
             inFramePhase = false;
