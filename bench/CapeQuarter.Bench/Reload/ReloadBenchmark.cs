@@ -79,17 +79,21 @@ public sealed class ReloadBenchmark : IBenchmark
         }
         scenes.Staged = false;
         var oneGo = new double[InOneGo];
+        var oneGoFirst = new double[InOneGo];
         for (int r = 0; r < InOneGo; r++)
         {
             scenes.Load(CityScene.Definition);
             long t0 = Stopwatch.GetTimestamp();
             host.Step(1);
             oneGo[r] = Ms(t0);
-            host.Step(FramesApart - 1);
+            long f0 = Stopwatch.GetTimestamp();
+            host.Step(1);
+            oneGoFirst[r] = Ms(f0);
+            host.Step(FramesApart - 2);
         }
 
         double worstMedian = Median(worst);
-        Console.WriteLine(string.Format(inv, "the load in one go (as tests make it): median {0:0.0} ms over {1} reloads", Median(oneGo), InOneGo));
+        Console.WriteLine(string.Format(inv, "the load in one go (as tests make it): median {0:0.0} ms, the new scene's first frame {1:0.0} ms, over {2} reloads", Median(oneGo), Median(oneGoFirst), InOneGo));
         Console.WriteLine(string.Format(inv, "staged over {0:0} frames (median): the frame that asks {1:0.0} ms, the worst frame of the load {2:0.0} ms (worst of all {3:0.0}), the new scene's first frame {4:0.0} ms, over {5} reloads",
             Median(frames), Median(asking), worstMedian, worstOfAll, Median(first), Reloads));
         bool heapFlat = heapAtEnd <= heapAtTen * 1.05;

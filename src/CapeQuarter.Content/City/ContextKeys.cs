@@ -21,4 +21,8 @@ public static class ContextKeys
     public const string ShopKeeper = "ShopKeeper";
     /// <summary>Interactable: the notice board (a Board) on Mill Street; it fires OnInteract.</summary>
     public const string NoticeBoard = "NoticeBoard";
+    /// <summary>FlockController: the pigeons' flock over the district.</summary>
+    public const string Flock = "Flock";
+    /// <summary>LandingSpotController: where the flock's birds come down; the perches' spots join it.</summary>
+    public const string LandingSpots = "LandingSpots";
 }

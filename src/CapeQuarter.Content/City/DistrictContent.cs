@@ -44,7 +44,7 @@ public sealed class DistrictContent : ICityContent
             }
             var holder = new GameObject("Block_" + block.Name).transform;
             holder.SetParent(root, false);
-            var blockMesh = new MeshBuilder();
+            var blockMesh = new MeshBuilder("OldQuarter/Block_" + block.Name);
             foreach (var corner in new[] { LotCorner.SouthWest, LotCorner.SouthEast, LotCorner.NorthWest, LotCorner.NorthEast })
             {
                 string name = "Building_" + block.Name + "_" + Short(corner);

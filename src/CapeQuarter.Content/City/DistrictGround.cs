@@ -26,7 +26,7 @@ public static class DistrictGround
         var centre = (gmin + solidMax) * 0.5f;
         ground.AddComponent(new BoxCollider { center = new Vector3(centre.X, -0.5f, centre.Y), size = new Vector3(size.X, 1f, size.Y) });
 
-        var mb = new MeshBuilder();
+        var mb = new MeshBuilder("StreetGround_" + plan.Name);
         var cut = new List<Area>(holes) { new(plan.GridMin, plan.GridMax) };
         foreach (var lane in plan.Streets) cut.Add(LaneArea(lane));
         Grass(mb, new Area(plan.GroundMin, plan.GroundMax), cut);

@@ -21,8 +21,12 @@ public static class DistrictKit
     public sealed class Riser
     {
         public readonly GameObject Object;
-        public readonly MeshBuilder Mesh = new();
-        public Riser(GameObject go) => Object = go;
+        public readonly MeshBuilder Mesh;
+        public Riser(GameObject go)
+        {
+            Object = go;
+            Mesh = new MeshBuilder("Riser/" + go.name);
+        }
         public Transform Transform => Object.transform;
     }
 
@@ -62,7 +66,7 @@ public static class DistrictKit
         var along = acrossX ? Vector3.UnitX : Vector3.UnitZ;
         var depth = acrossX ? Vector3.UnitZ : Vector3.UnitX;
         float span = CityMap.StreetWidth + 0.8f;
-        var mb = new MeshBuilder();
+        var mb = new MeshBuilder("Barrier/" + go.name);
         foreach (float s in new[] { -span * 0.5f, span * 0.5f })
         {
             mb.Box(along * s + new Vector3(0, 0.7f, 0), Vector3.Abs(along * 0.3f + depth * 0.3f) + new Vector3(0, 1.4f, 0), CityPalette.Metal);

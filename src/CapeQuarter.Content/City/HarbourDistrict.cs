@@ -198,8 +198,9 @@ public sealed class HarbourDistrict : ICityContent
             DoorFacesNorth: !south,
             Shopfront: !south);
         var lot = CityMap.LotCentre(block, corner);
-        var mb = new MeshBuilder();
-        var house = BuildingFactory.Build("Harbour_" + block.Name + "_" + corner, lot, style, parent, mb);
+        string name = "Harbour_" + block.Name + "_" + corner;
+        var mb = new MeshBuilder(name);
+        var house = BuildingFactory.Build(name, lot, style, parent, mb);
         if (corner == LotCorner.SouthWest)
         {
             // The harbour office's clock over its door.

@@ -47,7 +47,7 @@ public static class LadderFactory
         var landing = new GameObject(LandingName);
         landing.transform.SetParent(top.transform, false);
         landing.transform.localPosition = new Vector3(0f, 0.02f, 1.3f);
-        var ring = new MeshBuilder();
+        var ring = new MeshBuilder("RoofLanding");
         ring.Cylinder(Vector3.Zero, 0.55f, 0.03f, Color.Hex("FFE066"), 12);
         landing.AddComponent(new MeshRenderer { mesh = ring.Build("RoofLanding"), material = new Material(Color.white) { emission = Color.Hex("403410") }, castShadows = false });
         landing.SetActive(false);

@@ -81,8 +81,9 @@ public sealed class MarketDistrict : ICityContent
             DoorFacesNorth: !south,
             Shopfront: south);
         var lot = CityMap.LotCentre(block, corner);
-        var mb = new MeshBuilder();
-        var house = BuildingFactory.Build("Shop_" + block.Name + "_" + corner, lot, style, parent, mb);
+        string name = "Shop_" + block.Name + "_" + corner;
+        var mb = new MeshBuilder(name);
+        var house = BuildingFactory.Build(name, lot, style, parent, mb);
         if (south) Awning(mb, lot + new Vector3(style.Width * 0.28f, 0, -style.Depth * 0.5f), style.Accent);
         DistrictKit.MakeRiser(house, mb, new Vector2(style.Width, style.Depth));
     }

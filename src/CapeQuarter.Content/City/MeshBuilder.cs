@@ -13,8 +13,32 @@ public sealed class MeshBuilder
     private readonly List<Vector3> normals = new();
     private readonly List<Color> colors = new();
     private readonly List<int> triangles = new();
+    private readonly string? key;
+    private readonly Mesh? kept;
+    private readonly bool skipping;
 
-    public int VertexCount => vertices.Count;
+    public MeshBuilder() { }
+
+    /// <summary>
+    /// A builder for a mesh that comes out the same at every load, kept under <paramref name="key"/>
+    /// (see <see cref="KeptMeshes"/>): the first load builds it; later loads of the same runtime skip
+    /// the geometry and <see cref="Build"/> hands back the kept mesh. The key must name everything
+    /// the geometry depends on; debug builds make the geometry anyway and check it.
+    /// </summary>
+    public MeshBuilder(string key)
+    {
+        this.key = key;
+        kept = KeptMeshes.Current.Find(key);
+        skipping = kept != null && !CheckKept;
+    }
+
+#if DEBUG
+    private const bool CheckKept = true;
+#else
+    private const bool CheckKept = false;
+#endif
+
+    public int VertexCount => skipping ? kept!.vertices.Length : vertices.Count;
 
     /// <summary>Added to every point given from now on: lets a piece be built in its own coordinates into a shared mesh.</summary>
     public Vector3 Offset { get; set; }
@@ -33,6 +57,7 @@ public sealed class MeshBuilder
     /// <summary>Four corners of a flat face in order around it; the winding is fixed to face <paramref name="normal"/>.</summary>
     public void Face(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color color)
     {
+        if (skipping) return;
         int i = vertices.Count;
         vertices.Add(a + Offset); vertices.Add(b + Offset); vertices.Add(c + Offset); vertices.Add(d + Offset);
         for (int k = 0; k < 4; k++) { normals.Add(normal); colors.Add(color); }
@@ -43,6 +68,7 @@ public sealed class MeshBuilder
 
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color)
     {
+        if (skipping) return;
         var n = Mathx.SafeNormalize(Vector3.Cross(b - a, c - a));
         int i = vertices.Count;
         vertices.Add(a + Offset); vertices.Add(b + Offset); vertices.Add(c + Offset);
@@ -130,5 +156,20 @@ public sealed class MeshBuilder
         }
     }
 
-    public Mesh Build(string name) => Mesh.Build(name, vertices.ToArray(), triangles.ToArray(), normals.ToArray(), colors.ToArray());
+    public Mesh Build(string name)
+    {
+        if (kept != null)
+        {
+            if (CheckKept && (kept.name != name || !SameAs(kept)))
+                throw new InvalidOperationException($"The kept mesh \"{key}\" came out different at this load: its key does not name everything it is built from");
+            return kept;
+        }
+        var mesh = Mesh.Build(name, vertices.ToArray(), triangles.ToArray(), normals.ToArray(), colors.ToArray());
+        if (key != null) KeptMeshes.Current.Keep(key, mesh);
+        return mesh;
+    }
+
+    private bool SameAs(Mesh mesh)
+        => vertices.SequenceEqual(mesh.vertices) && triangles.SequenceEqual(mesh.triangles)
+           && normals.SequenceEqual(mesh.normals) && mesh.colors != null && colors.SequenceEqual(mesh.colors);
 }

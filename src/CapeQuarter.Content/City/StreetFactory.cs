@@ -19,7 +19,7 @@ public static class StreetFactory
         // Asphalt over the street grid, grass round it; nothing lies under anything else, so each
         // pixel of the ground is drawn once. The grass to the north and east is the ground of the
         // districts there (the Harbour and the Market), drawn by their own builders.
-        var mb = new MeshBuilder();
+        var mb = new MeshBuilder("OldQuarter/StreetGround");
         float d = CityMap.DistrictHalfSize;
         float ring = (outer - d) * 0.5f;
         mb.Quad(new Vector3((d - outer) * 0.5f, 0, -d - ring), Vector3.UnitY, Vector3.UnitX, outer + d, ring * 2f, CityPalette.GrassDark);

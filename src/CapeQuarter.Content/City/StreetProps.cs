@@ -17,7 +17,7 @@ public sealed class StreetProps
     {
         Parent = parent;
         Name = name;
-        mesh = shared ?? new MeshBuilder();
+        mesh = shared ?? new MeshBuilder("Props/" + name);
         ownsMesh = shared == null;
         var go = new GameObject(name + "Colliders");
         go.transform.SetParent(parent, false);

@@ -174,7 +174,7 @@ public static class BuyableSpotFactory
     /// <summary>Two posts, a framed face and a little roof, standing on the grass beside the gate.</summary>
     private static void Sign(Transform board)
     {
-        var mb = new MeshBuilder();
+        var mb = new MeshBuilder("BoardSign");
         float w = 4.3f, h = 2.55f;
         foreach (float x in new[] { -w * 0.5f + 0.2f, w * 0.5f - 0.2f })
             mb.Box(new Vector3(x, (FaceHeight + h * 0.5f) * 0.5f, 0), new Vector3(0.22f, FaceHeight + h * 0.5f, 0.22f), SignWood);

@@ -139,7 +139,7 @@ public sealed class CatRescueContent : ICityContent
     {
         var print = new GameObject("Paw" + i);
         print.transform.SetParent(pool, false);
-        var mb = new MeshBuilder();
+        var mb = new MeshBuilder("PawPrint");
         // Larger than a real paw's, so the trail reads from the camera high over the yard.
         var mark = Color.Hex("3B2A1E");
         mb.Cylinder(new Vector3(0, 0, -0.02f), 0.055f, 0.006f, mark, 10);
@@ -156,7 +156,7 @@ public sealed class CatRescueContent : ICityContent
     /// <summary>The basket: a woven round bed with a cushion; it gives a little shake when the cat drops in.</summary>
     private static void Basket(Transform holder)
     {
-        var mb = new MeshBuilder();
+        var mb = new MeshBuilder("CatBasket");
         var wicker = Color.Hex("C89B5A");
         mb.Cylinder(Vector3.Zero, 0.38f, 0.06f, CityPalette.Shade(wicker, 0.85f), 14);
         mb.Cylinder(new Vector3(0, 0.02f, 0), 0.42f, 0.2f, wicker, 14);

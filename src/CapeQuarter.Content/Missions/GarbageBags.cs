@@ -62,7 +62,8 @@ public static class GarbageBags
     /// <summary>One look: sacks (a squat ball with a knotted neck and a tie), at their spots and sizes.</summary>
     private static void Look(Transform bag, string name, (Vector3 at, float size)[] sacks, Color plastic, Color tie)
     {
-        var mb = new MeshBuilder();
+        // Each look is always the same sacks in the same colours.
+        var mb = new MeshBuilder("GarbageBag/" + name);
         foreach (var (at, s) in sacks)
         {
             mb.Ball(at + new Vector3(0, 0.3f * s, 0), new Vector3(0.34f, 0.3f, 0.3f) * s, plastic, 6, 10);

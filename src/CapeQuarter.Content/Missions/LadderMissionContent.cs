@@ -28,13 +28,13 @@ public sealed class LadderMissionContent : ICityContent
         var root = new GameObject("LadderShedSite").transform;
 
         // The shed and, apart from it, the ladder that goes up its wall once brought back.
-        var shedMesh = new MeshBuilder();
+        var shedMesh = new MeshBuilder("LadderShed");
         var shed = BuildingFactory.Build("LadderShed", CityMap.LadderShed, ShedStyle, root, shedMesh, southParapetGapAt: 0f);
         // The builders lay their meshes out in world space.
         Renderer(root, "ShedMesh", shedMesh, Vector3.Zero);
         var mounted = new GameObject("MountedLadder");
         mounted.transform.SetParent(root, false);
-        var ladderMesh = new MeshBuilder();
+        var ladderMesh = new MeshBuilder("LadderShed/Rails");
         var bottom = LadderFactory.Build(shed.transform, ShedStyle, 0f, ladderMesh);
         bottom.SetParent(mounted.transform, true);
         Renderer(mounted.transform, "LadderRails", ladderMesh, Vector3.Zero);
@@ -122,7 +122,7 @@ public sealed class LadderMissionContent : ICityContent
         var go = new GameObject("MissingLadder");
         go.transform.SetParent(root, false);
         go.transform.SetPositionAndRotation(CityMap.MissingLadder, Mathx.Euler(0, 75, 0));
-        var mb = new MeshBuilder();
+        var mb = new MeshBuilder("LadderPiece");
         LadderShape(mb, new Vector3(0, 0.06f, 0), lying: true);
         mb.Cylinder(new Vector3(0, 0.02f, 0), 1.6f, 0.03f, Color.Hex("FFE066"), 20);
         Renderer(go.transform, "LadderPiece", mb, Vector3.Zero);
@@ -143,7 +143,7 @@ public sealed class LadderMissionContent : ICityContent
         go.transform.SetParent(hero, false);
         go.transform.localPosition = new Vector3(0, 1.2f, -0.3f);
         go.transform.localRotation = Mathx.Euler(-12f, 0, 0);
-        var mb = new MeshBuilder();
+        var mb = new MeshBuilder("CarriedLadder");
         LadderShape(mb, Vector3.Zero, lying: false, length: 2.2f);
         Renderer(go.transform, "CarriedLadder", mb, Vector3.Zero);
         go.SetActive(false);

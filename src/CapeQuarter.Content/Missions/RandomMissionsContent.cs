@@ -53,10 +53,14 @@ public sealed class RandomMissionsContent : ICityContent
         if (gang != null) gang.randomMissionTemplate = GangSetUp(gang);
         // One holder per quest (a giver stages a quest at its last listed holder): the spots of the
         // bought districts follow the Old Quarter's, so a stored spot index keeps its meaning.
-        Holder(root, "GarbageRandomMissions", LitterHolderId, litter, LitterLines,
-            Spots(CityMap.RandomLitterSpots, LitterWaypointBase, d => d.LitterSpots, DistrictLitterWaypointBase));
-        Holder(root, "BanditRandomMissions", GangHolderId, gang, GangLines,
-            Spots(CityMap.RandomGangSpots, GangWaypointBase, d => d.GangSpots, DistrictGangWaypointBase));
+        var holders = new[]
+        {
+            Holder(root, "GarbageRandomMissions", LitterHolderId, litter, LitterLines,
+                Spots(CityMap.RandomLitterSpots, LitterWaypointBase, d => d.LitterSpots, DistrictLitterWaypointBase)),
+            Holder(root, "BanditRandomMissions", GangHolderId, gang, GangLines,
+                Spots(CityMap.RandomGangSpots, GangWaypointBase, d => d.GangSpots, DistrictGangWaypointBase)),
+        };
+        var districtGivers = new List<RandomQuestGiverNpc>();
 
         var givers = new GameObject("RandomQuestGivers").transform;
         givers.SetParent(root, false);
@@ -76,10 +80,14 @@ public sealed class RandomMissionsContent : ICityContent
             var names = DistrictGiverNames[plan.Name];
             var spots = plan.RandomMissions.Givers;
             for (int i = 0; i < spots.Length; i++, id++)
-                RandomGiver(holder, CharacterFactory.Townsperson(spots[i].Seed), names[i % names.Length], id, spots[i].Position, spots[i].Heading);
+                districtGivers.Add(RandomGiver(holder, CharacterFactory.Townsperson(spots[i].Seed), names[i % names.Length], id, spots[i].Position, spots[i].Heading));
         }
 
         TheftScene.Build(root);
+        // Every random giver (the robbed lady's stand-in too) knows the holders, in the scene's
+        // order, from the start, instead of looking through the city for them when switched on.
+        foreach (var giver in root.GetComponentsInChildren<RandomQuestGiverNpc>(true).Concat(districtGivers))
+            giver.randomMissionsHolder.AddRange(holders);
     }
 
     private static readonly string[] GiverNames = ["Nadia", "Omar", "June"];
@@ -155,11 +163,11 @@ public sealed class RandomMissionsContent : ICityContent
     });
 
     /// <summary>A holder and its spots: each spot its waypoint (with its "Cube" beacon and area sensor), its set-up made when it is first used.</summary>
-    private static void Holder(Transform root, string name, int id, Quest? quest, string[] lines, (Vector3 at, int waypointId)[] spots)
+    private static RandomMission Holder(Transform root, string name, int id, Quest? quest, string[] lines, (Vector3 at, int waypointId)[] spots)
     {
         var holderObject = new GameObject(name);
         holderObject.transform.SetParent(root, false);
-        holderObject.AddComponent(new RandomMission { uniqueIdentifier = id, questObject = quest, talkBubbleTexts = lines, targetWayPointLocalPos = Vector3.Zero });
+        var holder = holderObject.AddComponent(new RandomMission { uniqueIdentifier = id, questObject = quest, talkBubbleTexts = lines, targetWayPointLocalPos = Vector3.Zero });
         for (int i = 0; i < spots.Length; i++)
         {
             var spot = new GameObject("Spot_" + i);
@@ -170,6 +178,7 @@ public sealed class RandomMissionsContent : ICityContent
             spot.AddComponent(new RandomMissionSpot());
             spot.SetActive(false);
         }
+        return holder;
     }
 
     /// <summary>A target waypoint: the beacon under its "Cube" child and the sensor that hides the hero's arrow there.</summary>

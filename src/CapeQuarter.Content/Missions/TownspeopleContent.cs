@@ -169,7 +169,7 @@ public sealed class TownspeopleContent : ICityContent
     /// <summary>A kiosk counter in front of its keeper, with a striped awning.</summary>
     private static void Stall(Transform keeper)
     {
-        var mb = new MeshBuilder();
+        var mb = new MeshBuilder("KioskStall");
         var wood = Color.Hex("9C6B3E");
         mb.Box(new Vector3(0, 0.5f, 0.85f), new Vector3(1.9f, 1f, 0.6f), wood, withBottom: true);
         mb.Box(new Vector3(0, 1.02f, 0.85f), new Vector3(2f, 0.05f, 0.7f), Color.Hex("E8D9B5"));
@@ -189,7 +189,7 @@ public sealed class TownspeopleContent : ICityContent
         var board = new GameObject("NoticeBoard_" + NoticeBoardId);
         board.transform.SetParent(parent, false);
         board.transform.SetPositionAndRotation(CityMap.NoticeBoard, Mathx.Euler(0, 180, 0));
-        var mb = new MeshBuilder();
+        var mb = new MeshBuilder("NoticeBoard");
         var wood = Color.Hex("7A5230");
         foreach (float x in new[] { -0.7f, 0.7f }) mb.Box(new Vector3(x, 0.9f, 0), new Vector3(0.1f, 1.8f, 0.1f), wood, withBottom: true);
         mb.Box(new Vector3(0, 1.35f, 0), new Vector3(1.6f, 0.9f, 0.08f), Color.Hex("C9A46A"));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CapeQuarter.Content.City;
 using CapeQuarter.Engine;
 using CapeQuarter.Game.World;
 
@@ -17,6 +18,21 @@ public static class BirdPerches
     /// volume a box of <paramref name="volumeSize"/> round <paramref name="volumeCentre"/> (also in
     /// the parent's space).
     /// </summary>
+    /// <summary>
+    /// Hands <paramref name="perches"/> the flock and its landing controller, so that none has to
+    /// look through the whole city for them when it is switched on.
+    /// </summary>
+    public static void Wire(IEnumerable<BirdsLandingSpot> perches, CityBuildContext ctx)
+    {
+        var flock = ctx.Get<FlockController>(ContextKeys.Flock);
+        var landing = ctx.Get<LandingSpotController>(ContextKeys.LandingSpots);
+        foreach (var perch in perches)
+        {
+            perch.flockController = flock;
+            perch.landingController = landing;
+        }
+    }
+
     public static BirdsLandingSpot Build(Transform parent, IReadOnlyList<Vector3> spots, Vector3 volumeCentre, Vector3 volumeSize)
     {
         var perch = new GameObject(PerchName) { layer = IgnoreRaycast };

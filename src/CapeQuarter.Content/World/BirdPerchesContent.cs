@@ -3,6 +3,7 @@ using CapeQuarter.Content.City;
 using CapeQuarter.Content.Props;
 using CapeQuarter.Engine;
 using CapeQuarter.Game.Enemies;
+using CapeQuarter.Game.World;
 
 namespace CapeQuarter.Content.World;
 
@@ -45,6 +46,8 @@ public sealed class BirdPerchesContent : ICityContent
         }
 
         Park(root);
+        // Every perch built so far, on the props and roofs of every district too.
+        BirdPerches.Wire(EngineObject.FindObjectsOfType<BirdsLandingSpot>(true), ctx);
     }
 
     /// <summary>The top of the canopy over a south door (the door in the middle of the front), and the sidewalk in front of it.</summary>

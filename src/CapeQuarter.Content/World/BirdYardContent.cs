@@ -57,7 +57,7 @@ public sealed class BirdYardContent : ICityContent
         var perch = new GameObject(BathPerchName).transform;
         perch.SetParent(yard, false);
         perch.position = bathAt;
-        BirdPerches.Build(perch, BirdPerches.Ring(Vector3.Zero, 0.42f, 0.9f, 6, 15f), new Vector3(0, 1f, 0), new Vector3(4f, 3f, 3.2f));
+        BirdPerches.Wire([BirdPerches.Build(perch, BirdPerches.Ring(Vector3.Zero, 0.42f, 0.9f, 6, 15f), new Vector3(0, 1f, 0), new Vector3(4f, 3f, 3.2f))], ctx);
 
         // The gardener, between the path and the tree.
         var gardener = new AmbientTownsperson(new Vector3(lot.X - 1.2f, 0, front + 1.3f), 90f, 21, Chatting: false);

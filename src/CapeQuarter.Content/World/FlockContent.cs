@@ -45,6 +45,8 @@ public sealed class FlockContent : ICityContent
             flock.obstacles.Add(c.bounds);
         }
 
-        new GameObject(LandingName).AddComponent(new LandingSpotController { flock = flock });
+        var landing = new GameObject(LandingName).AddComponent(new LandingSpotController { flock = flock });
+        ctx.Set(ContextKeys.Flock, flock);
+        ctx.Set(ContextKeys.LandingSpots, landing);
     }
 }

@@ -76,8 +76,8 @@ public sealed class Geometry
         return shape switch
         {
             PrimitiveShape.Box => Box(),
-            PrimitiveShape.Sphere => Lathe(SphereProfile(0.5f, 0f, n / 2, 0f, MathF.PI), n),
-            PrimitiveShape.Capsule => Lathe(CapsuleProfile(n / 4), n),
+            PrimitiveShape.Sphere => Lathe(SphereProfile(0.5f, 0f, 2 * PrimitiveDetails.CapSteps(detail), 0f, MathF.PI), n),
+            PrimitiveShape.Capsule => Lathe(CapsuleProfile(PrimitiveDetails.CapSteps(detail)), n),
             PrimitiveShape.Cylinder => Cylinder(n),
             PrimitiveShape.Cone => Cone(n),
             PrimitiveShape.Plane => Plane(),

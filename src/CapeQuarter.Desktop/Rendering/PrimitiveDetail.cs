@@ -8,6 +8,10 @@ public enum PrimitiveDetail
     Coarse,
     /// <summary>Parts a few pixels across (eyes, fists, a far character's limbs): 8 segments stay within the outline error.</summary>
     Small,
+    /// <summary>Parts under four pixels of radius (a far character's limbs, a near one's eyes): 6 segments.</summary>
+    Tiny,
+    /// <summary>Specks under two pixels of radius: 4 segments, two rings.</summary>
+    Speck,
     /// <summary>Cast shadows only: the soft shadow edge hides the facets of any round part.</summary>
     Shadow,
 }
@@ -21,14 +25,25 @@ public static class PrimitiveDetails
 {
     public const float MaxOutlineErrorPixels = 0.5f;
 
-    /// <summary>Segments round the axis (a multiple of four, so the shape keeps its full width on both axes).</summary>
+    /// <summary>
+    /// Segments round the axis: a multiple of four, so the shape keeps its full width on both axes,
+    /// except the six of <see cref="PrimitiveDetail.Tiny"/>, whose narrower side is within its outline error.
+    /// </summary>
     public static int Segments(PrimitiveDetail detail) => detail switch
     {
+        PrimitiveDetail.Speck => 4,
+        PrimitiveDetail.Tiny => 6,
         PrimitiveDetail.Shadow or PrimitiveDetail.Small => 8,
         PrimitiveDetail.Coarse => 12,
         PrimitiveDetail.Medium => 16,
         _ => 32,
     };
+
+    /// <summary>
+    /// Rings from the equator to a pole of a capsule or a sphere: as many as keep the cap within the outline error
+    /// of the segments (a quarter of them, two for the six-segment cut).
+    /// </summary>
+    public static int CapSteps(PrimitiveDetail detail) => detail == PrimitiveDetail.Tiny ? 2 : Segments(detail) / 4;
 
     /// <summary>Largest radius on screen, in pixels, that a level draws within the outline error.</summary>
     public static float MaxRadiusPixels(PrimitiveDetail detail) => MaxRadiusPixels(detail, MaxOutlineErrorPixels);
@@ -44,8 +59,21 @@ public static class PrimitiveDetails
     public static PrimitiveDetail ForRadius(float radiusPixels, float errorPixels = MaxOutlineErrorPixels)
     {
         if (!(radiusPixels <= MaxRadiusPixels(PrimitiveDetail.Medium, errorPixels))) return PrimitiveDetail.Fine;
+        if (radiusPixels <= MaxRadiusPixels(PrimitiveDetail.Speck, errorPixels)) return PrimitiveDetail.Speck;
+        if (radiusPixels <= MaxRadiusPixels(PrimitiveDetail.Tiny, errorPixels)) return PrimitiveDetail.Tiny;
         if (radiusPixels <= MaxRadiusPixels(PrimitiveDetail.Small, errorPixels)) return PrimitiveDetail.Small;
         return radiusPixels <= MaxRadiusPixels(PrimitiveDetail.Coarse, errorPixels) ? PrimitiveDetail.Coarse : PrimitiveDetail.Medium;
+    }
+
+    /// <summary>
+    /// The cut a round part casts its shadow with: the coarsest whose facets stray from the true
+    /// outline by less than <paramref name="softnessMetres"/>, the shadow's soft edge, which hides them.
+    /// </summary>
+    public static PrimitiveDetail ForShadow(float radiusMetres, float softnessMetres)
+    {
+        if (radiusMetres * (1f - MathF.Cos(MathF.PI / Segments(PrimitiveDetail.Speck))) <= softnessMetres) return PrimitiveDetail.Speck;
+        if (radiusMetres * (1f - MathF.Cos(MathF.PI / Segments(PrimitiveDetail.Tiny))) <= softnessMetres) return PrimitiveDetail.Tiny;
+        return PrimitiveDetail.Shadow;
     }
 
     /// <summary>Pixels per metre at one metre from the eye, for a viewport <paramref name="heightPixels"/> tall.</summary>

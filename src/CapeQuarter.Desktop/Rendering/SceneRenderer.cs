@@ -61,6 +61,8 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>False when the lit shader did not compile; the scene then is not drawn and the reason was logged.</summary>
     public bool Ready => litPlain.Program.Valid && litPoints.Program.Valid && depth.Valid;
     public RenderStats Stats;
+    /// <summary>Times the renderer's passes when the frame's phases are reported (--report-frame-phases).</summary>
+    public FramePhases? Phases { get; set; }
 
     /// <summary>Cool light from the sky above and a warm bounce from the ground below.</summary>
     public Vector3 SkyAmbient = new(0.56f, 0.61f, 0.72f);
@@ -158,8 +160,9 @@ public sealed class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         foreach (var m in queued) m.UploadInstances();
-
+        Phases?.End(FrameSection.CollectAndClear);
         if (shadowed) DrawShadowPass();
+        Phases?.End(FrameSection.ShadowPass);
         Stats.Shadows = shadowed;
 
         // Main pass.
@@ -207,6 +210,7 @@ public sealed class SceneRenderer : IDisposable
             if (opaque > 0) { m.Draw(m.HiddenCasters.Count, opaque); Stats.DrawCalls++; Stats.Triangles += opaque * m.Triangles; }
         }
 
+        Phases?.End(FrameSection.LitOpaque);
         // The sky after the opaque surfaces, so the depth test keeps it to the pixels they left
         // empty, and before the transparent ones, which blend over it.
         Rlgl.SetCullFace(CullBack);
@@ -236,6 +240,7 @@ public sealed class SceneRenderer : IDisposable
             DepthFunction.Set(DepthFunction.LessOrEqual);
         }
         Rlgl.EnableDepthMask();
+        Phases?.End(FrameSection.SkyTransparentSilhouettes);
 
         if (shadowed)
         {
@@ -319,15 +324,15 @@ public sealed class SceneRenderer : IDisposable
             Stats.Renderers++;
             if (mesh.shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Cylinder or PrimitiveShape.Cone)
             {
+                // The radius round the shape's axis: the unit shapes are 1 across.
+                float round = 0.5f * MathF.Sqrt(mesh.shape == PrimitiveShape.Sphere ? MathF.Max(MathF.Max(sx, sy), sz) : MathF.Max(sx, sz));
                 if (casts)
                 {
-                    // The shadow from the shadow-only cut; the lit pass draws the cut the screen size asks for.
-                    Queue(GpuFor(mesh, PrimitiveDetail.Shadow)!).HiddenCasters.Add(model, mat.color, mat.emission, mat.unlit);
+                    // The shadow from a cut whose facets the soft edge hides; the lit pass draws the cut the screen size asks for.
+                    Queue(GpuFor(mesh, PrimitiveDetails.ForShadow(round, ShadowSoftness))!).HiddenCasters.Add(model, mat.color, mat.emission, mat.unlit);
                     casts = false;
                     if (!seen) continue;
                 }
-                // The radius round the shape's axis: the unit shapes are 1 across.
-                float round = 0.5f * MathF.Sqrt(mesh.shape == PrimitiveShape.Sphere ? MathF.Max(MathF.Max(sx, sy), sz) : MathF.Max(sx, sz));
                 gpu = GpuFor(mesh, PrimitiveDetails.ForRadius(PrimitiveDetails.RadiusPixels(round, Vector3.Distance(centre, eye), pixelsPerMetre), quality.OutlineErrorPixels))!;
             }
             if (r.showThroughOccluders && seen && !transparent)

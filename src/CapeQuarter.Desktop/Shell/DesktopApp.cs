@@ -25,6 +25,8 @@ public sealed class DesktopApp
     private FileValueStore? saveStore;
     private string? storeProblem;
     private bool drewThisFrame;
+    /// <summary>The frame's phases timed (--report-frame-phases), or null.</summary>
+    private FramePhases? phases;
     private bool captureThisFrame;
     private bool screenshotWritten;
     private bool reloadGoalMissed;
@@ -70,6 +72,12 @@ public sealed class DesktopApp
             ctx.Font = SystemFont.Load(out var fontSource);
             if (options.IsBoundedRun) Console.WriteLine($"font: {fontSource}");
             renderer = new SceneRenderer();
+            if (options.ReportFramePhases)
+            {
+                phases = FramePhases.Create(FrameTimes.WarmUpFrames);
+                if (phases == null) Console.Error.WriteLine("CapeQuarter: the frame's phases cannot be timed here (no glFinish in the GL library).");
+                renderer.Phases = phases;
+            }
             runtime.Scenes.Loaded += _ => renderer.SceneChanged();
             ctx.Width = Raylib.GetScreenWidth();
             ctx.Height = Raylib.GetScreenHeight();
@@ -169,6 +177,7 @@ public sealed class DesktopApp
     /// <summary>Opens the window; false when the display would not give one.</summary>
     private bool OpenWindow()
     {
+        NativeHeap.KeepFreedMemory();
         Raylib.SetTraceLogLevel(options.IsBoundedRun ? TraceLogLevel.Warning : TraceLogLevel.Error);
         var flags = ConfigFlags.ResizableWindow;
         // Smooth edges belong to the high quality; the window library sets them up only when it opens a window.
@@ -260,7 +269,12 @@ public sealed class DesktopApp
             try
             {
                 if (staging) runtime.Scenes.ContinueStaged();
-                else runtime.Frame(dt, render);
+                else
+                {
+                    phases?.BeginFrame();
+                    runtime.Frame(dt, render);
+                    phases?.End(FrameSection.FrameEnd);
+                }
             }
             catch (Exception e)
             {
@@ -270,6 +284,7 @@ public sealed class DesktopApp
             if (staging) Raylib.PollInputEvents();
             else if (!drewThisFrame) Render();
         }
+        if (phases != null) Console.WriteLine(phases.Summary());
         soak?.End();
         reloads?.End(renderer.BuiltMeshes);
         reloadGoalMissed = reloads is { GoalMet: false };
@@ -305,11 +320,13 @@ public sealed class DesktopApp
     {
         if (drewThisFrame) return;
         drewThisFrame = true;
+        phases?.End(FrameSection.Game);
         Raylib.BeginDrawing();
         try
         {
             // Views drawn into textures (the equipment screen's hero) first; the window's own view last.
             if (renderer.Ready) RenderTargets.DrawCameras(renderer, runtime.Rendering);
+            phases?.End(FrameSection.TextureViews);
             var cam = Camera.main;
             ctx.HasCamera = cam.Alive() && cam.isActiveAndEnabled;
             if (ctx.HasCamera) DrawScene(cam!);
@@ -320,7 +337,9 @@ public sealed class DesktopApp
                 ctx.Camera = default;
                 ctx.Render = default;
             }
+            phases?.End(FrameSection.WorldInterface);
             layers.DrawScreen(ctx);
+            phases?.End(FrameSection.ScreenInterface);
             if (captureThisFrame) Capture();
         }
         catch (Exception e)
@@ -331,6 +350,7 @@ public sealed class DesktopApp
         finally
         {
             Raylib.EndDrawing();
+            phases?.End(FrameSection.Present);
         }
     }
 

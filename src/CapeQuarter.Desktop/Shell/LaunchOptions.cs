@@ -30,6 +30,8 @@ public sealed class LaunchOptions
     public bool NoAds { get; private set; }
     /// <summary>Print median and 95th percentile frame times at exit (--report-frame-times).</summary>
     public bool ReportFrameTimes { get; private set; }
+    /// <summary>Print where the frame's time goes, phase by phase, at exit (--report-frame-phases); waits for the GPU at every phase.</summary>
+    public bool ReportFramePhases { get; private set; }
     /// <summary>--width or --height was given: the window opens at that size, not the one kept from last time.</summary>
     public bool SizeGiven { get; private set; }
     public int Width { get; private set; } = DefaultWidth;
@@ -57,7 +59,7 @@ public sealed class LaunchOptions
 
     public static readonly string Usage =
         "usage: CapeQuarter [--dev] [--save-dir DIR] [--seed N] [--autoplay] [--no-ads] [--soak MINUTES] [--reload-every FRAMES]\n" +
-        "                   [--screenshot FILE.png] [--frames N] [--report-frame-times]\n" +
+        "                   [--screenshot FILE.png] [--frames N] [--report-frame-times] [--report-frame-phases]\n" +
         "                   [--width W] [--height H] [--stage NAME[=VALUE]]...\n" +
         "       CapeQuarter --verify-png FILE.png | --export-icon FOLDER | --version\n" +
         "stages: " + string.Join("; ", Stages.All.Select(s => s.DevOnly ? s.Syntax + " (with --dev)" : s.Syntax));
@@ -82,6 +84,7 @@ public sealed class LaunchOptions
                     o.Autoplay = true;
                     break;
                 case "--report-frame-times": o.ReportFrameTimes = true; break;
+                case "--report-frame-phases": o.ReportFramePhases = true; break;
                 case "--reload-every":
                     if (!TakeInt(args, ref i, a, 2, out var every, ref error)) return null;
                     o.ReloadEvery = every;

@@ -1,6 +1,10 @@
 namespace CapeQuarter.Engine;
 
-/// <summary>Delayed and repeating calls of an operation by name, in scaled time.</summary>
+/// <summary>
+/// Delayed and repeating calls of an operation by name, in scaled time. Waiting calls sit in a
+/// timer wheel, so they cost nothing per frame until due; the calls due in a frame go out in the
+/// order they were scheduled (a repeating call keeps its place).
+/// </summary>
 internal sealed class InvokeScheduler
 {
     private sealed class Entry
@@ -9,21 +13,24 @@ internal sealed class InvokeScheduler
         public string method = "";
         public double due;
         public float repeat;
+        public long seq;
         public bool cancelled;
     }
 
     private readonly Runtime rt;
-    private readonly List<Entry> entries = new();
+    // Room for the delayed calls of a busy fight from the start (about 120 in the ten-bandit fight).
+    private readonly TimerWheel<Entry> wheel = new(256);
     private readonly Dictionary<Behaviour, List<Entry>> byOwner = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<Entry> pool = new();
     // An owner's list goes back here when its last call is done, so a behaviour that keeps
     // re-scheduling itself (a chase step, a cooldown) does not make a new list every time.
     private readonly Stack<List<Entry>> listPool = new();
-    private int walking;
+    private long nextSeq;
+    private int pending;
 
     public InvokeScheduler(Runtime rt) => this.rt = rt;
 
-    public int PendingCount => entries.Count;
+    public int PendingCount => pending;
 
     public void Schedule(Behaviour owner, string method, float delay, float repeat)
     {
@@ -39,8 +46,10 @@ internal sealed class InvokeScheduler
         e.method = method;
         e.due = rt.Time.time + MathF.Max(0f, delay);
         e.repeat = repeat;
+        e.seq = nextSeq++;
         e.cancelled = false;
-        entries.Add(e);
+        wheel.Add(e, e.due, e.seq);
+        pending++;
         if (!byOwner.TryGetValue(owner, out var list)) byOwner[owner] = list = listPool.Count > 0 ? listPool.Pop() : new List<Entry>(2);
         list.Add(e);
     }
@@ -51,11 +60,16 @@ internal sealed class InvokeScheduler
         for (int i = list.Count - 1; i >= 0; i--)
         {
             if (method != null && list[i].method != method) continue;
-            list[i].cancelled = true;
+            var e = list[i];
+            e.cancelled = true;
             list.RemoveAt(i);
+            pending--;
+            // Off the wheel and back to the pool at once, so a behaviour that cancels and
+            // schedules again and again makes no garbage; one already taken off the wheel for
+            // this frame's run is skipped and pooled there.
+            if (wheel.Remove(e, e.due)) Release(e);
         }
         if (list.Count == 0) ReleaseList(owner, list);
-        if (walking == 0) Sweep();
     }
 
     public bool IsPending(Behaviour owner, string? method)
@@ -69,38 +83,56 @@ internal sealed class InvokeScheduler
 
     public void Run()
     {
-        walking++;
         double now = rt.Time.time;
-        int n = entries.Count;
-        for (int i = 0; i < n; i++)
+        int n = wheel.PopDue(now);
+        int i = 0;
+        try
         {
-            var e = entries[i];
-            if (e.cancelled || e.due > now) continue;
-            if (e.owner.destroyed) { Drop(e); continue; }
-            if (e.repeat >= 0f)
+            while (i < n)
             {
-                e.due += MathF.Max(e.repeat, 1e-4f);
-                if (e.due <= now) e.due = now + MathF.Max(e.repeat, 1e-4f);
-            }
-            else Drop(e);
-            var owner = e.owner;
-            var method = e.method;
-            try
-            {
-                MessageDispatch.Call(owner, method);
-            }
-            catch (Exception ex)
-            {
-                rt.Report(ex, owner);
+                var e = wheel.TakeDue(i++);
+                if (e.cancelled) { Release(e); continue; }
+                if (e.owner.destroyed) { Drop(e); Release(e); continue; }
+                bool once = e.repeat < 0f;
+                if (once) Drop(e);
+                else
+                {
+                    e.due += MathF.Max(e.repeat, 1e-4f);
+                    if (e.due <= now) e.due = now + MathF.Max(e.repeat, 1e-4f);
+                    wheel.Add(e, e.due, e.seq);
+                }
+                var owner = e.owner;
+                var method = e.method;
+                try
+                {
+                    MessageDispatch.Call(owner, method);
+                }
+                catch (Exception ex)
+                {
+                    rt.Report(ex, owner);
+                }
+                finally
+                {
+                    if (once) Release(e);
+                }
             }
         }
-        walking--;
-        Sweep();
+        finally
+        {
+            // A call that threw out of the run leaves the rest of the due calls for next frame.
+            for (; i < n; i++)
+            {
+                var e = wheel.TakeDue(i);
+                if (e.cancelled) Release(e);
+                else wheel.Add(e, e.due, e.seq);
+            }
+        }
     }
 
     private void Drop(Entry e)
     {
         e.cancelled = true;
+        pending--;
         if (byOwner.TryGetValue(e.owner, out var list))
         {
             list.Remove(e);
@@ -108,26 +140,15 @@ internal sealed class InvokeScheduler
         }
     }
 
+    private void Release(Entry e)
+    {
+        e.owner = null!;
+        pool.Push(e);
+    }
+
     private void ReleaseList(Behaviour owner, List<Entry> list)
     {
         byOwner.Remove(owner);
         listPool.Push(list);
-    }
-
-    private void Sweep()
-    {
-        int w = 0;
-        for (int i = 0; i < entries.Count; i++)
-        {
-            var e = entries[i];
-            if (e.cancelled)
-            {
-                e.owner = null!;
-                pool.Push(e);
-                continue;
-            }
-            entries[w++] = e;
-        }
-        if (w < entries.Count) entries.RemoveRange(w, entries.Count - w);
     }
 }

@@ -14,12 +14,12 @@ internal sealed class RoutineScheduler
     private readonly Runtime rt;
     private readonly RoutineList polled = new();
     private readonly RoutineList endList = new();
-    private readonly TimerWheel<Routine> timed = new();
+    // Room from the start for the routines of the city in a fight (a few hundred wait at once),
+    // so the wheel does not grow in the middle of play.
+    private readonly TimerWheel<Routine> timed = new(512);
     // Routines that moved to the checked list during the walk after Update; they join it, by
     // join order, when the walk ends.
-    private readonly List<Routine> pending = new();
-    private Routine[] ready = new Routine[64];
-    private long[] readySeq = new long[64];
+    private readonly List<Routine> pending = new(32);
     private long nextSeq;
     private long lastPolledSeq = -1;
     private bool inFramePhase, inEndPhase;
@@ -241,7 +241,7 @@ internal sealed class RoutineScheduler
     public void RunFramePhase()
     {
         if (staleTimed > 32 && staleTimed * 4 > timed.Count) PurgeStopped();
-        int due = timed.PopDue(rt.Time.time, ref ready, ref readySeq);
+        int due = timed.PopDue(rt.Time.time);
         if (due == 0 && polled.Count == 0) return;
         int frame = rt.Time.frameCount;
 
@@ -256,7 +256,7 @@ internal sealed class RoutineScheduler
             {
                 Routine? p = null;
                 while (i < n && (p = polled[i]) == null) i++;
-                if (i < n && (j >= due || p!.seq < readySeq[j]))
+                if (i < n && (j >= due || p!.seq < timed.DueSeq(j)))
                 {
                     i++;
                     if (p!.done) continue;
@@ -265,11 +265,11 @@ internal sealed class RoutineScheduler
                     continue;
                 }
                 if (j >= due) break;
-                var r = ready[j];
-                ready[j++] = null!;
+                long dueSeq = timed.DueSeq(j);
+                var r = timed.TakeDue(j++);
                 // Stopped while it waited, or stopped and started again since in the same handle
                 // (its wheel entry then carries the old run's order): the entry is stale.
-                if (r.done || readySeq[j - 1] != r.seq) { LetGo(r); continue; }
+                if (r.done || dueSeq != r.seq) { LetGo(r); continue; }
                 if (frame < r.readyFrame) { Refile(r); continue; }   // yielded earlier this frame
                 r.place = Routine.Place.Ready;
                 if (r.owner.destroyed) { Finish(r); continue; }
@@ -281,9 +281,9 @@ internal sealed class RoutineScheduler
             // A step that threw out of the walk leaves the rest of the due routines for next frame.
             for (; j < due; j++)
             {
-                var r = ready[j];
-                ready[j] = null!;
-                if (r.done || readySeq[j] != r.seq) LetGo(r);
+                long dueSeq = timed.DueSeq(j);
+                var r = timed.TakeDue(j);
+                if (r.done || dueSeq != r.seq) LetGo(r);
                 else Refile(r);
             }
             inFramePhase = false;

@@ -45,8 +45,10 @@ public sealed class RandomQuestGiverNpc : Behaviour
         var saverManager = MissionSaverManager.Instance;
         missionSaverObject = saverManager.Alive() ? saverManager.missionSaverObject : null;
         questManager = QuestsManager.Instance;
-        foreach (var holder in FindObjectsOfType<RandomMission>())
-            if (!randomMissionsHolder.Contains(holder)) randomMissionsHolder.Add(holder);
+        // A giver handed its holders when it was built keeps them; one without looks for the scene's.
+        if (randomMissionsHolder.Count == 0)
+            foreach (var holder in FindObjectsOfType<RandomMission>())
+                if (!randomMissionsHolder.Contains(holder)) randomMissionsHolder.Add(holder);
         if (thisInteractable.Alive()) uniqueIdentifier = thisInteractable.uniqueIdentifier;
 
         if (SavedValues.GetInt(SaveKeys.IsActive, 0) != 0)

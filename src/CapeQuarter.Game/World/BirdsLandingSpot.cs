@@ -26,8 +26,9 @@ public sealed class BirdsLandingSpot : Behaviour
 
     protected override void OnEnable()
     {
-        flockController = FindObjectOfType<FlockController>(true);
-        landingController = FindObjectOfType<LandingSpotController>(true);
+        // A perch handed its flock when it was built keeps it; one without looks for the scene's.
+        if (!flockController.Alive()) flockController = FindObjectOfType<FlockController>(true);
+        if (!landingController.Alive()) landingController = FindObjectOfType<LandingSpotController>(true);
         CancelInvoke(nameof(SetUpBirdsLanding));
         Invoke(nameof(SetUpBirdsLanding), SetUpDelay);
         CancelInvoke(nameof(LandBirds));

@@ -250,3 +250,88 @@ public class RoutineWaitTests : EngineTestBase
         Assert.Equal(0, rt.RoutineCount);
     }
 }
+
+/// <summary>Delayed calls due on the same frame, cancelled under the run, and far off.</summary>
+public class DelayedCallOrderTests : EngineTestBase
+{
+    private const float Frame = 1f / 16f;
+
+    public DelayedCallOrderTests() : base(Frame) { }
+
+    private sealed class Caller : Behaviour
+    {
+        public string id = "";
+        public List<string> log = null!;
+        public Caller? victim;
+        public void Ping() => log.Add(id + ".Ping");
+        public void Pong() => log.Add(id + ".Pong");
+        public void Tick() => log.Add(id + ".Tick");
+        public void Spoil() { log.Add(id + ".Spoil"); victim!.CancelInvoke(); }
+    }
+
+    private readonly List<string> log = new();
+
+    private Caller Make(string id) => new GameObject(id).AddComponent(new Caller { id = id, log = log });
+
+    [Fact]
+    public void Calls_due_on_the_same_frame_go_in_the_order_they_were_scheduled_and_a_repeating_one_keeps_its_place()
+    {
+        var a = Make("a");
+        var b = Make("b");
+        host.Step();
+        a.InvokeRepeating(nameof(Caller.Tick), 0.25f, 0.25f);   // due at 0.25, 0.5, ...
+        b.Invoke(nameof(Caller.Ping), 0.5f);
+        a.Invoke(nameof(Caller.Pong), 0.5f);
+        log.Clear();
+        host.Step(4);
+        Assert.Equal(["a.Tick"], log);
+        host.Step(4);
+        Assert.Equal(["a.Tick", "a.Tick", "b.Ping", "a.Pong"], log);
+    }
+
+    [Fact]
+    public void A_call_cancelled_by_an_earlier_one_of_the_same_frame_does_not_go_and_far_calls_keep_their_time()
+    {
+        var a = Make("a");
+        var b = Make("b");
+        host.Step();
+        a.victim = b;
+        a.Invoke(nameof(Caller.Spoil), 0.5f);
+        b.Invoke(nameof(Caller.Ping), 0.5f);
+        b.Invoke(nameof(Caller.Pong), 0.75f);
+        a.Invoke(nameof(Caller.Ping), 30f);
+        log.Clear();
+        host.Run(1f);
+        Assert.Equal(["a.Spoil"], log);
+        Assert.False(b.IsInvoking());
+        Assert.Equal(1, rt.PendingInvokeCount);
+        host.Run(28.9f);
+        Assert.Equal(["a.Spoil"], log);
+        host.Run(0.2f);
+        Assert.Equal(["a.Spoil", "a.Ping"], log);
+        Assert.Equal(0, rt.PendingInvokeCount);
+    }
+
+    [Fact]
+    public void Many_calls_due_together_lose_exactly_the_cancelled_ones_and_keep_their_order()
+    {
+        var callers = new List<Caller>();
+        for (int i = 0; i < 30; i++) callers.Add(Make("c" + i));
+        var far = Make("far");
+        host.Step();
+        foreach (var c in callers) c.Invoke(nameof(Caller.Ping), 0.5f);
+        far.Invoke(nameof(Caller.Pong), 20f);
+        var expected = new List<string>();
+        for (int i = 0; i < callers.Count; i++)
+        {
+            if (i % 3 == 0 || i == callers.Count - 1) callers[i].CancelInvoke(nameof(Caller.Ping));
+            else expected.Add(callers[i].id + ".Ping");
+        }
+        far.CancelInvoke();
+        Assert.Equal(expected.Count, rt.PendingInvokeCount);
+        log.Clear();
+        host.Run(25f);
+        Assert.Equal(expected, log);
+        Assert.Equal(0, rt.PendingInvokeCount);
+    }
+}

@@ -10,7 +10,7 @@ public class LaunchOptionsTests
     {
         var o = LaunchOptions.Parse(
             ["--dev", "--save-dir", "/tmp/cq", "--screenshot", "out.png", "--frames", "300", "--seed", "-7",
-             "--autoplay", "--report-frame-times", "--width", "720", "--height", "1280"], out var error)!;
+             "--autoplay", "--report-frame-times", "--report-frame-phases", "--width", "720", "--height", "1280"], out var error)!;
         Assert.Null(error);
         Assert.True(o.Dev);
         Assert.Equal("/tmp/cq", o.SaveDir);
@@ -19,6 +19,7 @@ public class LaunchOptionsTests
         Assert.Equal(-7, o.Seed);
         Assert.True(o.Autoplay);
         Assert.True(o.ReportFrameTimes);
+        Assert.True(o.ReportFramePhases);
         Assert.Equal((720, 1280), (o.Width, o.Height));
         Assert.True(o.IsBoundedRun);
     }

@@ -29,8 +29,17 @@ public class PrimitiveGeometryTests
         var lo = new Vector3(float.MaxValue);
         var hi = new Vector3(float.MinValue);
         foreach (var p in g.Positions) { lo = Vector3.Min(lo, p); hi = Vector3.Max(hi, p); }
-        Assert.True(Vector3.Distance(lo, min) < 1e-3f, $"{shape} {detail} min {lo}");
-        Assert.True(Vector3.Distance(hi, max) < 1e-3f, $"{shape} {detail} max {hi}");
+        // A cut whose segments are not a multiple of four is narrower across one axis, by no more
+        // than its outline error: the midpoints of its edges lie r cos(pi / n) from the axis.
+        bool round = shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Cylinder or PrimitiveShape.Cone;
+        float shortfall = round && PrimitiveDetails.Segments(detail) % 4 != 0 ? 0.5f * (1f - MathF.Cos(MathF.PI / PrimitiveDetails.Segments(detail))) : 0f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            Assert.InRange(lo[axis], min[axis] - 1e-3f, min[axis] + shortfall + 1e-3f);
+            Assert.InRange(hi[axis], max[axis] - shortfall - 1e-3f, max[axis] + 1e-3f);
+        }
+        Assert.True(Vector3.Distance(lo, min) < 1e-3f || shortfall > 0f, $"{shape} {detail} min {lo}");
+        Assert.True(Vector3.Distance(hi, max) < 1e-3f || shortfall > 0f, $"{shape} {detail} max {hi}");
 
         Assert.Equal(0, g.Indices.Count % 3);
         for (int i = 0; i < g.Indices.Count; i += 3)
@@ -57,10 +66,16 @@ public class PrimitiveGeometryTests
         int coarse = Geometry.Primitive(shape, PrimitiveDetail.Coarse).Indices.Count;
         int shadow = Geometry.Primitive(shape, PrimitiveDetail.Shadow).Indices.Count;
         Assert.True(fine > medium && medium > coarse && coarse > shadow, $"{shape}: {fine / 3}, {medium / 3}, {coarse / 3}, {shadow / 3} triangles");
+        int small = Geometry.Primitive(shape, PrimitiveDetail.Small).Indices.Count;
+        int tiny = Geometry.Primitive(shape, PrimitiveDetail.Tiny).Indices.Count;
+        int speck = Geometry.Primitive(shape, PrimitiveDetail.Speck).Indices.Count;
+        Assert.True(coarse > small && small > tiny && tiny > speck, $"{shape}: {small / 3}, {tiny / 3}, {speck / 3} triangles");
     }
 
     [Theory]
-    [InlineData(0f, PrimitiveDetail.Small)]
+    [InlineData(0f, PrimitiveDetail.Speck)]
+    [InlineData(1.5f, PrimitiveDetail.Speck)]
+    [InlineData(3f, PrimitiveDetail.Tiny)]
     [InlineData(6f, PrimitiveDetail.Small)]
     [InlineData(10f, PrimitiveDetail.Coarse)]
     [InlineData(20f, PrimitiveDetail.Medium)]
@@ -75,16 +90,33 @@ public class PrimitiveGeometryTests
     [Fact]
     public void EachDetailKeepsTheOutlineWithinHalfAPixelUpToItsLimit()
     {
-        foreach (var detail in (PrimitiveDetail[])[PrimitiveDetail.Fine, PrimitiveDetail.Medium, PrimitiveDetail.Coarse, PrimitiveDetail.Small])
+        foreach (var detail in (PrimitiveDetail[])[PrimitiveDetail.Fine, PrimitiveDetail.Medium, PrimitiveDetail.Coarse, PrimitiveDetail.Small, PrimitiveDetail.Tiny, PrimitiveDetail.Speck])
         {
             float limit = PrimitiveDetails.MaxRadiusPixels(detail);
             // The polygon's edge midpoints lie r cos(pi / n) from the centre.
             float error = limit * (1f - MathF.Cos(MathF.PI / PrimitiveDetails.Segments(detail)));
             Assert.InRange(error, 0f, PrimitiveDetails.MaxOutlineErrorPixels + 1e-4f);
+            // A capsule's cap, a quarter turn in CapSteps rings, strays no further than the segments do.
+            float capError = limit * (1f - MathF.Cos(MathF.PI / 4f / PrimitiveDetails.CapSteps(detail)));
+            Assert.True(capError <= error + 1e-4f, $"{detail} cap strays {capError} px, its segments {error} px");
             // Each level is chosen right up to its limit, and a finer one just past it.
             Assert.Equal(detail, PrimitiveDetails.ForRadius(limit * 0.999f));
             if (detail != PrimitiveDetail.Fine) Assert.True(PrimitiveDetails.ForRadius(limit * 1.001f) < detail, $"past the {detail} limit");
         }
+    }
+
+    [Theory]
+    [InlineData(0.05f, PrimitiveDetail.Speck)]
+    [InlineData(0.3f, PrimitiveDetail.Tiny)]
+    [InlineData(1.5f, PrimitiveDetail.Shadow)]
+    public void ShadowCutsStayWithinTheSoftEdge(float radius, PrimitiveDetail expected)
+    {
+        const float softness = 0.06f;
+        var detail = PrimitiveDetails.ForShadow(radius, softness);
+        Assert.Equal(expected, detail);
+        // A coarser cut than the shadow-only one only while its facets hide in the soft edge.
+        if (detail != PrimitiveDetail.Shadow)
+            Assert.True(radius * (1f - MathF.Cos(MathF.PI / PrimitiveDetails.Segments(detail))) <= softness);
     }
 
     [Fact]

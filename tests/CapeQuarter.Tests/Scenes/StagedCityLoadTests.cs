@@ -29,14 +29,19 @@ public sealed class StagedCityLoadTests : CityLaunch
         return sb.ToString();
     }
 
+    private static Mesh BlockMesh()
+        => GameObject.Find("Block_" + Content.City.CityMap.Blocks.First(b => b.Use != Content.City.BlockUse.Park).Name + "_Mesh")!.GetComponent<MeshRenderer>()!.mesh!;
+
     [Fact]
     public void A_staged_reload_builds_the_city_a_load_at_once_builds_and_runs_nothing_of_it_before_it_is_woken()
     {
         using var host = StartApp();
         var scenes = host.Runtime.Scenes;
+        var block = BlockMesh();
         SceneManager.ReloadScene();
         host.Step();
         var atOnce = Shape();
+        Assert.Same(block, BlockMesh()); // the unchanging meshes are taken again, not built again
         int objects = host.Runtime.Scene.CountObjects();
         host.Step(30);
 

@@ -51,6 +51,21 @@ public sealed class LivingCityTests : EngineTestBase
     }
 
     [Fact]
+    public void Every_perch_and_random_giver_is_built_knowing_what_it_would_look_through_the_city_for()
+    {
+        // Each of them switched on looked through the whole city when it woke: about 80 searches
+        // of 7,000 objects at every load.
+        var perches = EngineObject.FindObjectsOfType<BirdsLandingSpot>(true);
+        Assert.True(perches.Count > 20);
+        Assert.All(perches, p => Assert.Same(Flock, p.flockController));
+        Assert.All(perches, p => Assert.Same(EngineObject.FindObjectOfType<LandingSpotController>(true), p.landingController));
+        var holders = EngineObject.FindObjectsOfType<Game.Missions.RandomMission>();
+        var givers = EngineObject.FindObjectsOfType<Game.Missions.RandomQuestGiverNpc>(true);
+        Assert.True(givers.Count >= CityMap.RandomQuestGivers.Length + 1);
+        Assert.All(givers, g => Assert.Equal(holders, g.randomMissionsHolder));
+    }
+
+    [Fact]
     public void The_townspeople_standing_about_turn_to_watch_the_hero()
     {
         var people = GameObject.Find(AmbientTownspeopleContent.RootName)!.GetComponentsInChildren<Npc>();
