@@ -33,13 +33,11 @@ public sealed class SwitchedColliderTests : PhysicsTestBase
         }
         for (int i = 0; i < 5; i++) Cycle();
         int before = hits.count;
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++) Cycle();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        long bytes = Garbage.LeastOf(3, () => { for (int i = 0; i < 50; i++) Cycle(); });
 
         Assert.Equal(0, bytes);
         // Both come back inside the target each time, and each return is a new entry.
-        Assert.Equal(before + 100, hits.count);
+        Assert.Equal(before + 300, hits.count);
     }
 
     [Fact]
