@@ -24,6 +24,11 @@ public sealed class NavigationWorld : IFrameSystem
     private readonly List<BakeStep> loadSteps = new();
     /// <summary>The kept step this load matches next; -1 once this load has left the kept steps.</summary>
     private int loadStep = -1;
+    /// <summary>
+    /// The grid is a kept step's own cells, taken without a copy: nothing but a rebuild writes to
+    /// a grid, and a rebuild copies it first, so the kept cells never change.
+    /// </summary>
+    private bool gridIsKept;
 
     private sealed record BakeStep(NavBakeSettings? Bake, Bounds Region, NavObstacle[] Ground, NavObstacle[] Obstacles, NavGrid? Cells, int UsedAreas);
 
@@ -97,12 +102,14 @@ public sealed class NavigationWorld : IFrameSystem
     public void Clear()
     {
         Grid = null;
+        gridIsKept = false;
         loadStep = -1;
         Version++;
     }
 
     private void BakeAll()
     {
+        gridIsKept = false;
         Grid = NavGridBaker.CreateGrid(settings, ground);
         if (Grid != null) NavGridBaker.BakeRect(Grid, settings, ground, obstacles, 0, 0, Grid.Width - 1, Grid.Depth - 1);
         Finish();
@@ -112,6 +119,11 @@ public sealed class NavigationWorld : IFrameSystem
     {
         var grid = Grid;
         if (grid == null) { BakeAll(); return; }
+        if (gridIsKept)
+        {
+            Grid = grid = grid.Copy();
+            gridIsKept = false;
+        }
         float grow = settings.agentRadius + grid.CellSize;
         int x0 = (int)MathF.Floor((region.min.X - grow - grid.MinX) / grid.CellSize);
         int z0 = (int)MathF.Floor((region.min.Z - grow - grid.MinZ) / grid.CellSize);
@@ -130,7 +142,8 @@ public sealed class NavigationWorld : IFrameSystem
             return false;
         loadStep++;
         ReusedBakes++;
-        Grid = kept.Cells?.Copy();
+        Grid = kept.Cells;
+        gridIsKept = Grid != null;
         Version++;
         if (Grid == null) return true;
         pathfinder.Attach(Grid);

@@ -19,7 +19,7 @@ internal sealed class RoutineScheduler
     private readonly TimerWheel<Routine> timed = new(512);
     // Routines that moved to the checked list during the walk after Update; they join it, by
     // join order, when the walk ends.
-    private readonly List<Routine> pending = new();
+    private readonly List<Routine> pending = new(32);
     private long nextSeq;
     private long lastPolledSeq = -1;
     private bool inFramePhase, inEndPhase;

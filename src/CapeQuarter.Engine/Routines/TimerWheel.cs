@@ -19,39 +19,49 @@ internal sealed class TimerWheel<T> where T : class
     private const int WheelSize = 1024;           // a power of two: 16 s at 64 buckets a second
     private const int Far = WheelSize;            // the far list comes after the wheel's buckets
 
-    // Entries live in one array and hang in first-in-first-out lists, one per bucket, so the
-    // wheel grows only with the number of waits, never per bucket.
-    private struct Node
+    private struct Entry
     {
-        public T? item;
+        public T item;
         public double due;
         public long seq;
         public long bucket;                       // absolute bucket number
-        public int next;                          // -1 ends a list
     }
 
-    private Node[] nodes;
-    private int used, freeHead = -1;
+    // Each bucket is a chain of chunks of 8 entries, the chunks cut from one arena array, so a
+    // bucket is read front to back in runs of 8 and the wheel grows only when more waits than
+    // ever before are filed, never per bucket. All chunks of a chain are full but the last.
+    private const int ChunkSize = 8;
+    private Entry[] arena;
+    private int[] chunkNext;
+    private int usedChunks, freeChunk = -1;
     private readonly int[] heads = new int[WheelSize + 1];
     private readonly int[] tails = new int[WheelSize + 1];
+    private readonly int[] counts = new int[WheelSize + 1];
     private long cursor;                          // every wheel entry's bucket is at least this
     private long nextSweep = WheelSize / 2;
-    private int farCount;
-    // What PopDue hands out, and the scratch of its sort: as long as the node array, so they grow
-    // when the waits outnumber every earlier count, never when a frame happens to bring many due.
-    private T[] dueItems;
-    private long[] dueSeqs;
-    private T[] mergeItems;
-    private long[] mergeSeqs;
+    // What PopDue hands out, and the scratch of its sort: at least as long as the wheel's count,
+    // so they grow when the waits outnumber every earlier count, never when a frame happens to
+    // bring many due.
+    private Due[] due;
+    private Due[] merge;
+
+    // An item handed out with its sequence number: a struct, so storing one is a plain write
+    // with no check of the array's element type.
+    private struct Due
+    {
+        public T item;
+        public long seq;
+    }
 
     /// <param name="capacity">Waits the wheel holds before it first grows.</param>
     public TimerWheel(int capacity)
     {
-        nodes = new Node[capacity];
-        dueItems = new T[capacity];
-        dueSeqs = new long[capacity];
-        mergeItems = new T[capacity];
-        mergeSeqs = new long[capacity];
+        due = new Due[capacity];
+        merge = new Due[capacity];
+        // Waits spread over many buckets fill a chunk each, so there are chunks for a few to a bucket.
+        int chunks = Math.Max(8, capacity / 2);
+        arena = new Entry[chunks * ChunkSize];
+        chunkNext = new int[chunks];
         Array.Fill(heads, -1);
         Array.Fill(tails, -1);
     }
@@ -62,43 +72,27 @@ internal sealed class TimerWheel<T> where T : class
     /// <summary>Files <paramref name="item"/> to wake at <paramref name="due"/>.</summary>
     public void Add(T item, double due, long seq)
     {
-        int id;
-        if (freeHead >= 0) { id = freeHead; freeHead = nodes[id].next; }
-        else
-        {
-            if (used == nodes.Length) Grow();
-            id = used++;
-        }
         long bucket = Math.Max(BucketOf(due), cursor);
-        ref var n = ref nodes[id];
-        n.item = item;
-        n.due = due;
-        n.seq = seq;
-        n.bucket = bucket;
-        Append(bucket - cursor >= WheelSize ? Far : (int)(bucket & (WheelSize - 1)), id);
-        Count++;
-    }
-
-    private void Grow()
-    {
-        int size = nodes.Length * 2;
-        Array.Resize(ref nodes, size);
-        Array.Resize(ref dueItems, size);
-        Array.Resize(ref dueSeqs, size);
-        mergeItems = new T[size];
-        mergeSeqs = new long[size];
+        Append(bucket - cursor >= WheelSize ? Far : (int)(bucket & (WheelSize - 1)),
+            new Entry { item = item, due = due, seq = seq, bucket = bucket });
+        if (++Count > this.due.Length)
+        {
+            Array.Resize(ref this.due, this.due.Length * 2);
+            merge = new Due[this.due.Length];
+        }
     }
 
     /// <summary>The <paramref name="k"/>-th item the last <see cref="PopDue"/> handed out; its slot is cleared.</summary>
     public T TakeDue(int k)
     {
-        var item = dueItems[k];
-        dueItems[k] = null!;
+        ref var d = ref due[k];
+        var item = d.item;
+        d.item = null!;
         return item;
     }
 
     /// <summary>The sequence number of the <paramref name="k"/>-th item the last <see cref="PopDue"/> handed out.</summary>
-    public long DueSeq(int k) => dueSeqs[k];
+    public long DueSeq(int k) => due[k].seq;
 
     /// <summary>
     /// Moves every item due at <paramref name="now"/> out of the wheel, sorted by sequence number,
@@ -107,48 +101,49 @@ internal sealed class TimerWheel<T> where T : class
     /// </summary>
     public int PopDue(double now)
     {
-        var items = dueItems;
-        var seqs = dueSeqs;
         long nowBucket = Math.Max(BucketOf(now), cursor);
         if (Count == 0) { cursor = nowBucket; return 0; }
         if (nowBucket >= nextSweep)
         {
-            if (farCount > 0) SweepFar(nowBucket);
+            if (counts[Far] > 0) SweepFar(nowBucket);
             nextSweep = nowBucket + WheelSize / 2;
         }
+        var output = due;
+        var entries = arena;
         int count = 0;
         long last = Math.Min(nowBucket, cursor + WheelSize - 1);
         for (long b = cursor; b <= last; b++)
         {
             int slot = (int)(b & (WheelSize - 1));
-            int id = heads[slot];
-            if (id < 0) continue;
-            int keepHead = -1, keepTail = -1;
-            while (id >= 0)
+            int n = counts[slot];
+            if (n == 0) continue;
+            // Read the chain front to back, writing the entries not yet due back to its front.
+            int rc = heads[slot], wc = rc, w = 0;
+            for (int k = 0; k < n; k++)
             {
-                ref var n = ref nodes[id];
-                int next = n.next;
-                if (n.due <= now)
+                int ri = k & (ChunkSize - 1);
+                if (k > 0 && ri == 0) rc = chunkNext[rc];
+                ref var e = ref entries[rc * ChunkSize + ri];
+                if (e.due <= now)
                 {
-                    items[count] = n.item!;
-                    seqs[count] = n.seq;
-                    count++;
-                    Free(id);
+                    ref var d = ref output[count++];
+                    d.item = e.item;
+                    d.seq = e.seq;
+                    e.item = null!;
                 }
                 else
                 {
-                    n.next = -1;
-                    if (keepTail >= 0) nodes[keepTail].next = id; else keepHead = id;
-                    keepTail = id;
+                    int wi = w & (ChunkSize - 1);
+                    if (w > 0 && wi == 0) wc = chunkNext[wc];
+                    if (w != k) { entries[wc * ChunkSize + wi] = e; e.item = null!; }
+                    w++;
                 }
-                id = next;
             }
-            heads[slot] = keepHead;
-            tails[slot] = keepTail;
+            Truncate(slot, w, wc);
         }
         cursor = nowBucket;
         Count -= count;
-        if (count > 1) SortBySeq(items, seqs, count);
+        if (count > 1) SortBySeq(output, count);
         return count;
     }
 
@@ -162,25 +157,37 @@ internal sealed class TimerWheel<T> where T : class
         // the cursor has not moved since (it would have been handed out), so the bucket is found
         // again the same way; a far entry may not have been swept yet.
         long bucket = Math.Max(BucketOf(due), cursor);
-        if (bucket - cursor < WheelSize && Unlink((int)(bucket & (WheelSize - 1)), item)) return true;
-        return Unlink(Far, item);
+        if (bucket - cursor < WheelSize && RemoveFrom((int)(bucket & (WheelSize - 1)), item)) return true;
+        return RemoveFrom(Far, item);
     }
 
-    private bool Unlink(int list, T item)
+    private bool RemoveFrom(int list, T item)
     {
-        int prev = -1;
-        for (int id = heads[list]; id >= 0; prev = id, id = nodes[id].next)
+        int n = counts[list];
+        int c = heads[list];
+        for (int k = 0; k < n; k++)
         {
-            if (!ReferenceEquals(nodes[id].item, item)) continue;
-            int next = nodes[id].next;
-            if (prev >= 0) nodes[prev].next = next; else heads[list] = next;
-            if (tails[list] == id) tails[list] = prev;
-            if (list == Far) farCount--;
-            Free(id);
+            if (k > 0 && (k & (ChunkSize - 1)) == 0) c = chunkNext[c];
+            int at = c * ChunkSize + (k & (ChunkSize - 1));
+            if (!ReferenceEquals(arena[at].item, item)) continue;
+            // The last entry of the chain takes its place (the order inside a bucket is only a
+            // head start for the sort).
+            int lastAt = tails[list] * ChunkSize + ((n - 1) & (ChunkSize - 1));
+            arena[at] = arena[lastAt];
+            arena[lastAt] = default;
+            Truncate(list, n - 1, ChunkOf(list, n - 2));
             Count--;
             return true;
         }
         return false;
+    }
+
+    /// <summary>The chunk of a chain holding its entry <paramref name="k"/> (its head for none).</summary>
+    private int ChunkOf(int list, int k)
+    {
+        int c = heads[list];
+        for (int j = ChunkSize; j <= k; j += ChunkSize) c = chunkNext[c];
+        return c;
     }
 
     /// <summary>Drops the entries whose item <paramref name="dead"/> says was given up; <paramref name="dropped"/> hears each.</summary>
@@ -188,62 +195,90 @@ internal sealed class TimerWheel<T> where T : class
     {
         for (int list = 0; list <= WheelSize; list++)
         {
-            int id = heads[list];
-            if (id < 0) continue;
-            int keepHead = -1, keepTail = -1;
-            while (id >= 0)
+            int n = counts[list];
+            if (n == 0) continue;
+            int rc = heads[list], wc = rc, w = 0;
+            for (int k = 0; k < n; k++)
             {
-                int next = nodes[id].next;
-                var item = nodes[id].item!;
-                if (dead(item))
-                {
-                    dropped?.Invoke(item);
-                    Free(id);
-                    Count--;
-                    if (list == Far) farCount--;
-                }
-                else
-                {
-                    nodes[id].next = -1;
-                    if (keepTail >= 0) nodes[keepTail].next = id; else keepHead = id;
-                    keepTail = id;
-                }
-                id = next;
+                int ri = k & (ChunkSize - 1);
+                if (k > 0 && ri == 0) rc = chunkNext[rc];
+                var e = arena[rc * ChunkSize + ri];
+                arena[rc * ChunkSize + ri] = default;
+                if (dead(e.item)) { dropped?.Invoke(e.item); Count--; continue; }
+                int wi = w & (ChunkSize - 1);
+                if (w > 0 && wi == 0) wc = chunkNext[wc];
+                arena[wc * ChunkSize + wi] = e;
+                w++;
             }
-            heads[list] = keepHead;
-            tails[list] = keepTail;
+            Truncate(list, w, wc);
         }
     }
 
     /// <summary>Brings the far waits that now fall inside the wheel's span into it.</summary>
     private void SweepFar(long nowBucket)
     {
-        int id = heads[Far];
-        heads[Far] = tails[Far] = -1;
-        farCount = 0;
-        while (id >= 0)
+        int n = counts[Far];
+        int rc = heads[Far], wc = rc, w = 0;
+        for (int k = 0; k < n; k++)
         {
-            int next = nodes[id].next;
-            long b = nodes[id].bucket;
-            Append(b - nowBucket < WheelSize ? (int)(b & (WheelSize - 1)) : Far, id);
-            id = next;
+            int ri = k & (ChunkSize - 1);
+            if (k > 0 && ri == 0) rc = chunkNext[rc];
+            var e = arena[rc * ChunkSize + ri];
+            arena[rc * ChunkSize + ri] = default;
+            if (e.bucket - nowBucket < WheelSize) { Append((int)(e.bucket & (WheelSize - 1)), e); continue; }
+            int wi = w & (ChunkSize - 1);
+            if (w > 0 && wi == 0) wc = chunkNext[wc];
+            arena[wc * ChunkSize + wi] = e;
+            w++;
+        }
+        Truncate(Far, w, wc);
+    }
+
+    private void Append(int list, in Entry e)
+    {
+        int n = counts[list];
+        int i = n & (ChunkSize - 1);
+        if (i == 0)
+        {
+            int c = NewChunk();
+            if (n == 0) heads[list] = c; else chunkNext[tails[list]] = c;
+            tails[list] = c;
+        }
+        arena[tails[list] * ChunkSize + i] = e;
+        counts[list] = n + 1;
+    }
+
+    /// <summary>Cuts a chain down to its first <paramref name="n"/> entries, <paramref name="lastChunk"/> holding the last of them.</summary>
+    private void Truncate(int list, int n, int lastChunk)
+    {
+        counts[list] = n;
+        int c = n == 0 ? heads[list] : chunkNext[lastChunk];
+        if (n == 0) heads[list] = tails[list] = -1;
+        else { chunkNext[lastChunk] = -1; tails[list] = lastChunk; }
+        while (c >= 0)
+        {
+            int next = chunkNext[c];
+            chunkNext[c] = freeChunk;
+            freeChunk = c;
+            c = next;
         }
     }
 
-    private void Append(int list, int id)
+    private int NewChunk()
     {
-        nodes[id].next = -1;
-        int tail = tails[list];
-        if (tail >= 0) nodes[tail].next = id; else heads[list] = id;
-        tails[list] = id;
-        if (list == Far) farCount++;
-    }
-
-    private void Free(int id)
-    {
-        nodes[id].item = null;
-        nodes[id].next = freeHead;
-        freeHead = id;
+        int c;
+        if (freeChunk >= 0) { c = freeChunk; freeChunk = chunkNext[c]; }
+        else
+        {
+            if (usedChunks == chunkNext.Length)
+            {
+                Array.Resize(ref chunkNext, chunkNext.Length * 2);
+                Array.Resize(ref arena, chunkNext.Length * ChunkSize);
+            }
+            c = usedChunks++;
+        }
+        chunkNext[c] = -1;
+        return c;
     }
 
     private static long BucketOf(double t) => (long)Math.Floor(t * BucketsPerSecond);
@@ -252,49 +287,39 @@ internal sealed class TimerWheel<T> where T : class
     /// Sorts by sequence number. What comes out of a bucket is a few runs already in order (the
     /// items one pass of a scheduler filed), so runs are found and merged pairwise.
     /// </summary>
-    private void SortBySeq(T[] items, long[] seqs, int count)
+    private void SortBySeq(Due[] items, int count)
     {
         int runs = 1;
         for (int k = 1; k < count; k++)
-            if (seqs[k] < seqs[k - 1]) runs++;
+            if (items[k].seq < items[k - 1].seq) runs++;
         if (runs == 1) return;
-        if (runs > 32) { Array.Sort(seqs, items, 0, count); return; }
-        T[] srcI = items, dstI = mergeItems;
-        long[] srcS = seqs, dstS = mergeSeqs;
+        if (runs > 32) { items.AsSpan(0, count).Sort(static (a, b) => a.seq.CompareTo(b.seq)); return; }
+        Due[] src = items, dst = merge;
         while (runs > 1)
         {
             int w = 0, start = 0;
             runs = 0;
             while (start < count)
             {
-                int mid = RunEnd(srcS, start, count);
-                int end = mid < count ? RunEnd(srcS, mid, count) : count;
+                int mid = RunEnd(src, start, count);
+                int end = mid < count ? RunEnd(src, mid, count) : count;
                 int a = start, b = mid;
-                while (a < mid && b < end)
-                {
-                    if (srcS[a] <= srcS[b]) { dstS[w] = srcS[a]; dstI[w++] = srcI[a++]; }
-                    else { dstS[w] = srcS[b]; dstI[w++] = srcI[b++]; }
-                }
-                while (a < mid) { dstS[w] = srcS[a]; dstI[w++] = srcI[a++]; }
-                while (b < end) { dstS[w] = srcS[b]; dstI[w++] = srcI[b++]; }
+                while (a < mid && b < end) dst[w++] = src[a].seq <= src[b].seq ? src[a++] : src[b++];
+                while (a < mid) dst[w++] = src[a++];
+                while (b < end) dst[w++] = src[b++];
                 runs++;
                 start = end;
             }
-            (srcI, dstI) = (dstI, srcI);
-            (srcS, dstS) = (dstS, srcS);
+            (src, dst) = (dst, src);
         }
-        if (srcI != items)
-        {
-            Array.Copy(srcI, items, count);
-            Array.Copy(srcS, seqs, count);
-        }
-        Array.Clear(mergeItems, 0, count);
+        if (src != items) Array.Copy(src, items, count);
+        Array.Clear(merge, 0, count);
     }
 
-    private static int RunEnd(long[] seqs, int start, int count)
+    private static int RunEnd(Due[] items, int start, int count)
     {
         int k = start + 1;
-        while (k < count && seqs[k] >= seqs[k - 1]) k++;
+        while (k < count && items[k].seq >= items[k - 1].seq) k++;
         return k;
     }
 }

@@ -311,4 +311,27 @@ public class DelayedCallOrderTests : EngineTestBase
         Assert.Equal(["a.Spoil", "a.Ping"], log);
         Assert.Equal(0, rt.PendingInvokeCount);
     }
+
+    [Fact]
+    public void Many_calls_due_together_lose_exactly_the_cancelled_ones_and_keep_their_order()
+    {
+        var callers = new List<Caller>();
+        for (int i = 0; i < 30; i++) callers.Add(Make("c" + i));
+        var far = Make("far");
+        host.Step();
+        foreach (var c in callers) c.Invoke(nameof(Caller.Ping), 0.5f);
+        far.Invoke(nameof(Caller.Pong), 20f);
+        var expected = new List<string>();
+        for (int i = 0; i < callers.Count; i++)
+        {
+            if (i % 3 == 0 || i == callers.Count - 1) callers[i].CancelInvoke(nameof(Caller.Ping));
+            else expected.Add(callers[i].id + ".Ping");
+        }
+        far.CancelInvoke();
+        Assert.Equal(expected.Count, rt.PendingInvokeCount);
+        log.Clear();
+        host.Run(25f);
+        Assert.Equal(expected, log);
+        Assert.Equal(0, rt.PendingInvokeCount);
+    }
 }
