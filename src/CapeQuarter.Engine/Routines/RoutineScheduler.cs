@@ -26,7 +26,9 @@ internal sealed class RoutineScheduler
     private int active;
     // Wheel entries of routines stopped while they waited; purged once they are a good part of it.
     private int staleTimed;
-    private static readonly Func<Routine, bool> isStopped = static r => r.done;
+    // A stale entry: its routine was stopped, or started again since in the same handle (the new
+    // run takes a new order).
+    private static readonly Func<Routine, long, bool> isStale = static (r, seq) => r.done || r.seq != seq;
 
     public RoutineScheduler(Runtime rt) => this.rt = rt;
 
@@ -306,7 +308,7 @@ internal sealed class RoutineScheduler
 
     private void PurgeStopped()
     {
-        timed.Purge(isStopped);
+        timed.Purge(isStale);
         staleTimed = 0;
     }
 
