@@ -9,14 +9,14 @@ namespace CapeQuarter.Bench;
 internal static class SteadyState
 {
     /// <summary>
-    /// Frames of warm-up before a city benchmark measures: 45 s, the district's start-up through
-    /// the birds' first round. Perches call birds down every 10 s and a bird sits 12-30 s, so the
-    /// delayed calls pending at once (and the scheduler's tables holding them) reach their working
-    /// size only after about 40 s; from then on they stay that size. The fight's pools (sparks,
-    /// bullets, skill effects, spare physics bodies) reach the most a fight needs at once well
-    /// within it.
+    /// Frames of warm-up before a fight benchmark measures: 60 s. The district's start-up lasts
+    /// through the birds' first round (perches call birds down every 10 s and a bird sits 12-30 s,
+    /// so the delayed calls pending at once, and the tables holding them, reach their working size
+    /// only after about 40 s), and the routine scheduler's wheel reaches the most entries a fight
+    /// keeps on it at once at about 50 s. The fight's pools (sparks, bullets, skill effects, spare
+    /// physics bodies) reach the most a fight needs at once well within it.
     /// </summary>
-    public const int WarmUpFrames = 2700;
+    public const int WarmUpFrames = 3600;
 
     /// <summary>
     /// Makes the staged bandits unbreakable (a health no blow can take) and gives them and the

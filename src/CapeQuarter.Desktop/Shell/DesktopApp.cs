@@ -25,6 +25,8 @@ public sealed class DesktopApp
     private FileValueStore? saveStore;
     private string? storeProblem;
     private bool drewThisFrame;
+    /// <summary>A frame was drawn and sent to the GPU but not shown yet.</summary>
+    private bool framePending;
     /// <summary>The frame's phases timed (--report-frame-phases), or null.</summary>
     private FramePhases? phases;
     private bool captureThisFrame;
@@ -281,9 +283,14 @@ public sealed class DesktopApp
                 // Behaviour errors are caught and counted by the runtime; this is an engine or system fault.
                 if (++loopErrors <= MaxLoggedLoopErrors) Console.Error.WriteLine($"[error] frame {i} failed: {e}");
             }
-            if (staging) Raylib.PollInputEvents();
+            if (staging)
+            {
+                PresentLastFrame();
+                Raylib.PollInputEvents();
+            }
             else if (!drewThisFrame) Render();
         }
+        PresentLastFrame();
         if (phases != null) Console.WriteLine(phases.Summary());
         soak?.End();
         reloads?.End(renderer.BuiltMeshes);
@@ -321,6 +328,8 @@ public sealed class DesktopApp
         if (drewThisFrame) return;
         drewThisFrame = true;
         phases?.End(FrameSection.Game);
+        PresentLastFrame();
+        phases?.End(FrameSection.Present);
         Raylib.BeginDrawing();
         try
         {
@@ -349,9 +358,21 @@ public sealed class DesktopApp
         }
         finally
         {
-            Raylib.EndDrawing();
-            phases?.End(FrameSection.Present);
+            // The GPU starts on the frame now and the window shows it at the next frame's drawing:
+            // a software rasteriser draws it while the game works out the next frame, instead of
+            // the game waiting for the picture and the rasteriser waiting for the game.
+            Rlgl.DrawRenderBatchActive();
+            GlCommands.Flush();
+            framePending = true;
         }
+    }
+
+    /// <summary>Shows the frame drawn last, if it is not shown yet (swaps the buffers, polls input).</summary>
+    private void PresentLastFrame()
+    {
+        if (!framePending) return;
+        framePending = false;
+        Raylib.EndDrawing();
     }
 
     private void DrawScene(Camera cam)

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace CapeQuarter.Desktop;
@@ -26,35 +25,24 @@ public enum FrameSection
 /// the driver from overlapping one phase's rasterising with the next one's set-up, so the phases
 /// add up to more than an unmeasured frame; they show shares, not the frame time.
 /// </summary>
-public sealed unsafe class FramePhases
+public sealed class FramePhases
 {
     private static readonly int Count = Enum.GetValues<FrameSection>().Length;
     private readonly double[] totals = new double[Count];
-    private readonly delegate* unmanaged[Cdecl]<void> finish;
     private readonly int warmUpFrames;
     private long last;
     private int frames;
 
     /// <summary>Null when the GL library's glFinish cannot be found here.</summary>
-    public static FramePhases? Create(int warmUpFrames)
-    {
-        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(library, out var gl) || !NativeLibrary.TryGetExport(gl, "glFinish", out var f)) return null;
-        return new FramePhases((delegate* unmanaged[Cdecl]<void>)f, warmUpFrames);
-    }
+    public static FramePhases? Create(int warmUpFrames) => GlCommands.CanFinish ? new FramePhases(warmUpFrames) : null;
 
-    private FramePhases(delegate* unmanaged[Cdecl]<void> finish, int warmUpFrames)
-    {
-        this.finish = finish;
-        this.warmUpFrames = warmUpFrames;
-    }
+    private FramePhases(int warmUpFrames) => this.warmUpFrames = warmUpFrames;
 
     /// <summary>A frame begins: what the last one left to draw is finished first.</summary>
     public void BeginFrame()
     {
         Rlgl.DrawRenderBatchActive();
-        finish();
+        GlCommands.Finish();
         last = Stopwatch.GetTimestamp();
         frames++;
     }
@@ -63,7 +51,7 @@ public sealed unsafe class FramePhases
     public void End(FrameSection phase)
     {
         Rlgl.DrawRenderBatchActive();
-        finish();
+        GlCommands.Finish();
         long now = Stopwatch.GetTimestamp();
         if (frames > warmUpFrames) totals[(int)phase] += (now - last) * 1000.0 / Stopwatch.Frequency;
         last = now;

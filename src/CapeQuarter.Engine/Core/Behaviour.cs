@@ -55,13 +55,15 @@ public abstract class Behaviour : Component
 
     /// <summary>
     /// Stops <paramref name="handle"/>'s routine if it still runs and starts <paramref name="routine"/>
-    /// in the same handle object (a new one if the handle belongs elsewhere or is still waited on),
+    /// in the same handle object (a new one if the handle is another behaviour's, which is left
+    /// running, or the scheduler still holds it),
     /// so a routine restarted on every hit makes no garbage. The caller must be the handle's only
     /// holder: the returned handle, usually the same object, now stands for the new run.
     /// </summary>
     public Routine RestartRoutine(Routine? handle, IEnumerator routine)
     {
         var routines = Runtime.Current.Routines;
+        if (handle != null && handle.owner != this) handle = null;   // another's routine is left alone
         routines.Stop(handle);
         return routines.Start(this, routine, handle);
     }

@@ -39,8 +39,8 @@ public sealed class Routine
     internal long seq;
     internal bool done;
     /// <summary>
-    /// Stopped while on the wheel, joining the checked list or due in a walk: the scheduler may
-    /// still hold it there for a while, so the handle is never used for another run.
+    /// Stopped while joining the checked list: the scheduler may still hold it there for a
+    /// while, so the handle is never used for another run.
     /// </summary>
     internal bool lingers;
 

@@ -26,7 +26,9 @@ internal sealed class RoutineScheduler
     private int active;
     // Wheel entries of routines stopped while they waited; purged once they are a good part of it.
     private int staleTimed;
-    private static readonly Func<Routine, bool> isStopped = static r => r.done;
+    // A stale entry: its routine was stopped, or started again since in the same handle (the new
+    // run takes a new order).
+    private static readonly Func<Routine, long, bool> isStale = static (r, seq) => r.done || r.seq != seq;
 
     public RoutineScheduler(Runtime rt) => this.rt = rt;
 
@@ -103,7 +105,10 @@ internal sealed class RoutineScheduler
             // as pending and ready routines stay in their buffers: the walk passes over them.
             case Routine.Place.Timed: staleTimed++; break;
         }
-        if (r.place is Routine.Place.Timed or Routine.Place.Pending or Routine.Place.Ready) r.lingers = true;
+        // In the joining list the scheduler still holds it. (A stale wheel entry is told from a
+        // new run's by its order, which a new run takes afresh; a routine stopped in its own
+        // step, placed Ready, has had its due entry taken already.)
+        if (r.place == Routine.Place.Pending) r.lingers = true;
         r.place = Routine.Place.None;
         active--;
     }
@@ -262,8 +267,11 @@ internal sealed class RoutineScheduler
                     continue;
                 }
                 if (j >= due) break;
+                long dueSeq = timed.DueSeq(j);
                 var r = timed.TakeDue(j++);
-                if (r.done) { LetGo(r); continue; }
+                // Stopped while it waited, or stopped and started again since in the same handle
+                // (its wheel entry then carries the old run's order): the entry is stale.
+                if (r.done || dueSeq != r.seq) { LetGo(r); continue; }
                 if (frame < r.readyFrame) { Refile(r); continue; }   // yielded earlier this frame
                 r.place = Routine.Place.Ready;
                 if (r.owner.destroyed) { Finish(r); continue; }
@@ -275,8 +283,9 @@ internal sealed class RoutineScheduler
             // A step that threw out of the walk leaves the rest of the due routines for next frame.
             for (; j < due; j++)
             {
+                long dueSeq = timed.DueSeq(j);
                 var r = timed.TakeDue(j);
-                if (r.done) LetGo(r);
+                if (r.done || dueSeq != r.seq) LetGo(r);
                 else Refile(r);
             }
             inFramePhase = false;
@@ -299,7 +308,7 @@ internal sealed class RoutineScheduler
 
     private void PurgeStopped()
     {
-        timed.Purge(isStopped);
+        timed.Purge(isStale);
         staleTimed = 0;
     }
 

@@ -190,8 +190,8 @@ internal sealed class TimerWheel<T> where T : class
         return c;
     }
 
-    /// <summary>Drops the entries whose item <paramref name="dead"/> says was given up; <paramref name="dropped"/> hears each.</summary>
-    public void Purge(Func<T, bool> dead, Action<T>? dropped = null)
+    /// <summary>Drops the entries <paramref name="dead"/> (given the item and the order it was filed with) says were given up; <paramref name="dropped"/> hears each.</summary>
+    public void Purge(Func<T, long, bool> dead, Action<T>? dropped = null)
     {
         for (int list = 0; list <= WheelSize; list++)
         {
@@ -204,7 +204,7 @@ internal sealed class TimerWheel<T> where T : class
                 if (k > 0 && ri == 0) rc = chunkNext[rc];
                 var e = arena[rc * ChunkSize + ri];
                 arena[rc * ChunkSize + ri] = default;
-                if (dead(e.item)) { dropped?.Invoke(e.item); Count--; continue; }
+                if (dead(e.item, e.seq)) { dropped?.Invoke(e.item); Count--; continue; }
                 int wi = w & (ChunkSize - 1);
                 if (w > 0 && wi == 0) wc = chunkNext[wc];
                 arena[wc * ChunkSize + wi] = e;
