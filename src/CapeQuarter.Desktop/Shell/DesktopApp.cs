@@ -270,7 +270,10 @@ public sealed class DesktopApp
             bool staging = runtime.Scenes.StagedLoadUnderWay && !captureThisFrame;
             try
             {
-                if (staging) runtime.Scenes.ContinueStaged();
+                // The last scene's last picture is shown in a frame of its own (the rasteriser
+                // finishing it is a frame's work); the load goes on in the frames after it.
+                if (staging && framePending) { }
+                else if (staging) runtime.Scenes.ContinueStaged();
                 else
                 {
                     phases?.BeginFrame();
