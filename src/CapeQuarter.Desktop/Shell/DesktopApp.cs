@@ -27,6 +27,8 @@ public sealed class DesktopApp
     private bool drewThisFrame;
     /// <summary>A frame was drawn and sent to the GPU but not shown yet.</summary>
     private bool framePending;
+    /// <summary>The last frame of the loop only showed the picture drawn before a staged load.</summary>
+    private bool onlyShowedLastPicture;
     /// <summary>The frame's phases timed (--report-frame-phases), or null.</summary>
     private FramePhases? phases;
     private bool captureThisFrame;
@@ -245,7 +247,7 @@ public sealed class DesktopApp
             {
                 ctx.FrameMs = realDt * 1000.0;
                 times?.Add(ctx.FrameMs);
-                reloads?.Frame(i, ctx.FrameMs, runtime, renderer.BuiltMeshes);
+                reloads?.Frame(i, ctx.FrameMs, runtime, renderer.BuiltMeshes, onlyShowedLastPicture);
                 soak?.Frame(ctx.FrameMs);
                 double fps = realDt > 0 ? 1.0 / realDt : 0;
                 smoothedFps = smoothedFps <= 0 ? fps : smoothedFps * 0.9 + fps * 0.1;
@@ -272,7 +274,8 @@ public sealed class DesktopApp
             {
                 // The last scene's last picture is shown in a frame of its own (the rasteriser
                 // finishing it is a frame's work); the load goes on in the frames after it.
-                if (staging && framePending) { }
+                onlyShowedLastPicture = staging && framePending;
+                if (onlyShowedLastPicture) { }
                 else if (staging) runtime.Scenes.ContinueStaged();
                 else
                 {
