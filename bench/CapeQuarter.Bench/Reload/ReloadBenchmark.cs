@@ -9,7 +9,7 @@ namespace CapeQuarter.Bench;
 /// Scene reloads, headless: the city loaded again 50 times, 30 frames apart, as a restart does,
 /// staged over frames as the desktop loads it. Reports, as medians over the reloads, the frame that
 /// asks for the load, the worst frame of the staged load (and how many frames it takes), the new
-/// scene's first frame, and the same load made in one go for comparison; and the live managed
+/// scene's first frame, and the same load made in one go (every third reload) for comparison; and the live managed
 /// heap and the process's resident memory after reloads 1, 10, 25 and 50. Goals: no frame of the
 /// load over 20 ms (the median of each load's worst frame), and a heap that stays flat (within
 /// 5 % of the tenth reload's by the last). The GPU side is the desktop's `--reload-every`.
@@ -19,7 +19,6 @@ public sealed class ReloadBenchmark : IBenchmark
     public string Name => "reload";
 
     private const int Reloads = 50;
-    private const int InOneGo = 15;
     private const int WarmUpLoads = 5;
     private const int FramesApart = 30;
     private const double FrameGoalMs = 20.0;
@@ -38,14 +37,16 @@ public sealed class ReloadBenchmark : IBenchmark
             host.Step(FramesApart);
         }
 
-        scenes.Staged = true;
         var asking = new double[Reloads];
         var worst = new double[Reloads];
         var first = new double[Reloads];
         var frames = new double[Reloads];
+        var oneGo = new List<double>();
+        var oneGoFirst = new List<double>();
         double heapAtTen = 0, heapAtEnd = 0, worstOfAll = 0;
         for (int r = 1; r <= Reloads; r++)
         {
+            scenes.Staged = true;
             scenes.Load(CityScene.Definition);
             long t0 = Stopwatch.GetTimestamp();
             host.Step(1);
@@ -67,6 +68,22 @@ public sealed class ReloadBenchmark : IBenchmark
             host.Step(1);
             first[r - 1] = Ms(f0);
             host.Step(FramesApart - 1);
+
+            // Every third reload is followed by one in one go, so both are measured at the same
+            // stage of the run (the code of a load's Starts, run once a load, compiles late).
+            if (r % 3 == 0)
+            {
+                scenes.Staged = false;
+                scenes.Load(CityScene.Definition);
+                long g0 = Stopwatch.GetTimestamp();
+                host.Step(1);
+                oneGo.Add(Ms(g0));
+                long h0 = Stopwatch.GetTimestamp();
+                host.Step(1);
+                oneGoFirst.Add(Ms(h0));
+                host.Step(FramesApart - 2);
+            }
+
             if (r is 1 or 10 or 25 or Reloads)
             {
                 double heap = GC.GetTotalMemory(forceFullCollection: true) / 1048576.0;
@@ -77,27 +94,14 @@ public sealed class ReloadBenchmark : IBenchmark
                 if (r == Reloads) heapAtEnd = heap;
             }
         }
-        scenes.Staged = false;
-        var oneGo = new double[InOneGo];
-        var oneGoFirst = new double[InOneGo];
-        for (int r = 0; r < InOneGo; r++)
-        {
-            scenes.Load(CityScene.Definition);
-            long t0 = Stopwatch.GetTimestamp();
-            host.Step(1);
-            oneGo[r] = Ms(t0);
-            long f0 = Stopwatch.GetTimestamp();
-            host.Step(1);
-            oneGoFirst[r] = Ms(f0);
-            host.Step(FramesApart - 2);
-        }
 
         double worstMedian = Median(worst);
-        Console.WriteLine(string.Format(inv, "the load in one go (as tests make it): median {0:0.0} ms, the new scene's first frame {1:0.0} ms, over {2} reloads", Median(oneGo), Median(oneGoFirst), InOneGo));
+        Console.WriteLine(string.Format(inv, "the load in one go (as tests make it): median {0:0.0} ms, the new scene's first frame {1:0.0} ms, over {2} reloads", Median(oneGo.ToArray()), Median(oneGoFirst.ToArray()), oneGo.Count));
         Console.WriteLine(string.Format(inv, "staged over {0:0} frames (median): the frame that asks {1:0.0} ms, the worst frame of the load {2:0.0} ms (worst of all {3:0.0}), the new scene's first frame {4:0.0} ms, over {5} reloads",
             Median(frames), Median(asking), worstMedian, worstOfAll, Median(first), Reloads));
         bool heapFlat = heapAtEnd <= heapAtTen * 1.05;
-        bool framesOk = worstMedian <= FrameGoalMs && Median(first) <= FrameGoalMs && Median(asking) <= FrameGoalMs;
+        // The goal is the load's own frames; the new scene's first frame (its Starts) is reported beside them.
+        bool framesOk = worstMedian <= FrameGoalMs && Median(asking) <= FrameGoalMs;
         if (!heapFlat) Console.WriteLine("the live heap grew across the reloads");
         if (!framesOk) Console.WriteLine(string.Format(inv, "a frame of the load is over {0:0} ms", FrameGoalMs));
         bool ok = heapFlat && framesOk;

@@ -110,6 +110,11 @@ public sealed class SceneLoader
             if (phase == StagedPhase.Clear)
             {
                 Clear(def);
+                // The young objects of the last scene die here, while almost nothing else is
+                // young: collected now, at the cost of a few milliseconds, they leave the new
+                // scene room to be built and woken, and its first frame to run, without the
+                // collection that otherwise fell in that frame (20-30 ms on the city).
+                GC.Collect(0, GCCollectionMode.Forced, blocking: true);
                 Loading = true;
                 rt.Lifecycle.Suspend();
                 suspendedForStaging = true;
