@@ -19,6 +19,18 @@ internal static class SteadyState
     public const int WarmUpFrames = 3600;
 
     /// <summary>
+    /// Most bytes per frame a steady fight may show and still count as allocating nothing: under
+    /// half a byte, one small object every few seconds, which is what a pool or a table reaching
+    /// a new peak after the warm-up looks like (a bullet copy more when a burst is longer than
+    /// any before it, a delayed call more when the birds scatter). A source that allocates at
+    /// every blow, shot or cast shows tens of bytes per frame and fails.
+    /// </summary>
+    public const double StrayBytesPerFrame = 0.5;
+
+    /// <summary>Whether <paramref name="bytesPerFrame"/> counts as a fight that allocates nothing.</summary>
+    public static bool AllocatesNothing(double bytesPerFrame) => bytesPerFrame < StrayBytesPerFrame;
+
+    /// <summary>
     /// Makes the staged bandits unbreakable (a health no blow can take) and gives them and the
     /// hero their health back after every frame, so the fight goes on for the whole run with no
     /// deaths or coin bursts, and the numbers the bars show stay as few as in play (the full

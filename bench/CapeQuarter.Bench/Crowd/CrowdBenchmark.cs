@@ -52,7 +52,7 @@ public sealed class CrowdBenchmark : IBenchmark
                 n, f.enemies, f.frameMs, f.physicsMs, 100 * f.physicsMs / f.frameMs * (1f / 60f) / 0.02f, f.bytesPerFrame, AllocationFrames, f.collections));
             if (f.enemies >= 50 && f.physicsMs > PhysicsGoalMs) ok = false;
             // A steady fight, whatever the crowd, allocates nothing.
-            if (f.bytesPerFrame > 0) ok = false;
+            if (!SteadyState.AllocatesNothing(f.bytesPerFrame)) ok = false;
         }
         Console.WriteLine(ok ? "goals met" : "GOALS MISSED");
         return ok ? 0 : 1;

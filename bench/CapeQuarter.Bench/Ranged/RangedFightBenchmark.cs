@@ -21,7 +21,6 @@ public sealed class RangedFightBenchmark : IBenchmark
 
     public const int Bandits = 10;
     public const double GoalMs = 2.0;
-    public const double GoalBytes = 0;
     private const int Batches = 31;
     private const int FramesPerBatch = 20;
     private const int AllocationFrames = 3000;
@@ -33,12 +32,12 @@ public sealed class RangedFightBenchmark : IBenchmark
     {
         var inv = CultureInfo.InvariantCulture;
         var melee = Measure(null, null);
-        bool ok = melee.bytesPerFrame <= GoalBytes;
+        bool ok = SteadyState.AllocatesNothing(melee.bytesPerFrame);
         Console.WriteLine(string.Format(inv, "melee fight (bandits standing round him, bat): frame median {0:0.000} ms; {1:0.##} bytes per frame{2}", melee.medianMs, melee.bytesPerFrame, ok ? "" : "  <- missed"));
         foreach (var (firearm, skill) in new (string, string?)[] { ("handgun", null), ("shotgun", null), ("automatic", null), ("shotgun", "fireball"), ("automatic", "ice"), ("handgun", "lightning"), ("handgun", "rush") })
         {
             var f = Measure(firearm, skill);
-            bool met = f.medianMs <= GoalMs && f.bytesPerFrame <= GoalBytes;
+            bool met = f.medianMs <= GoalMs && SteadyState.AllocatesNothing(f.bytesPerFrame);
             ok &= met;
             Console.WriteLine(string.Format(inv, "{0}{1}: frame median {2:0.000} ms ({3:0.0}x the melee fight); allocated {4:0.##} bytes per frame over {5} frames, {6} gen-0 collections; a minute of it: {7} bullets, {8} skills{9}",
                 firearm, skill == null ? "" : " + " + skill, f.medianMs, f.medianMs / melee.medianMs, f.bytesPerFrame, AllocationFrames, f.collections, f.shots, f.skills, met ? "" : "  <- missed"));

@@ -163,16 +163,21 @@ public class Transform : Component
     /// <summary>Finds a descendant by name or by a slash-separated path of names.</summary>
     public Transform? Find(string path)
     {
+        // The path's names are read in place: effects look their parts up every time they play.
         var t = this;
-        foreach (var part in path.Split('/'))
+        int start = 0;
+        while (true)
         {
+            int slash = path.IndexOf('/', start);
+            var part = slash < 0 ? path.AsSpan(start) : path.AsSpan(start, slash - start);
             Transform? next = null;
             foreach (var c in t.children)
-                if (c.gameObject.name == part) { next = c; break; }
+                if (part.SequenceEqual(c.gameObject.name)) { next = c; break; }
             if (next == null) return null;
             t = next;
+            if (slash < 0) return t;
+            start = slash + 1;
         }
-        return t;
     }
 
     /// <summary>Depth-first search of all descendants for a name.</summary>
