@@ -7,6 +7,7 @@ using CapeQuarter.Game.Hero;
 namespace CapeQuarter.Tests.Soak;
 
 /// <summary>The autoplay bot runs the whole city for minutes of game time: nothing throws and nothing piles up.</summary>
+[Collection(WholeProcessCollection.Name)]
 public sealed class AutoplaySoakTests : EngineTestBase
 {
     public AutoplaySoakTests() : base(1f / 30f)
