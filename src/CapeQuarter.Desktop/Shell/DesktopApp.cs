@@ -275,8 +275,10 @@ public sealed class DesktopApp
                 // The last scene's last picture is shown in a frame of its own (the rasteriser
                 // finishing it is a frame's work); the load goes on in the frames after it.
                 onlyShowedLastPicture = staging && framePending;
-                if (onlyShowedLastPicture) { }
-                else if (staging) runtime.Scenes.ContinueStaged();
+                if (staging)
+                {
+                    if (!onlyShowedLastPicture) runtime.Scenes.ContinueStaged();
+                }
                 else
                 {
                     phases?.BeginFrame();
@@ -289,12 +291,9 @@ public sealed class DesktopApp
                 // Behaviour errors are caught and counted by the runtime; this is an engine or system fault.
                 if (++loopErrors <= MaxLoggedLoopErrors) Console.Error.WriteLine($"[error] frame {i} failed: {e}");
             }
-            if (staging)
-            {
-                PresentLastFrame();
-                Raylib.PollInputEvents();
-            }
-            else if (!drewThisFrame) Render();
+            // Showing a frame polls input too.
+            if (staging && !PresentLastFrame()) Raylib.PollInputEvents();
+            else if (!staging && !drewThisFrame) Render();
         }
         PresentLastFrame();
         if (phases != null) Console.WriteLine(phases.Summary());
@@ -373,12 +372,13 @@ public sealed class DesktopApp
         }
     }
 
-    /// <summary>Shows the frame drawn last, if it is not shown yet (swaps the buffers, polls input).</summary>
-    private void PresentLastFrame()
+    /// <summary>Shows the frame drawn last, if it is not shown yet (swaps the buffers, polls input); false when there was none.</summary>
+    private bool PresentLastFrame()
     {
-        if (!framePending) return;
+        if (!framePending) return false;
         framePending = false;
         Raylib.EndDrawing();
+        return true;
     }
 
     private void DrawScene(Camera cam)

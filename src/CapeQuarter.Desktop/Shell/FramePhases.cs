@@ -4,21 +4,6 @@ using Raylib_cs;
 
 namespace CapeQuarter.Desktop;
 
-/// <summary>The parts of a desktop frame <see cref="FramePhases"/> times, in the order they run.</summary>
-public enum FrameSection
-{
-    Game,
-    TextureViews,
-    CollectAndClear,
-    ShadowPass,
-    LitOpaque,
-    SkyTransparentSilhouettes,
-    WorldInterface,
-    ScreenInterface,
-    Present,
-    FrameEnd,
-}
-
 /// <summary>
 /// Where a desktop frame's time goes (--report-frame-phases): at each phase's end the drawing so
 /// far is flushed and the GPU waited for, so a phase's time includes its GPU work. Waiting stops
